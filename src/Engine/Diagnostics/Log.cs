@@ -1,0 +1,104 @@
+using System.Text;
+
+namespace Ringside;
+
+public enum LogLevel { Debug, Info, Warning, Error }
+
+/// <summary>
+/// Process-wide log: console plus one file per run in the data folder's logs/.
+/// A thread may open a capture scope to read what it logged (tests run in parallel).
+/// </summary>
+public static class Log
+{
+    const int KeptFiles = 10;
+    static readonly object Gate = new();
+    static StreamWriter? _file;
+    [ThreadStatic] static List<string>? _capture;
+
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public static bool ConsoleEnabled { get; set; } = true;
+    public static string? FilePath { get; private set; }
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
+        _capture?.Add(line);
+        lock (Gate)
+        {
+            if (ConsoleEnabled && level >= ConsoleLevel)
+                (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+            _file?.WriteLine(line);
+        }
+    }
+
+    static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warn",
+        _ => "error",
+    };
+
+    /// <summary>Opens this run's log file in folder/logs, keeping the newest files only.</summary>
+    public static void OpenFile(string dataFolder)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                string dir = Path.Combine(dataFolder, "logs");
+                Directory.CreateDirectory(dir);
+                string path = Path.Combine(dir, $"ringside-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
+                _file?.Dispose();
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+                var old = new DirectoryInfo(dir).GetFiles("ringside-*.log")
+                    .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name).Skip(KeptFiles);
+                foreach (var f in old)
+                {
+                    try { f.Delete(); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                FilePath = null;
+                Console.Error.WriteLine($"[warn] cannot open a log file in {dataFolder}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            FilePath = null;
+        }
+    }
+
+    /// <summary>Collects every line this thread logs until the scope is disposed.</summary>
+    public static LogCapture Capture() => new();
+
+    public sealed class LogCapture : IDisposable
+    {
+        readonly List<string>? _previous;
+        public List<string> Lines { get; } = new();
+
+        internal LogCapture()
+        {
+            _previous = _capture;
+            _capture = Lines;
+        }
+
+        public int Count(string fragment) => Lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+
+        public void Dispose() => _capture = _previous;
+    }
+}

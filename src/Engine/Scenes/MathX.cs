@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Ringside;
+
+/// <summary>
+/// Angle and rotation helpers. The world is right-handed with +Y up; an object looks along
+/// its local −Z, its right is local +X. Euler angles are degrees, applied Z, then X, then Y.
+/// </summary>
+public static class MathX
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    public static readonly Vector3 Forward = new(0, 0, -1);
+    public static readonly Vector3 Right = Vector3.UnitX;
+    public static readonly Vector3 Up = Vector3.UnitY;
+
+    public static Quaternion Euler(float x, float y, float z) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad)
+        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
+
+    public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
+
+    /// <summary>Euler angles of q in degrees, each in [0, 360).</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        var ex = Vector3.Transform(Vector3.UnitX, q);
+        var ey = Vector3.Transform(Vector3.UnitY, q);
+        var ez = Vector3.Transform(Vector3.UnitZ, q);
+        float sx = Math.Clamp(-ez.Y, -1f, 1f);
+        float x = MathF.Asin(sx), y, z;
+        if (MathF.Abs(sx) < 0.99999f)
+        {
+            y = MathF.Atan2(ez.X, ez.Z);
+            z = MathF.Atan2(ex.Y, ey.Y);
+        }
+        else
+        {
+            y = MathF.Atan2(-ex.Z, ex.X);
+            z = 0f;
+        }
+        return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
+    }
+
+    public static float Wrap360(float degrees)
+    {
+        float d = degrees % 360f;
+        if (d < 0) d += 360f;
+        return d >= 360f ? 0f : d;
+    }
+
+    /// <summary>Degrees in (−180, 180].</summary>
+    public static float Wrap180(float degrees)
+    {
+        float d = Wrap360(degrees);
+        return d > 180f ? d - 360f : d;
+    }
+
+    /// <summary>A rotation whose forward (local −Z) is along forward and whose up leans to up.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(f, up);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(f, MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(r, f);
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            -f.X, -f.Y, -f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>Unsigned angle in degrees between two vectors.</summary>
+    public static float Angle(Vector3 a, Vector3 b)
+    {
+        float d = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (d < 1e-15f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / d, -1f, 1f)) * Rad2Deg;
+    }
+
+    /// <summary>Angle in degrees from a to b, positive when the turn is counter-clockwise about axis.</summary>
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        float angle = Angle(from, to);
+        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0 ? -angle : angle;
+    }
+
+    public static float Angle(Vector2 a, Vector2 b) => Angle(new Vector3(a, 0), new Vector3(b, 0));
+
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var d = target - current;
+        float len = d.Length();
+        return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
+    }
+
+    /// <summary>Spherical step from one rotation to another by at most maxDegrees.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle < 1e-4f) return to;
+        return Quaternion.Slerp(from, to, Math.Min(1f, maxDegrees / angle));
+    }
+
+    /// <summary>Angle in degrees between two rotations.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+}

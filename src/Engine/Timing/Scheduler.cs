@@ -1,0 +1,158 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Ringside;
+
+/// <summary>
+/// Calls of a component's own parameterless methods by name after a delay in game time.
+/// Calls of one name may be pending side by side; a due call runs on the first frame at
+/// or after its time, calls due in one frame in due order, ties in scheduling order.
+/// </summary>
+public sealed class Scheduler
+{
+    sealed class Pending
+    {
+        public Component Owner = null!;
+        public string Name = "";
+        public Action<Component> Call = null!;
+        public double Due;
+        public double Interval;
+        public long Sequence;
+        public bool Cancelled;
+    }
+
+    // A cached delegate: sorting through an IComparer would wrap it in a new one each time.
+    static readonly Comparison<Pending> DueOrder = (a, b) =>
+    {
+        int c = a.Due.CompareTo(b.Due);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    static readonly Dictionary<(Type, string), Action<Component>?> Methods = new();
+    static readonly object MethodsGate = new();
+
+    readonly Clock _clock;
+    readonly List<Pending> _pending = new();
+    readonly List<Pending> _due = new();
+    readonly Stack<Pending> _pool = new();
+    long _sequence;
+
+    internal Scheduler(Clock clock) => _clock = clock;
+
+    public int PendingCount => _pending.Count;
+
+    internal void Schedule(Component owner, string name, float delay, float interval)
+    {
+        var call = Resolve(owner.GetType(), name);
+        var p = _pool.Count > 0 ? _pool.Pop() : new Pending();
+        p.Owner = owner;
+        p.Name = name;
+        p.Call = call;
+        p.Due = _clock.TimeExact + (float.IsFinite(delay) ? Math.Max(0f, delay) : 0f);
+        p.Interval = float.IsFinite(interval) ? Math.Max(0f, interval) : 0f;
+        p.Sequence = _sequence++;
+        p.Cancelled = false;
+        _pending.Add(p);
+    }
+
+    internal void Cancel(Component owner, string? name)
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            var p = _pending[i];
+            if (p.Owner == owner && (name == null || p.Name == name)) Drop(i);
+        }
+        // Calls already picked for this frame but not yet run must not run either.
+        foreach (var p in _due)
+            if (p.Owner == owner && (name == null || p.Name == name)) p.Cancelled = true;
+    }
+
+    internal bool IsScheduled(Component owner, string? name)
+    {
+        foreach (var p in _pending)
+            if (p.Owner == owner && (name == null || p.Name == name)) return true;
+        return false;
+    }
+
+    void Drop(int index)
+    {
+        var p = _pending[index];
+        int last = _pending.Count - 1;
+        _pending[index] = _pending[last];
+        _pending.RemoveAt(last);
+        p.Cancelled = true;
+        if (!_due.Contains(p)) Recycle(p);
+    }
+
+    void Recycle(Pending p)
+    {
+        p.Owner = null!;
+        p.Call = null!;
+        _pool.Push(p);
+    }
+
+    internal void RunDue(Engine engine)
+    {
+        double now = _clock.TimeExact + 1e-9;
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            var p = _pending[i];
+            if (p.Due > now) continue;
+            int last = _pending.Count - 1;
+            _pending[i] = _pending[last];
+            _pending.RemoveAt(last);
+            _due.Add(p);
+        }
+        if (_due.Count == 0) return;
+        if (_due.Count > 1) _due.Sort(DueOrder);
+
+        for (int i = 0; i < _due.Count; i++)
+        {
+            var p = _due[i];
+            if (p.Cancelled || !p.Owner.IsAlive) continue;
+            if (p.Interval > 0)
+            {
+                // A repeating call goes back in line before it runs, so it may cancel itself.
+                var next = _pool.Count > 0 ? _pool.Pop() : new Pending();
+                next.Owner = p.Owner; next.Name = p.Name; next.Call = p.Call;
+                next.Interval = p.Interval; next.Cancelled = false;
+                next.Due = Math.Max(p.Due + p.Interval, _clock.TimeExact - p.Interval * 0.5);
+                next.Sequence = _sequence++;
+                _pending.Add(next);
+            }
+            engine.Invoke(p.Owner, p.Call, p.Name);
+        }
+        foreach (var p in _due) Recycle(p);
+        _due.Clear();
+    }
+
+    /// <summary>The cached call for a parameterless instance method of type (or a base type) by name.</summary>
+    internal static Action<Component> Resolve(Type type, string name)
+    {
+        Action<Component>? call;
+        lock (MethodsGate)
+        {
+            if (!Methods.TryGetValue((type, name), out call))
+            {
+                call = Build(type, name);
+                Methods[(type, name)] = call;
+            }
+        }
+        return call ?? throw new ArgumentException(
+            $"{type.Name} has no parameterless method named '{name}' to schedule.", nameof(name));
+    }
+
+    static Action<Component>? Build(Type type, string name)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var method = t.GetMethods(Flags).FirstOrDefault(m => m.Name == name && m.GetParameters().Length == 0 && !m.IsGenericMethodDefinition);
+            if (method == null) continue;
+            var arg = Expression.Parameter(typeof(Component), "c");
+            var body = Expression.Call(Expression.Convert(arg, t), method);
+            return Expression.Lambda<Action<Component>>(body, arg).Compile();
+        }
+        return null;
+    }
+}
