@@ -16,6 +16,7 @@ public sealed class Routine
     internal WaitKind Waiting;
     internal double ResumeAt;
     internal IAsyncOperation? Operation;
+    internal long FiledFrame;
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }

@@ -68,6 +68,7 @@ public sealed class Routines
             routine.Waiting = WaitKind.NextFrame;
         }
 
+        routine.FiledFrame = _engine.Clock.FrameCount;
         // Filed in an incoming list so a routine never resumes twice in one pass.
         (routine.Waiting == WaitKind.EndOfFrame ? _incomingEnd : _incoming).Add(routine);
     }
@@ -77,16 +78,18 @@ public sealed class Routines
     {
         Merge(_incoming, _frame);
         double now = _engine.Clock.TimeExact, real = _engine.Clock.UnscaledTimeExact;
+        long frame = _engine.Clock.FrameCount;
         int write = 0;
         int count = _frame.Count;
         for (int i = 0; i < count; i++)
         {
             var r = _frame[i];
             if (!r.IsDone && !r.Owner.IsAlive) r.IsDone = true;
-            bool due = !r.IsDone && r.Waiting switch
+            // Nothing resumes in the frame it started waiting in.
+            bool due = !r.IsDone && r.FiledFrame != frame && r.Waiting switch
             {
-                WaitKind.GameSeconds => now >= r.ResumeAt - 1e-9,
-                WaitKind.RealSeconds => real >= r.ResumeAt - 1e-9,
+                WaitKind.GameSeconds => now >= r.ResumeAt - 1e-6,
+                WaitKind.RealSeconds => real >= r.ResumeAt - 1e-6,
                 WaitKind.Until => r.Operation == null || r.Operation.IsDone,
                 _ => true,
             };

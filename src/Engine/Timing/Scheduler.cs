@@ -93,7 +93,8 @@ public sealed class Scheduler
 
     internal void RunDue(Engine engine)
     {
-        double now = _clock.TimeExact + 1e-9;
+        // A microsecond of slack: delays arrive as floats and frame times add up in doubles.
+        double now = _clock.TimeExact + 1e-6;
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             var p = _pending[i];
