@@ -46,6 +46,8 @@ public sealed class Engine : IDisposable
         Input = new InputState();
         Preferences = new Preferences(DataFolderPath);
         Physics = new PhysicsWorld(this);
+        EventSystem = new EventSystem(this);
+        Tweens = new TweenRunner();
         _current = this;
     }
 
@@ -64,6 +66,11 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
     public Preferences Preferences { get; }
     public PhysicsWorld Physics { get; }
+    public EventSystem EventSystem { get; }
+    internal TweenRunner Tweens { get; }
+
+    /// <summary>Plays audio sources; silent (but timed) unless the desktop sets a device backend.</summary>
+    public IAudioBackend Audio { get; set; } = new NullAudioBackend();
 
     /// <summary>Draws the frame; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
@@ -78,6 +85,8 @@ public sealed class Engine : IDisposable
         _current = this;
         Clock.BeginFrame(dt);
         Input.BeginFrame();
+        EventSystem.Process();
+        Input.LatchButtons();
         RunStarts();
 
         int steps = Clock.TakeSteps();
@@ -98,6 +107,7 @@ public sealed class Engine : IDisposable
         Pass(_updates, CallKind.Update);
         Scheduler.RunDue(this);
         Routines.RunFrame();
+        Tweens.Update(Clock);
         Pass(_lateUpdates, CallKind.LateUpdate);
 
         if (Renderer != null)
@@ -108,6 +118,7 @@ public sealed class Engine : IDisposable
 
         Routines.RunEndOfFrame();
         RunDestroys();
+        Audio.Update(Clock.UnscaledDeltaTime);
         Scenes.ApplyPending();
         Preferences.Flush();
     }

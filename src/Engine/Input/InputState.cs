@@ -3,32 +3,187 @@ using System.Numerics;
 namespace Ringside;
 
 /// <summary>
-/// This frame's input, latched at the start of the frame. Virtual buttons are named and
-/// report a press only in the frame that latched it.
+/// This frame's input, latched at the start of the frame. A backend (or a test) reports
+/// presses and releases as they happen; the latch turns them into "went down this frame",
+/// "held" and "went up this frame". Virtual buttons are named and report a press only in
+/// the frame that latched it, whether it came from an on-screen button, a key or a gamepad.
+/// The pointer is the primary mouse button or the first touch; positions are window
+/// pixels from the top-left corner.
 /// </summary>
 public sealed class InputState
 {
+    public const int MaxGamepads = 4;
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+
     sealed class ButtonState
     {
         public bool Queued, Down;
     }
 
+    // One switch per key, pointer and gamepad button: events since the last latch and the state they left.
+    struct Switch
+    {
+        public bool PressedSince, ReleasedSince, Latest;
+        public bool Down, Up, Held;
+
+        public void Latch()
+        {
+            Down = PressedSince;
+            Up = ReleasedSince;
+            Held = Latest;
+            PressedSince = ReleasedSince = false;
+        }
+
+        public void Press()
+        {
+            if (!Latest) PressedSince = true;
+            Latest = true;
+        }
+
+        public void Release()
+        {
+            if (Latest) ReleasedSince = true;
+            Latest = false;
+        }
+    }
+
     readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
+    readonly Switch[] _keys = new Switch[KeyCount];
+    readonly Switch[] _pads = new Switch[MaxGamepads * PadButtonCount];
+    readonly List<(InputBinding Binding, ButtonState State)> _bindings = new();
+    Switch _pointer;
+    Vector2 _pointerLatest, _pointerPosition, _previousPointer;
+
+    public InputState()
+    {
+        SetBindings(InputBindings.Defaults);
+    }
+
+    /// <summary>Polled at the start of every frame; null when only code feeds input (tests).</summary>
+    public IInputBackend? Backend { get; set; }
+
+    /// <summary>Size of the window in pixels; the UI lays itself out for it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    // ---- Virtual buttons ----
 
     /// <summary>Presses a virtual button; the next latched frame reports it.</summary>
-    public void Press(string button)
-    {
-        if (!_buttons.TryGetValue(button, out var s)) _buttons[button] = s = new ButtonState();
-        s.Queued = true;
-    }
+    public void Press(string button) => State(button).Queued = true;
 
     /// <summary>True in the frame in which the named virtual button went down.</summary>
     public bool GetButtonDown(string button) => _buttons.TryGetValue(button, out var s) && s.Down;
 
-    public Vector2 PointerPosition { get; set; }
+    /// <summary>The key and gamepad bindings in force.</summary>
+    public IReadOnlyList<InputBinding> Bindings
+    {
+        get
+        {
+            var list = new InputBinding[_bindings.Count];
+            for (int i = 0; i < list.Length; i++) list[i] = _bindings[i].Binding;
+            return list;
+        }
+    }
 
+    public void SetBindings(IReadOnlyList<InputBinding> bindings)
+    {
+        _bindings.Clear();
+        foreach (var b in bindings) _bindings.Add((b, State(b.Button)));
+    }
+
+    ButtonState State(string button)
+    {
+        if (!_buttons.TryGetValue(button, out var s)) _buttons[button] = s = new ButtonState();
+        return s;
+    }
+
+    // ---- Pointer ----
+
+    /// <summary>Where the pointer was at the latch (window pixels, top-left origin).</summary>
+    public Vector2 PointerPosition
+    {
+        get => _pointerPosition;
+        set => _pointerLatest = _pointerPosition = value;
+    }
+
+    public Vector2 PointerDelta => _pointerPosition - _previousPointer;
+    public bool PointerDown => _pointer.Down;
+    public bool PointerUp => _pointer.Up;
+    public bool PointerHeld => _pointer.Held;
+
+    /// <summary>Reports the pointer's position; latched at the next frame.</summary>
+    public void MovePointer(Vector2 position) => _pointerLatest = position;
+
+    public void PressPointer(Vector2 position)
+    {
+        _pointerLatest = position;
+        _pointer.Press();
+    }
+
+    public void PressPointer() => _pointer.Press();
+
+    public void ReleasePointer(Vector2 position)
+    {
+        _pointerLatest = position;
+        _pointer.Release();
+    }
+
+    public void ReleasePointer() => _pointer.Release();
+
+    /// <summary>A press and release at one point within one frame, as a quick tap gives.</summary>
+    public void Tap(Vector2 position)
+    {
+        PressPointer(position);
+        ReleasePointer(position);
+    }
+
+    // ---- Keys ----
+
+    public void PressKey(Key key) => _keys[(int)key].Press();
+    public void ReleaseKey(Key key) => _keys[(int)key].Release();
+
+    /// <summary>True in the frame in which the key went down.</summary>
+    public bool GetKeyDown(Key key) => _keys[(int)key].Down;
+    public bool GetKeyUp(Key key) => _keys[(int)key].Up;
+    public bool GetKey(Key key) => _keys[(int)key].Held;
+
+    /// <summary>The back key (Escape, the phone's back button) went down this frame.</summary>
+    public bool BackDown => GetKeyDown(Key.Escape);
+
+    // ---- Gamepads ----
+
+    public void PressGamepad(int gamepad, GamepadButton button) => _pads[PadIndex(gamepad, button)].Press();
+    public void ReleaseGamepad(int gamepad, GamepadButton button) => _pads[PadIndex(gamepad, button)].Release();
+    public bool GetGamepadButtonDown(int gamepad, GamepadButton button) => (uint)gamepad < MaxGamepads && _pads[PadIndex(gamepad, button)].Down;
+    public bool GetGamepadButton(int gamepad, GamepadButton button) => (uint)gamepad < MaxGamepads && _pads[PadIndex(gamepad, button)].Held;
+
+    static int PadIndex(int gamepad, GamepadButton button)
+    {
+        if ((uint)gamepad >= MaxGamepads) throw new ArgumentOutOfRangeException(nameof(gamepad), $"gamepads are numbered 0 to {MaxGamepads - 1}");
+        return gamepad * PadButtonCount + (int)button;
+    }
+
+    // ---- Latch ----
+
+    /// <summary>Polls the backend and latches pointer, keys and gamepads.</summary>
     internal void BeginFrame()
     {
+        Backend?.Poll(this);
+        _previousPointer = _pointerPosition;
+        _pointerPosition = _pointerLatest;
+        _pointer.Latch();
+        for (int i = 0; i < _keys.Length; i++) _keys[i].Latch();
+        for (int i = 0; i < _pads.Length; i++) _pads[i].Latch();
+    }
+
+    /// <summary>Latches virtual buttons: those pressed since the last latch, by code, on-screen buttons or bindings.</summary>
+    internal void LatchButtons()
+    {
+        foreach (var (binding, state) in _bindings)
+        {
+            bool down = binding.IsKey ? GetKeyDown(binding.Key) : GetGamepadButtonDown(binding.Gamepad, binding.GamepadButton);
+            if (down) state.Queued = true;
+        }
         foreach (var s in _buttons.Values)
         {
             s.Down = s.Queued;

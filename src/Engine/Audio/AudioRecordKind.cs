@@ -1,0 +1,3 @@
+namespace Ringside;
+
+public enum AudioRecordKind { Play, Stop, OneShot, Apply }

@@ -1,0 +1,3 @@
+namespace Ringside;
+
+internal enum TweenKind { Position, LocalPosition, LocalScale, GroupAlpha }

@@ -1,0 +1,7 @@
+namespace Ringside;
+
+/// <summary>Draws a whole texture over its rectangle, tinted by its colour; without a texture, a solid rectangle.</summary>
+public sealed class RawImage : Graphic
+{
+    public Texture? Texture;
+}
