@@ -4,6 +4,7 @@ using Ringside.Bench;
 var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = EngineBench.Run,
+    ["ui"] = UiBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -12,6 +12,8 @@ internal sealed class TweenRunner
     readonly List<TweenData> _active = new();
     readonly Stack<TweenData> _free = new();
     readonly Dictionary<int, TweenData> _byId = new();
+    // Frame times summed in floats fall a hair short of round figures; a tween due within this is due.
+    const float Slack = 1e-4f;
     int _nextId = 1;
     long _frame;
 
@@ -73,14 +75,14 @@ internal sealed class TweenRunner
             if (d.Id == 0 || d.CreatedFrame >= _frame) continue;
             if (!Alive(d)) { End(d); continue; }
             d.Elapsed += d.Unscaled ? clock.UnscaledDeltaTime : clock.FrameDeltaTime;
-            if (d.Elapsed < d.Delay) continue;
+            if (d.Elapsed < d.Delay - Slack) continue;
             if (!d.Begun)
             {
                 d.From = Read(d);
                 d.Begun = true;
             }
             float t = d.Duration <= 0f ? 1f : (d.Elapsed - d.Delay) / d.Duration;
-            if (t >= 1f)
+            if (d.Elapsed >= d.Delay + d.Duration - Slack)
             {
                 Write(d, d.To);
                 var complete = d.Complete;

@@ -20,10 +20,19 @@ public sealed class Button : Component
     public UiEvent OnPointerDown { get; } = new();
     public UiEvent OnPointerUp { get; } = new();
 
-    bool _groupsAllow = true;
+    bool _groupsAllow = true, _pressed;
 
     /// <summary>Held down by the pointer, which is over it.</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed
+    {
+        get => _pressed;
+        internal set
+        {
+            if (_pressed == value) return;
+            _pressed = value;
+            Refresh(_groupsAllow);
+        }
+    }
 
     public bool IsInteractable => Interactable && _groupsAllow && IsActiveAndEnabled;
 
@@ -33,6 +42,6 @@ public sealed class Button : Component
         _groupsAllow = groupsAllow;
         var target = TargetGraphic ?? GetComponent<Graphic>();
         if (target == null) return;
-        target.Tint = !IsInteractable ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : NormalColor;
     }
 }

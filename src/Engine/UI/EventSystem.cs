@@ -59,7 +59,7 @@ public sealed class EventSystem
     internal void Process()
     {
         var input = _engine.Input;
-        if (_canvases.Count == 0 && _pressed == null) return;
+        if (_canvases.Count == 0 && _pressed == null && !input.PointerDown) return;
         LayoutAll(input.ScreenSize);
 
         Graphic? hit = null;

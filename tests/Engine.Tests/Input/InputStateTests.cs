@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Ringside.Tests;
+
+public class InputStateTests
+{
+    [Fact]
+    public void A_key_goes_down_in_one_frame_is_held_until_released_and_goes_up_in_one_frame()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.01f);
+        var input = engine.Input;
+
+        input.PressKey(Key.Escape);
+        engine.RunFrame(0.01f);
+        Assert.True(input.GetKeyDown(Key.Escape));
+        Assert.True(input.BackDown);
+        Assert.True(input.GetKey(Key.Escape));
+
+        engine.RunFrame(0.01f);
+        Assert.False(input.GetKeyDown(Key.Escape));
+        Assert.True(input.GetKey(Key.Escape));
+
+        input.ReleaseKey(Key.Escape);
+        engine.RunFrame(0.01f);
+        Assert.True(input.GetKeyUp(Key.Escape));
+        Assert.False(input.GetKey(Key.Escape));
+
+        engine.RunFrame(0.01f);
+        Assert.False(input.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_still_counts_as_a_press()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.01f);
+        var input = engine.Input;
+        input.PressKey(Key.Right);
+        input.ReleaseKey(Key.Right);
+        input.Tap(new Vector2(5, 6));
+        engine.RunFrame(0.01f);
+
+        Assert.True(input.GetKeyDown(Key.Right));
+        Assert.False(input.GetKey(Key.Right));
+        Assert.True(input.PointerDown);
+        Assert.True(input.PointerUp);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(new Vector2(5, 6), input.PointerPosition);
+    }
+
+    [Fact]
+    public void A_virtual_button_is_down_only_in_the_frame_after_its_press_and_in_every_physics_step_of_it()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.04f);
+        var probe = engine.Spawn("probe").AddComponent<ButtonProbe>();
+        engine.RunFrame(0.04f);
+
+        engine.Input.Press("KickP1");
+        Assert.False(engine.Input.GetButtonDown("KickP1"));
+        engine.RunFrame(0.04f);
+        Assert.True(engine.Input.GetButtonDown("KickP1"));
+        Assert.Equal(2, probe.StepsSeen); // two 0.02 s steps in a 0.04 s frame
+
+        engine.RunFrame(0.04f);
+        Assert.False(engine.Input.GetButtonDown("KickP1"));
+        Assert.Equal(2, probe.StepsSeen);
+        Assert.False(engine.Input.GetButtonDown("NeverPressed"));
+    }
+
+    sealed class ButtonProbe : Component
+    {
+        public int StepsSeen;
+        protected override void OnPhysicsStep()
+        {
+            if (Engine.Input.GetButtonDown("KickP1")) StepsSeen++;
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.F, -1, "KickP1")]
+    [InlineData(Key.G, -1, "PunchP1")]
+    [InlineData(Key.S, -1, "StopPlayer")]
+    [InlineData(Key.L, -1, "KickP2")]
+    [InlineData(Key.RightCtrl, -1, "KickP2")]
+    [InlineData(Key.None, 0, "KickP1")]     // gamepad 1 A
+    [InlineData(Key.None, 1, "KickP2")]     // gamepad 2 A
+    public void Default_bindings_press_their_virtual_button(Key key, int gamepad, string button)
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.01f);
+        if (key != Key.None) engine.Input.PressKey(key);
+        else engine.Input.PressGamepad(gamepad, GamepadButton.A);
+        engine.RunFrame(0.01f);
+
+        foreach (var name in new[] { "KickP1", "PunchP1", "KickP2", "StopPlayer" })
+            Assert.Equal(name == button, engine.Input.GetButtonDown(name));
+
+        engine.RunFrame(0.01f); // still held: no second press
+        Assert.False(engine.Input.GetButtonDown(button));
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.B, "PunchP1")]
+    [InlineData(GamepadButton.X, "StopPlayer")]
+    public void Gamepad_1_face_buttons_press_player_1s_buttons(GamepadButton pad, string button)
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.01f);
+        engine.Input.PressGamepad(0, pad);
+        engine.RunFrame(0.01f);
+        Assert.True(engine.Input.GetButtonDown(button));
+        Assert.True(engine.Input.GetGamepadButtonDown(0, pad));
+        Assert.False(engine.Input.GetGamepadButtonDown(1, pad));
+    }
+
+    [Fact]
+    public void The_binding_table_prints_one_line_per_virtual_button()
+    {
+        var text = InputBindings.Describe(InputBindings.Defaults);
+        Assert.Equal(
+            "KickP1: F, gamepad 1 A\nPunchP1: G, gamepad 1 B\nStopPlayer: S, gamepad 1 X\nKickP2: L, RightCtrl, gamepad 2 A\n",
+            text);
+    }
+
+    [Fact]
+    public void Bindings_can_be_replaced()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.01f);
+        engine.Input.SetBindings([new InputBinding("KickP1", Key.Space)]);
+        engine.Input.PressKey(Key.F);
+        engine.Input.PressKey(Key.Space);
+        engine.RunFrame(0.01f);
+        Assert.True(engine.Input.GetButtonDown("KickP1"));
+        Assert.Single(engine.Input.Bindings);
+    }
+
+    [Fact]
+    public void The_backend_is_polled_at_the_start_of_each_frame()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.01f);
+        var backend = new ScriptedBackend();
+        engine.Input.Backend = backend;
+        var seen = engine.Spawn("probe").AddComponent<KeyProbe>();
+
+        engine.RunFrames(3);
+
+        Assert.Equal(3, backend.Polls);
+        Assert.Equal([false, true, false], seen.EnterDown);
+    }
+
+    sealed class ScriptedBackend : IInputBackend
+    {
+        public int Polls;
+        public void Poll(InputState input)
+        {
+            Polls++;
+            if (Polls == 2) input.PressKey(Key.Enter);
+            if (Polls == 3) input.ReleaseKey(Key.Enter);
+        }
+    }
+
+    sealed class KeyProbe : Component
+    {
+        public readonly List<bool> EnterDown = new();
+        protected override void OnUpdate() => EnterDown.Add(Engine.Input.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void An_on_screen_virtual_button_presses_in_the_frame_of_the_tap_while_its_button_is_interactable()
+    {
+        using var ui = new UiFixture();
+        var b = ui.Button("Kick", new Vector2(0.5f), new Vector2(100, 100), Vector2.Zero);
+        b.SceneObject.AddComponent<VirtualButton>().ButtonName = "KickP1";
+
+        ui.Click(new Vector2(640, 360));
+        Assert.True(ui.Input.GetButtonDown("KickP1"));
+        ui.Engine.RunFrame(0.01f);
+        Assert.False(ui.Input.GetButtonDown("KickP1"));
+
+        b.Interactable = false;
+        ui.Click(new Vector2(640, 360));
+        Assert.False(ui.Input.GetButtonDown("KickP1"));
+    }
+}
