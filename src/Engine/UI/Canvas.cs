@@ -107,7 +107,10 @@ public sealed class Canvas : Component
             var color = graphic.Color * graphic.Tint;
             color = color.WithAlpha(color.A * alpha);
             var rect = _metrics.ToScreen(frame.CanvasMin, frame.CanvasMax);
-            Add(new UiDrawItem(graphic, rect, color, _metrics.Scale * MathF.Abs(frame.Scale.Y), blocks && graphic.RaycastTarget));
+            float angle = 0f;
+            var q = obj.Transform.Rotation;
+            if (!q.IsIdentity) rect = Turned(rect, q, out angle);
+            Add(new UiDrawItem(graphic, rect, color, _metrics.Scale * MathF.Abs(frame.Scale.Y), blocks && graphic.RaycastTarget, angle));
         }
 
         var t = obj.Transform;
@@ -119,6 +122,19 @@ public sealed class Canvas : Component
             if (Hidden(childFrame)) continue;
             Visit(child, childFrame, alpha, interactable, blocks);
         }
+    }
+
+    // A turned widget is drawn as its rectangle seen from the front: a turn about the view axis
+    // becomes an angle, a turn about x or y narrows it (a coin spinning about the vertical).
+    static UiRect Turned(UiRect rect, Quaternion q, out float degrees)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        float w = rect.Width * MathF.Sqrt(right.X * right.X + right.Y * right.Y);
+        float h = rect.Height * MathF.Sqrt(up.X * up.X + up.Y * up.Y);
+        degrees = MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        var c = rect.Center;
+        return new UiRect(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
     }
 
     void Add(in UiDrawItem item)

@@ -3,8 +3,9 @@ namespace Ringside;
 /// <summary>One widget to draw, in draw order, as a canvas's layout found it.</summary>
 public readonly struct UiDrawItem
 {
-    public UiDrawItem(Graphic graphic, UiRect screenRect, Color color, float pixelScale, bool blocksPointer)
+    public UiDrawItem(Graphic graphic, UiRect screenRect, Color color, float pixelScale, bool blocksPointer, float rotationDegrees = 0f)
     {
+        RotationDegrees = rotationDegrees;
         Graphic = graphic;
         ScreenRect = screenRect;
         Color = color;
@@ -20,6 +21,11 @@ public readonly struct UiDrawItem
     public Color Color { get; }
     /// <summary>Pixels per canvas unit for this widget (vertical), for font sizes.</summary>
     public float PixelScale { get; }
+    /// <summary>
+    /// Counter-clockwise turn on screen, in degrees, about the rectangle's centre (raylib's
+    /// rotation is clockwise: pass the negative). Turns about x or y already narrow the rectangle.
+    /// </summary>
+    public float RotationDegrees { get; }
     /// <summary>Takes pointer presses.</summary>
     public bool BlocksPointer { get; }
 }

@@ -179,3 +179,16 @@ public class InputStateTests
         Assert.False(ui.Input.GetButtonDown("KickP1"));
     }
 }
+
+public class ControlsDocumentationTests
+{
+    [Fact]
+    public void The_readme_prints_the_binding_table_in_force()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ringside.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md")).Replace("\r\n", "\n");
+        Assert.Contains("```\n" + InputBindings.Describe(InputBindings.Defaults) + "```", readme);
+    }
+}

@@ -116,3 +116,25 @@ public class LayoutTests
         Assert.NotEqual(v, text.Version);
     }
 }
+
+public class TurnedWidgetTests
+{
+    [Theory]
+    [InlineData(0, 0, 90, 100, 50, 90)]    // turned on screen: same size, an angle
+    [InlineData(0, 60, 0, 50, 50, 0)]      // spun halfway to edge-on about the vertical: half as wide
+    [InlineData(0, 90, 0, 0, 50, 0)]       // edge-on
+    public void A_turned_widget_is_drawn_as_seen_from_the_front(float x, float y, float z, float w, float h, float angle)
+    {
+        using var ui = new UiFixture();
+        var rt = UiFixture.Rect(ui.Canvas.SceneObject, "Fan", new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(100, 50), System.Numerics.Vector2.Zero);
+        rt.SceneObject.AddComponent<Image>();
+        rt.Transform.LocalEulerAngles = new System.Numerics.Vector3(x, y, z);
+        ui.Canvas.Layout(ui.Input.ScreenSize);
+
+        var item = ui.Canvas.Items[0];
+        Assert.Equal(w, item.ScreenRect.Width, 2);
+        Assert.Equal(h, item.ScreenRect.Height, 2);
+        Assert.Equal(new System.Numerics.Vector2(640, 360), item.ScreenRect.Center);
+        Assert.Equal(angle, item.RotationDegrees, 2);
+    }
+}
