@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Ringside.Tests;
+
+public class ContactTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.3f)]
+    public void Contact_begin_fires_once_per_touch_with_the_impact_velocity(float dropHeight)
+    {
+        using var engine = PhysicsScene.Create();
+        var floor = PhysicsScene.Floor(engine);
+        var ball = PhysicsScene.Ball(engine, new Vector3(0f, dropHeight + 0.1f, 0f));
+        var onBall = ball.SceneObject.AddComponent<ReportLog>();
+        var onFloor = floor.SceneObject.AddComponent<ReportLog>();
+        engine.RunFor(2f);
+
+        var contact = Assert.Single(onBall.Contacts);
+        Assert.Single(onFloor.Contacts);
+        float expected = MathF.Sqrt(2f * 9.81f * dropHeight);
+        // Relative velocity is the other's minus this one's: the floor rises toward the ball.
+        Assert.InRange(contact.RelativeVelocity.Y, expected * 0.95f, expected * 1.05f);
+        Assert.InRange(MathF.Abs(contact.RelativeVelocity.X) + MathF.Abs(contact.RelativeVelocity.Z), 0f, 0.01f);
+        Assert.Equal(1f, contact.Normal.Y, 0.01f);
+        Assert.Equal(0f, contact.Point.Y, 0.05f);
+        Assert.Same(floor, contact.Other);
+        Assert.Same(floor.SceneObject, contact.OtherObject);
+        Assert.Equal(-1f, onFloor.Contacts[0].Normal.Y, 0.01f);
+        Assert.Same(ball.GetComponent<SphereCollider>(), onFloor.Contacts[0].Other);
+
+        // Lifted away and dropped again: a new touch.
+        ball.Transform.Position = new Vector3(0f, 1f, 0f);
+        ball.Velocity = Vector3.Zero;
+        engine.RunFor(2f);
+        Assert.Equal(2, onBall.Contacts.Count);
+    }
+
+    [Fact]
+    public void A_contact_reaches_the_body_object_of_a_child_collider()
+    {
+        using var engine = PhysicsScene.Create();
+        PhysicsScene.Floor(engine);
+        var body = engine.Spawn("body");
+        body.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        body.AddComponent<RigidBody>();
+        var part = new SceneObject("part", body.Transform);
+        part.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+        part.AddComponent<BoxCollider>().Size = new Vector3(0.2f);
+        var onBody = body.AddComponent<ReportLog>();
+        var onPart = part.AddComponent<ReportLog>();
+        engine.RunFor(1.5f);
+        Assert.Single(onBody.Contacts);
+        Assert.Single(onPart.Contacts);
+        Assert.Same(part.GetComponent<BoxCollider>(), onBody.Contacts[0].Self);
+        Assert.Equal(0.1f, body.Transform.Position.Y - 0.2f, 0.02f);
+    }
+
+    [Fact]
+    public void Trigger_stay_fires_every_step_while_inside_and_stops_after_leaving()
+    {
+        using var engine = PhysicsScene.Create();
+        var zone = engine.Spawn("zone");
+        zone.Transform.Position = new Vector3(0f, 1f, 0f);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(1f);
+        trigger.IsTrigger = true;
+        var onZone = zone.AddComponent<ReportLog>();
+
+        // A ball of radius 0.1 crosses the 1 m box at 1 m/s: it overlaps for 1.2 m, 60 steps.
+        var ball = PhysicsScene.Ball(engine, new Vector3(-1f, 1f, 0f));
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(1f, 0f, 0f);
+        var onBall = ball.SceneObject.AddComponent<ReportLog>();
+        engine.RunFor(3f);
+
+        Assert.InRange(onZone.Triggers.Count, 58, 62);
+        Assert.Equal(onZone.Triggers.Count, onBall.Triggers.Count);
+        Assert.All(onZone.Triggers, t => Assert.Same(ball.GetComponent<SphereCollider>(), t.Other));
+        Assert.All(onBall.Triggers, t => Assert.Same(trigger, t.Other));
+        for (int i = 1; i < onZone.Triggers.Count; i++) Assert.Equal(onZone.Triggers[i - 1].Step + 1, onZone.Triggers[i].Step);
+        Assert.Empty(onBall.Contacts);
+        Assert.Equal(1f, ball.Velocity.X, 0.01f);   // a trigger does not push
+        Assert.True(ball.Transform.Position.X > 1f);
+    }
+
+    [Fact]
+    public void The_layer_matrix_keeps_layers_apart_and_a_layer_change_counts_at_the_next_step()
+    {
+        using var engine = PhysicsScene.Create();
+        engine.Physics.SetLayerCollision(3, 5, false);
+        Assert.False(engine.Physics.GetLayerCollision(5, 3));
+        Assert.True(engine.Physics.GetLayerCollision(3, 3));
+        var floor = PhysicsScene.Floor(engine);
+        floor.SceneObject.Layer = 3;
+        var ghost = PhysicsScene.Ball(engine, new Vector3(0f, 0.5f, 0f), name: "ghost");
+        ghost.SceneObject.Layer = 5;
+        var log = ghost.SceneObject.AddComponent<ReportLog>();
+        var solid = PhysicsScene.Ball(engine, new Vector3(2f, 0.5f, 0f), name: "solid");
+        solid.SceneObject.Layer = 5;
+        engine.RunFor(0.1f);
+        solid.SceneObject.Layer = 4;
+        engine.RunFor(2f);
+        Assert.True(ghost.Transform.Position.Y < -2f, "falls through the floor");
+        Assert.Empty(log.Contacts);
+        Assert.Equal(0.1f, solid.Transform.Position.Y, 0.02f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => engine.Physics.SetLayerCollision(32, 0, true));
+    }
+
+    [Fact]
+    public void Ray_casts_return_the_nearest_hit_within_reach_and_honour_mask_and_triggers()
+    {
+        using var engine = PhysicsScene.Create();
+        var near = PhysicsScene.Box(engine, new Vector3(0f, 0f, -3f), new Vector3(1f), name: "near");
+        var far = PhysicsScene.Box(engine, new Vector3(0f, 0f, -6f), new Vector3(1f), name: "far");
+        near.IsKinematic = far.IsKinematic = true;
+        var zone = engine.Spawn("zone");
+        zone.Transform.Position = new Vector3(0f, 0f, -1.5f);
+        var trigger = zone.AddComponent<SphereCollider>();
+        trigger.Radius = 0.5f;
+        trigger.IsTrigger = true;
+        engine.RunFrame(PhysicsScene.Step);
+
+        var physics = engine.Physics;
+        Assert.True(physics.Raycast(Vector3.Zero, new Vector3(0f, 0f, -2f), 100f, out var hit));
+        Assert.Same(near.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Equal(2.5f, hit.Distance, 0.01f);
+        Assert.Equal(-2.5f, hit.Point.Z, 0.01f);
+        Assert.Equal(1f, hit.Normal.Z, 0.01f);
+        Assert.Same(near, hit.RigidBody);
+
+        Assert.False(physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 2f, out _));
+        Assert.True(physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 2f, out hit, hitTriggers: true));
+        Assert.Same(trigger, hit.Collider);
+
+        near.SceneObject.Layer = 7;
+        Assert.True(physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, out hit, layerMask: ~(1 << 7)));
+        Assert.Same(far.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out _));
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.Zero, 100f, out _));
+    }
+}
