@@ -26,27 +26,49 @@ public sealed class AudioSource : Component
     public float Volume
     {
         get => _volume;
-        set { _volume = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); Changed(); }
+        set
+        {
+            value = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            if (_volume == value) return;
+            _volume = value;
+            Changed();
+        }
     }
 
     /// <summary>Speed and pitch together; 1 is as recorded.</summary>
     public float Pitch
     {
         get => _pitch;
-        set { _pitch = float.IsFinite(value) ? Math.Clamp(value, 0.01f, 8f) : 1f; Changed(); }
+        set
+        {
+            value = float.IsFinite(value) ? Math.Clamp(value, 0.01f, 8f) : 1f;
+            if (_pitch == value) return;
+            _pitch = value;
+            Changed();
+        }
     }
 
     public bool Loop
     {
         get => _loop;
-        set { _loop = value; Changed(); }
+        set
+        {
+            if (_loop == value) return;
+            _loop = value;
+            Changed();
+        }
     }
 
     /// <summary>A muted source goes on playing, silently.</summary>
     public bool Mute
     {
         get => _mute;
-        set { _mute = value; Changed(); }
+        set
+        {
+            if (_mute == value) return;
+            _mute = value;
+            Changed();
+        }
     }
 
     /// <summary>0 (most important) to 256; a backend short of voices drops the highest first.</summary>
@@ -84,9 +106,10 @@ public sealed class AudioSource : Component
         Backend.PlayOneShot(this, clip, Math.Clamp(volumeScale, 0f, 1f));
     }
 
+    // Settings rewritten every frame with the same values (the music step does) reach the backend only when they change.
     void Changed()
     {
-        if (_clip != null && Live) Backend.Apply(this);
+        if (_clip != null && Live && Backend.IsPlaying(this)) Backend.Apply(this);
     }
 
     protected override void OnEnable()

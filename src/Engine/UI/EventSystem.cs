@@ -36,9 +36,26 @@ public sealed class EventSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    // A sort order changed after enabling takes effect here; stable, so equal orders keep their enabling order.
+    void SortBySortOrder()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i;
+            while (j > 0 && _canvases[j - 1].SortOrder > c.SortOrder)
+            {
+                _canvases[j] = _canvases[j - 1];
+                j--;
+            }
+            _canvases[j] = c;
+        }
+    }
+
     /// <summary>Lays every canvas out for the window; the renderer calls it again before drawing.</summary>
     public void LayoutAll(Vector2 windowSize)
     {
+        SortBySortOrder();
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].Layout(windowSize);
     }
 

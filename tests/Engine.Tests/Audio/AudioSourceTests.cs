@@ -164,3 +164,28 @@ public class AudioSourceTests
         Assert.Equal(1, log.Count("no audio device opened"));
     }
 }
+
+public class AudioSettingsRewriteTests
+{
+    [Fact]
+    public void Rewriting_the_same_settings_every_frame_sends_nothing_to_the_backend()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.1f);
+        var audio = new RecordingAudioBackend();
+        engine.Audio = audio;
+        var source = engine.Spawn("music").AddComponent<AudioSource>();
+        var clip = new AudioClip("menu", new float[5000], 1000);
+        source.Clip = clip;
+        source.Loop = true;
+        source.Play();
+        for (int i = 0; i < 20; i++)
+        {
+            source.Clip = clip;
+            source.Loop = true;
+            source.Priority = 80;
+            source.PlayOnEnable = true;
+            engine.RunFrame(0.1f);
+        }
+        Assert.Single(audio.Records);
+    }
+}

@@ -177,4 +177,26 @@ public class EventSystemTests
         Assert.True(second);
         Assert.Contains(log.Lines, l => l.Contains("boom"));
     }
+
+    sealed class FloorTapProbe : Component
+    {
+        public int Taps;
+        protected override void OnUpdate()
+        {
+            if (Engine.Input.PointerUp && Engine.EventSystem.CurrentSelectedGameObject == null) Taps++;
+        }
+    }
+
+    [Fact]
+    public void Game_code_sees_a_tap_on_a_button_as_selected_and_a_tap_beside_it_as_free()
+    {
+        using var ui = new UiFixture();
+        ui.Button("Kick", new Vector2(0.5f), new Vector2(100, 100), Vector2.Zero);
+        var probe = ui.Engine.Spawn("probe").AddComponent<FloorTapProbe>();
+
+        ui.Click(Centre);
+        Assert.Equal(0, probe.Taps);
+        ui.Click(new Vector2(100, 600));
+        Assert.Equal(1, probe.Taps);
+    }
 }
