@@ -184,6 +184,29 @@ public sealed class Canvas : Component
         return ChildFrame(FrameOf(parent.SceneObject, metrics), obj);
     }
 
+    /// <summary>
+    /// Where the object's pivot lies in canvas units (origin lower-left, y up) in the current
+    /// window. Unlike the transform's position, this counts the anchors, so two widgets anchored
+    /// differently can be lined up through it.
+    /// </summary>
+    public Vector2 GetPivotPosition(SceneObject obj) => FrameOf(obj, GetMetrics(Engine.EventSystem.ScreenSize)).Pivot;
+
+    /// <summary>Moves the object (through its anchored position) so that its pivot lies at this canvas point.</summary>
+    public void SetPivotPosition(SceneObject obj, Vector2 canvasPoint)
+    {
+        var parent = obj.Transform.Parent ?? throw new InvalidOperationException($"'{obj.Name}' is not under the canvas '{Name}'.");
+        var metrics = GetMetrics(Engine.EventSystem.ScreenSize);
+        var pf = FrameOf(parent.SceneObject, metrics);
+        var here = ChildFrame(pf, obj);
+        var d = canvasPoint - here.Pivot;
+        var s = pf.Scale;
+        var local = obj.Transform.LocalPosition;
+        obj.Transform.LocalPosition = new Vector3(
+            local.X + (s.X == 0f ? 0f : d.X / s.X),
+            local.Y + (s.Y == 0f ? 0f : d.Y / s.Y),
+            local.Z);
+    }
+
     /// <summary>Whether the object would be drawn: active, under an active tree, no scale zero on the way down from this canvas.</summary>
     public bool IsShown(SceneObject obj)
     {

@@ -23,6 +23,9 @@ public sealed class EventSystem
 
     public void SetSelectedGameObject(SceneObject? obj) => _selected = obj;
 
+    /// <summary>The window size the UI is laid out for.</summary>
+    public Vector2 ScreenSize => _engine.Input.ScreenSize;
+
     /// <summary>Live canvases in draw order: by sort order, then by when they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -77,7 +80,7 @@ public sealed class EventSystem
     {
         var input = _engine.Input;
         if (_canvases.Count == 0 && _pressed == null && !input.PointerDown) return;
-        LayoutAll(input.ScreenSize);
+        LayoutAll(ScreenSize);
 
         Graphic? hit = null;
         bool hitTested = false;

@@ -10,7 +10,10 @@ namespace Ringside;
 /// about which the object's local scale shrinks or grows it.
 /// The anchored position is the pivot's offset from the anchors' reference point and is kept
 /// in the transform's local position (x, y), so moving a UI object's transform, or tweening
-/// it, moves the widget. Rotation is not applied to UI rectangles.
+/// it, moves the widget. A UI transform's world position is therefore the sum of anchored
+/// positions up the tree, which is where the widget is only when every anchor on the way is
+/// centred; <see cref="PivotPosition"/> counts the anchors. A turned widget is drawn turned,
+/// but its children and its hit area are laid out as if it were not.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -53,10 +56,18 @@ public sealed class RectTransform : Component
     /// <summary>The canvas this object is laid out in (the nearest above it, itself included).</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
 
+    /// <summary>The pivot in canvas units, anchors counted (see <see cref="Ringside.Canvas.GetPivotPosition"/>).</summary>
+    public Vector2 PivotPosition
+    {
+        get => RequireCanvas().GetPivotPosition(SceneObject);
+        set => RequireCanvas().SetPivotPosition(SceneObject, value);
+    }
+
+    Canvas RequireCanvas() => Canvas ?? throw new InvalidOperationException($"'{SceneObject.Name}' is not under a canvas.");
+
     /// <summary>Where this rectangle is drawn in a window of the given size (pixels, top-left origin).</summary>
     public UiRect GetScreenRect(Vector2 windowSize)
     {
-        var canvas = Canvas ?? throw new InvalidOperationException($"'{SceneObject.Name}' is not under a canvas.");
-        return canvas.GetScreenRect(SceneObject, windowSize);
+        return RequireCanvas().GetScreenRect(SceneObject, windowSize);
     }
 }

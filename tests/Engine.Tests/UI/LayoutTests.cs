@@ -138,3 +138,26 @@ public class TurnedWidgetTests
         Assert.Equal(angle, item.RotationDegrees, 2);
     }
 }
+
+public class PivotPositionTests
+{
+    [Fact]
+    public void Widgets_anchored_differently_line_up_through_their_pivot_positions()
+    {
+        using var ui = new UiFixture(new System.Numerics.Vector2(1920, 1080));
+        var root = ui.Canvas.SceneObject;
+        var total = UiFixture.Rect(root, "TotalCoins", new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(200, 50), new System.Numerics.Vector2(150, -40));
+        var panel = UiFixture.Rect(root, "Panel", new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(600, 400), new System.Numerics.Vector2(30, 0));
+        panel.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
+        var coin = UiFixture.Rect(panel.SceneObject, "Coin", new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(40, 40), System.Numerics.Vector2.Zero);
+
+        Assert.Equal(new System.Numerics.Vector2(150, 680), total.PivotPosition);
+        coin.PivotPosition = total.PivotPosition + new System.Numerics.Vector2(0, 15);
+
+        var p = coin.PivotPosition;
+        Assert.Equal(150f, p.X, 3);
+        Assert.Equal(695f, p.Y, 3);
+        var r = coin.GetScreenRect(ui.Input.ScreenSize);
+        Assert.Equal(new System.Numerics.Vector2(150 * 1.5f, (720 - 695) * 1.5f), r.Center);
+    }
+}
