@@ -48,6 +48,7 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         EventSystem = new EventSystem(this);
         Tweens = new TweenRunner();
+        Display = new Display(this);
         _current = this;
     }
 
@@ -71,6 +72,8 @@ public sealed class Engine : IDisposable
 
     /// <summary>Plays audio sources; silent (but timed) unless the desktop sets a device backend.</summary>
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    /// <summary>Screen size, cameras, lights, meshes and screen capture.</summary>
+    public Display Display { get; }
 
     /// <summary>Draws the frame; null when headless.</summary>
     public IRenderer? Renderer { get; set; }

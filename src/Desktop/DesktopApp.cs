@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Ringside.Desktop;
+
+/// <summary>
+/// The desktop game: a raylib window, the engine with its raylib renderer, and the loop that
+/// steps the engine with the real frame time and shows each frame.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    /// <summary>Longest frame time handed to the engine; a stall (a drag of the window, a debugger) is not replayed as a leap.</summary>
+    public const float MaxFrameTime = 0.1f;
+    public const string DemoSceneName = "Demo";
+
+    readonly DesktopOptions _options;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    bool _windowOpen;
+    volatile bool _quitRequested;
+
+    public DesktopApp(DesktopOptions options, Engine engine)
+    {
+        _options = options;
+        Engine = engine;
+        Stats = new FrameStats();
+    }
+
+    public Engine Engine { get; }
+    public RaylibRenderer? Renderer { get; private set; }
+    public FrameStats Stats { get; }
+    public long FramesRun { get; private set; }
+
+    /// <summary>Opens the window; false (with a message for the user) when no window can be made.</summary>
+    public bool OpenWindow(out string? error)
+    {
+        error = null;
+        if (!Xvfb.HasDisplay())
+        {
+            error = "Ringside needs a graphical display, and none is set (DISPLAY is empty). Run it from a desktop session, or under Xvfb (xvfb-run).";
+            return false;
+        }
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        Renderer = new RaylibRenderer();
+        Engine.Renderer = Renderer;
+        Engine.Display.Reader = Renderer;
+        Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()}, multisampling {(_options.Msaa ? "asked for" : "off")}");
+        return true;
+    }
+
+    /// <summary>Asks the loop to end after the current frame (Ctrl+C, tests).</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Loads the first scene: the demo when asked for, else the game's start scene, else the demo.</summary>
+    public string LoadStartScene()
+    {
+        DemoScene.Register(Engine);
+        string scene = DemoSceneName;
+        if (!_options.Demo)
+        {
+            if (GameContentHook.TryRegister(Engine) && GameContentHook.StartScene(Engine) is { } start) scene = start;
+            else Log.Info("The game's scenes are not there yet; showing the demo scene.");
+        }
+        Engine.Scenes.LoadNow(scene);
+        return scene;
+    }
+
+    public void Run()
+    {
+        double last = _clock.Elapsed.TotalSeconds;
+        while (!_quitRequested && !Raylib.WindowShouldClose())
+        {
+            bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
+            if (lastFrame && _options.ScreenshotPath != null) Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
+            RunOneFrame();
+            double now = _clock.Elapsed.TotalSeconds;
+            Stats.Add((now - last) * 1000.0, now);
+            last = now;
+            if (lastFrame) break;
+        }
+        if (_options.ScreenshotPath != null && Engine.Display.PendingCaptureCount == 0 && _options.Frames == 0)
+        {
+            // The window was closed: draw once more for the picture.
+            Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
+            RunOneFrame();
+        }
+    }
+
+    void RunOneFrame()
+    {
+        HandleWindowKeys();
+        float dt = _options.FixedFrameTime ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+        Engine.RunFrame(dt);
+        Renderer!.Present(Engine);
+        FramesRun++;
+    }
+
+    void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Dispose()
+    {
+        Engine.Display.WaitForCaptures(TimeSpan.FromSeconds(10));
+        if (!Engine.Preferences.Save()) Log.Warning("Preferences could not be saved at exit.");
+        Engine.Renderer = null;
+        Engine.Display.Reader = null;
+        Renderer?.Dispose();
+        Renderer = null;
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

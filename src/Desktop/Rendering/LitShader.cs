@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ringside.Desktop;
+
+/// <summary>
+/// Our lighting: wrapped diffuse from one directional light, a sky/ground ambient hemisphere,
+/// a Blinn-Phong highlight, a faint rim and distance haze. Per-draw values are set before each mesh.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvRect;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 surface;   // specular strength, shininess, unlit
+        uniform vec4 haze;      // colour, strength
+        uniform vec2 hazeRange; // start, end distance
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - fragPosition);
+            float ndl = dot(n, l);
+            float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), max(surface.y, 1.0)) * surface.x * smoothstep(0.0, 0.2, ndl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec + ambientSky * rim;
+            lit = lit / (1.0 + max(lit - 0.85, 0.0)); // soft shoulder instead of hard clipping
+            lit = mix(lit, base.rgb, surface.z);
+            float d = length(viewPos - fragPosition);
+            float f = clamp((d - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0) * haze.a;
+            finalColor = vec4(mix(lit, haze.rgb, f), base.a);
+        }
+        """;
+
+    public Shader Shader;
+    readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _surface, _haze, _hazeRange, _uvRect;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _surface = Raylib.GetShaderLocation(Shader, "surface");
+        _haze = Raylib.GetShaderLocation(Shader, "haze");
+        _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
+        _uvRect = Raylib.GetShaderLocation(Shader, "uvRect");
+    }
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 viewPos, Vector4 haze, Vector2 hazeRange)
+    {
+        Set3(_lightDir, lightDir);
+        Set3(_lightColor, lightColor);
+        Set3(_ambientSky, sky);
+        Set3(_ambientGround, ground);
+        Set3(_viewPos, viewPos);
+        Raylib.SetShaderValue(Shader, _haze, &haze, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _hazeRange, &hazeRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetSurface(float specular, float shininess, bool unlit, Vector4 uvRect)
+    {
+        var s = new Vector3(specular, shininess, unlit ? 1f : 0f);
+        Set3(_surface, s);
+        Raylib.SetShaderValue(Shader, _uvRect, &uvRect, ShaderUniformDataType.Vec4);
+    }
+
+    void Set3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        if (Shader.Id != 0) Raylib.UnloadShader(Shader);
+        Shader = default;
+    }
+}

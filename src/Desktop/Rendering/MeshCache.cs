@@ -1,0 +1,51 @@
+using Raylib_cs;
+
+namespace Ringside.Desktop;
+
+/// <summary>
+/// The GPU meshes of the primitives: one unit mesh each for box, sphere, cylinder and plane
+/// (scaled by the model matrix), and one capsule per size, since its caps must stay round.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    readonly Dictionary<long, Mesh> _capsules = new();
+
+    public MeshCache()
+    {
+        Box = MeshBuilder.Box().Upload();
+        Sphere = MeshBuilder.Capsule(1f, 0f, 40, 14).Upload();
+        Cylinder = MeshBuilder.Cylinder(40).Upload();
+        Plane = MeshBuilder.Plane().Upload();
+    }
+
+    public Mesh Box { get; }
+    public Mesh Sphere { get; }
+    public Mesh Cylinder { get; }
+    public Mesh Plane { get; }
+    public int CapsuleCount => _capsules.Count;
+
+    /// <summary>A capsule of this radius and end-to-end height, built once per half-centimetre size.</summary>
+    public Mesh Capsule(float radius, float height)
+    {
+        int r = Math.Max(1, (int)MathF.Round(radius * 200f));
+        int h = Math.Max(2 * r, (int)MathF.Round(height * 200f));
+        long key = ((long)r << 32) | (uint)h;
+        if (!_capsules.TryGetValue(key, out var mesh))
+        {
+            float rr = r / 200f;
+            mesh = MeshBuilder.Capsule(rr, h / 200f - 2f * rr, 32, 10).Upload();
+            _capsules[key] = mesh;
+        }
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(Box);
+        Raylib.UnloadMesh(Sphere);
+        Raylib.UnloadMesh(Cylinder);
+        Raylib.UnloadMesh(Plane);
+        foreach (var m in _capsules.Values) Raylib.UnloadMesh(m);
+        _capsules.Clear();
+    }
+}

@@ -1,0 +1,74 @@
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Ringside.Desktop;
+
+/// <summary>
+/// The engine's renderer on raylib. <see cref="Render"/> opens the frame and draws the scene and
+/// the UI; the loop calls <see cref="Present"/> after the engine's end-of-frame work, so that
+/// end-of-frame screen reads and captures see the finished frame before it is shown.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposable
+{
+    readonly TextureCache _textures = new();
+    readonly SceneRenderer _scene;
+    bool _frameOpen;
+
+    public RaylibRenderer()
+    {
+        _scene = new SceneRenderer(_textures);
+    }
+
+    internal SceneRenderer Scene => _scene;
+    internal TextureCache Textures => _textures;
+
+    public void Render(Engine engine)
+    {
+        var display = engine.Display;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        display.SetSize(w, h);
+        Raylib.BeginDrawing();
+        _frameOpen = true;
+
+        Raylib.ClearBackground(new RlColor(12, 13, 20, 255)); // colour and depth
+        var camera = display.RenderCamera;
+        if (camera != null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(camera.SkyTop), ToRl(camera.SkyBottom));
+            _scene.Draw(display, camera, w, h);
+        }
+    }
+
+    /// <summary>Finishes the frame: serves screen captures, then shows it.</summary>
+    public void Present(Engine engine)
+    {
+        if (!_frameOpen) Raylib.BeginDrawing();
+        Rlgl.DrawRenderBatchActive();
+        engine.Display.CompleteCaptures();
+        Raylib.EndDrawing();
+        _frameOpen = false;
+    }
+
+    public void ReadPixels(Texture into)
+    {
+        // Draw calls still waiting in raylib's batch would be missing from the read.
+        Rlgl.DrawRenderBatchActive();
+        int w = Math.Min(into.Width, Raylib.GetRenderWidth()), h = Math.Min(into.Height, Raylib.GetRenderHeight());
+        byte* pixels = Rlgl.ReadScreenPixels(w, h);
+        try
+        {
+            var dst = into.Pixels;
+            for (int y = 0; y < h; y++)
+                new ReadOnlySpan<byte>(pixels + y * w * 4, w * 4).CopyTo(dst.AsSpan(y * into.Width * 4, w * 4));
+        }
+        finally { Raylib.MemFree(pixels); }
+    }
+
+    internal static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _textures.Dispose();
+    }
+}

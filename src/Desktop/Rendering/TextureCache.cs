@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace Ringside.Desktop;
+
+/// <summary>Uploads engine textures on first use and again when their pixels change.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    readonly List<Texture> _uploaded = new();
+
+    public int Count => _uploaded.Count;
+
+    public Texture2D Get(Texture texture)
+    {
+        if (texture.NativeHandle is not GpuTexture gpu)
+        {
+            gpu = new GpuTexture();
+            fixed (byte* p = texture.Pixels)
+            {
+                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Repeat);
+            ApplyFilter(gpu, texture);
+            texture.NativeHandle = gpu;
+            texture.NativeVersion = texture.Version;
+            _uploaded.Add(texture);
+        }
+        else if (texture.NativeVersion != texture.Version)
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(gpu.Texture, p);
+            if (gpu.Mipmapped) Raylib.GenTextureMipmaps(ref gpu.Texture);
+            texture.NativeVersion = texture.Version;
+        }
+        return gpu.Texture;
+    }
+
+    static void ApplyFilter(GpuTexture gpu, Texture texture)
+    {
+        if (!texture.Smooth)
+        {
+            Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Point);
+            return;
+        }
+        // Mipmaps keep fighters' and floors' textures calm at a distance.
+        bool pow2 = (texture.Width & (texture.Width - 1)) == 0 && (texture.Height & (texture.Height - 1)) == 0;
+        if (pow2)
+        {
+            Raylib.GenTextureMipmaps(ref gpu.Texture);
+            gpu.Mipmapped = true;
+            Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _uploaded)
+        {
+            if (t.NativeHandle is GpuTexture g) Raylib.UnloadTexture(g.Texture);
+            t.NativeHandle = null;
+            t.NativeVersion = -1;
+        }
+        _uploaded.Clear();
+    }
+}
