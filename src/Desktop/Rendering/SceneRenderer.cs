@@ -50,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Texture2D t;
         fixed (byte* p = tex.Pixels)
         {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
