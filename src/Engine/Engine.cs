@@ -47,7 +47,7 @@ public sealed class Engine : IDisposable
         Preferences = new Preferences(DataFolderPath);
         Physics = new PhysicsWorld(this);
         EventSystem = new EventSystem(this);
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Clock);
         Display = new Display(this);
         _current = this;
     }
@@ -110,7 +110,7 @@ public sealed class Engine : IDisposable
         Pass(_updates, CallKind.Update);
         Scheduler.RunDue(this);
         Routines.RunFrame();
-        Tweens.Update(Clock);
+        Tweens.Update();
         Pass(_lateUpdates, CallKind.LateUpdate);
 
         if (Renderer != null)

@@ -14,8 +14,10 @@ internal sealed class TweenRunner
     readonly Dictionary<int, TweenData> _byId = new();
     // Frame times summed in floats fall a hair short of round figures; a tween due within this is due.
     const float Slack = 1e-4f;
+    readonly Clock _clock;
     int _nextId = 1;
-    long _frame;
+
+    public TweenRunner(Clock clock) => _clock = clock;
 
     public int ActiveCount => _active.Count;
 
@@ -31,7 +33,7 @@ internal sealed class TweenRunner
         d.Group = group;
         d.Duration = float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f;
         d.Ease = ease;
-        d.CreatedFrame = _frame;
+        d.CreatedFrame = _clock.FrameCount;
         if (from)
         {
             d.From = value;
@@ -65,14 +67,15 @@ internal sealed class TweenRunner
         d.Id = 0;
     }
 
-    public void Update(Clock clock)
+    public void Update()
     {
-        _frame = clock.FrameCount;
+        var clock = _clock;
+        long frame = clock.FrameCount;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
             var d = _active[i];
-            if (d.Id == 0 || d.CreatedFrame >= _frame) continue;
+            if (d.Id == 0 || d.CreatedFrame >= frame) continue;
             if (!Alive(d)) { End(d); continue; }
             d.Elapsed += d.Unscaled ? clock.UnscaledDeltaTime : clock.FrameDeltaTime;
             if (d.Elapsed < d.Delay - Slack) continue;

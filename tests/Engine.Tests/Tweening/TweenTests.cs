@@ -154,4 +154,28 @@ public class TweenTests
         Assert.Equal(Vector3.One, popup.Transform.LocalScale);
         Assert.Equal(0f, group.Alpha);
     }
+
+    sealed class StartsTweenInUpdate : Component
+    {
+        public Vector3 AfterFirstFrame;
+        bool _started;
+        protected override void OnUpdate()
+        {
+            if (_started) return;
+            _started = true;
+            Tween.Move(SceneObject, new Vector3(10, 0, 0), 0.1f);
+        }
+        protected override void OnLateUpdate() => AfterFirstFrame = AfterFirstFrame == default ? Transform.Position + Vector3.UnitY : AfterFirstFrame;
+    }
+
+    [Fact]
+    public void A_tween_made_during_a_frame_first_moves_in_the_next_frame()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.01f);
+        var c = engine.Spawn("mover").AddComponent<StartsTweenInUpdate>();
+        engine.RunFrame(0.01f);
+        Assert.Equal(Vector3.UnitY, c.AfterFirstFrame);
+        engine.RunFrames(5);
+        Assert.Equal(5f, c.Transform.Position.X, 3);
+    }
 }
