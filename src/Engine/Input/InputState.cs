@@ -63,9 +63,6 @@ public sealed class InputState
     /// <summary>Polled at the start of every frame; null when only code feeds input (tests).</summary>
     public IInputBackend? Backend { get; set; }
 
-    /// <summary>Size of the window in pixels; the UI lays itself out for it.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
-
     // ---- Virtual buttons ----
 
     /// <summary>Presses a virtual button; the next latched frame reports it.</summary>

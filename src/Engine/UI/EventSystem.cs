@@ -24,7 +24,7 @@ public sealed class EventSystem
     public void SetSelectedGameObject(SceneObject? obj) => _selected = obj;
 
     /// <summary>The window size the UI is laid out for.</summary>
-    public Vector2 ScreenSize => _engine.Input.ScreenSize;
+    public Vector2 ScreenSize => _engine.Display.Size;
 
     /// <summary>Live canvases in draw order: by sort order, then by when they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;

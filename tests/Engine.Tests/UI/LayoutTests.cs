@@ -14,7 +14,7 @@ public class LayoutTests
         rt.Pivot = new(pivotX, pivotY);
         rt.SizeDelta = new(sizeX, sizeY);
         rt.AnchoredPosition = new(posX, posY);
-        return rt.GetScreenRect(ui.Input.ScreenSize);
+        return rt.GetScreenRect(ui.Engine.Display.Size);
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public class LayoutTests
         var child = UiFixture.Rect(panel.SceneObject, "Corner", new Vector2(0, 1), new Vector2(100, 100), Vector2.Zero);
         child.Pivot = new Vector2(0, 1);
 
-        Assert.Equal(new UiRect(540, 285, 50, 50), child.GetScreenRect(ui.Input.ScreenSize));
+        Assert.Equal(new UiRect(540, 285, 50, 50), child.GetScreenRect(ui.Engine.Display.Size));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class LayoutTests
         hidden.Transform.LocalScale = new Vector3(0, 1, 1);
         off.SceneObject.SetActive(false);
 
-        ui.Canvas.Layout(ui.Input.ScreenSize);
+        ui.Canvas.Layout(ui.Engine.Display.Size);
         var names = new List<string>();
         foreach (var item in ui.Canvas.Items) names.Add(item.Graphic.Name);
 
@@ -97,7 +97,7 @@ public class LayoutTests
         var image = inner.SceneObject.AddComponent<Image>();
         image.Color = new Color(1, 0, 0, 0.8f);
 
-        ui.Canvas.Layout(ui.Input.ScreenSize);
+        ui.Canvas.Layout(ui.Engine.Display.Size);
 
         var item = Assert.Single(ui.Canvas.Items.ToArray());
         Assert.Equal(0.2f, item.Color.A, 5);
@@ -129,7 +129,7 @@ public class TurnedWidgetTests
         var rt = UiFixture.Rect(ui.Canvas.SceneObject, "Fan", new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(100, 50), System.Numerics.Vector2.Zero);
         rt.SceneObject.AddComponent<Image>();
         rt.Transform.LocalEulerAngles = new System.Numerics.Vector3(x, y, z);
-        ui.Canvas.Layout(ui.Input.ScreenSize);
+        ui.Canvas.Layout(ui.Engine.Display.Size);
 
         var item = ui.Canvas.Items[0];
         Assert.Equal(w, item.ScreenRect.Width, 2);
@@ -157,7 +157,7 @@ public class PivotPositionTests
         var p = coin.PivotPosition;
         Assert.Equal(150f, p.X, 3);
         Assert.Equal(695f, p.Y, 3);
-        var r = coin.GetScreenRect(ui.Input.ScreenSize);
+        var r = coin.GetScreenRect(ui.Engine.Display.Size);
         Assert.Equal(new System.Numerics.Vector2(150 * 1.5f, (720 - 695) * 1.5f), r.Center);
     }
 }

@@ -10,7 +10,8 @@ sealed class UiFixture : IDisposable
 
     public UiFixture(Vector2? window = null)
     {
-        Engine.Input.ScreenSize = window ?? new Vector2(1280, 720);
+        var size = window ?? new Vector2(1280, 720);
+        Engine.Display.SetSize((int)size.X, (int)size.Y);
         Canvas = Engine.Spawn("Canvas").AddComponent<Canvas>();
     }
 
