@@ -47,9 +47,9 @@ public sealed class Canvas : Component
         public readonly Vector2 CanvasMax => Pivot + Vector2.Max(Scale * Min, Scale * Max);
     }
 
-    Frame RootFrame()
+    static Frame RootFrame(in CanvasMetrics metrics)
     {
-        var size = _metrics.Size;
+        var size = metrics.Size;
         return new Frame { Pivot = size * 0.5f, Scale = Vector2.One, Min = size * -0.5f, Max = size * 0.5f };
     }
 
@@ -85,7 +85,7 @@ public sealed class Canvas : Component
         if (!root.ActiveInHierarchy || !IsActiveAndEnabled || _metrics.Scale <= 0f) return;
         var rs = root.Transform.LocalScale;
         if (rs.X == 0f || rs.Y == 0f) return;
-        Visit(root, RootFrame(), 1f, true, true);
+        Visit(root, RootFrame(_metrics), 1f, true, true);
     }
 
     void Visit(SceneObject obj, in Frame frame, float alpha, bool interactable, bool blocks)
@@ -175,11 +175,7 @@ public sealed class Canvas : Component
 
     Frame FrameOf(SceneObject obj, in CanvasMetrics metrics)
     {
-        if (obj == SceneObject)
-        {
-            var size = metrics.Size;
-            return new Frame { Pivot = size * 0.5f, Scale = Vector2.One, Min = size * -0.5f, Max = size * 0.5f };
-        }
+        if (obj == SceneObject) return RootFrame(metrics);
         var parent = obj.Transform.Parent ?? throw new InvalidOperationException($"'{obj.Name}' is not under the canvas '{Name}'.");
         return ChildFrame(FrameOf(parent.SceneObject, metrics), obj);
     }
