@@ -4,6 +4,7 @@ using Ringside.Bench;
 var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgnoreCase)
 {
     ["engine"] = EngineBench.Run,
+    ["physics"] = PhysicsBench.Run,
     ["ui"] = UiBench.Run,
 };
 
