@@ -1,0 +1,134 @@
+namespace Ringside.Game.Tests;
+
+public sealed class DeploymentSettingsTests
+{
+    const string Valid = """
+        {
+          "productName": "Ringside",
+          "packageId": "io.ringside.game",
+          "likeUs": "https://www.facebook.com/ringsidegame",
+          "likeUsApp": "fb://page/ringsidegame",
+          "rateUs": "https://store.example/details?id=",
+          "videoID": "video-unit-1",
+          "rewardedInterstitialID": "interstitial-unit-1"
+        }
+        """;
+
+    [Fact]
+    public void The_shipped_file_is_complete_and_valid()
+    {
+        using var log = Log.Capture();
+        string path = Path.Combine(AppContext.BaseDirectory, "settings.json");
+        Assert.True(File.Exists(path), "settings.json is copied beside the game");
+        var s = DeploymentSettings.Load(path);
+        Assert.Empty(log.Lines);
+        Assert.Equal("Ringside", s.ProductName);
+        Assert.All(new[] { s.PackageId, s.LikeUs, s.LikeUsApp, s.RateUs, s.VideoId, s.RewardedInterstitialId }, v => Assert.NotEqual("", v));
+        Assert.EndsWith("=", s.RateUs); // the package identifier is appended with no separator
+    }
+
+    [Fact]
+    public void A_valid_file_gives_every_setting()
+    {
+        var s = DeploymentSettings.Parse(Valid);
+        Assert.Equal("io.ringside.game", s.PackageId);
+        Assert.Equal("https://www.facebook.com/ringsidegame", s.LikeUs);
+        Assert.Equal("fb://page/ringsidegame", s.LikeUsApp);
+        Assert.Equal("https://store.example/details?id=", s.RateUs);
+        Assert.Equal("video-unit-1", s.VideoId);
+        Assert.Equal("interstitial-unit-1", s.RewardedInterstitialId);
+    }
+
+    // One bad value disables that setting alone, with a log line naming it.
+    [Theory]
+    [InlineData("likeUs", "javascript:alert(1)")]
+    [InlineData("likeUs", "file:///etc/passwd")]
+    [InlineData("likeUs", "ftp://example.org/page")]
+    [InlineData("likeUs", "www.facebook.com/page")]
+    [InlineData("likeUs", "https://exa mple.org/")]
+    [InlineData("likeUsApp", "https://www.facebook.com/page")]
+    [InlineData("likeUsApp", "intent://page#Intent;end")]
+    [InlineData("likeUsApp", "fb://")]
+    [InlineData("rateUs", "market://details?id=")]
+    [InlineData("rateUs", "")]
+    [InlineData("videoID", "unit id with spaces")]
+    [InlineData("videoID", "; rm -rf /")]
+    [InlineData("rewardedInterstitialID", "")]
+    public void An_invalid_value_disables_only_that_setting(string key, string value)
+    {
+        using var log = Log.Capture();
+        var s = DeploymentSettings.Parse(With(key, $"\"{value}\""));
+        Assert.Equal("", Field(s, key));
+        Assert.Equal(1, log.Count($"\"{key}\""));
+        foreach (var other in Keys)
+            if (other != key) Assert.NotEqual("", Field(s, other));
+    }
+
+    [Theory]
+    [InlineData("likeUs", "42")]
+    [InlineData("rateUs", "null")]
+    [InlineData("videoID", "[\"a\"]")]
+    public void A_value_that_is_not_a_string_disables_that_setting(string key, string json)
+    {
+        using var log = Log.Capture();
+        var s = DeploymentSettings.Parse(With(key, json));
+        Assert.Equal("", Field(s, key));
+        Assert.Equal(1, log.Count($"\"{key}\""));
+    }
+
+    [Theory]
+    [InlineData("com..game")]
+    [InlineData("game")]
+    [InlineData("io.ringside.game&x=1")]
+    public void A_bad_package_id_also_disables_the_rate_link(string packageId)
+    {
+        using var log = Log.Capture();
+        var s = DeploymentSettings.Parse(With("packageId", $"\"{packageId}\""));
+        Assert.Equal("", s.PackageId);
+        Assert.Equal("", s.RateUs);
+        Assert.Equal("fb://page/ringsidegame", s.LikeUsApp);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void A_malformed_file_disables_every_link_and_keeps_the_product_name(string text)
+    {
+        using var log = Log.Capture();
+        var s = DeploymentSettings.Parse(text);
+        Assert.Equal("Ringside", s.ProductName);
+        Assert.All(new[] { s.PackageId, s.LikeUs, s.LikeUsApp, s.RateUs, s.VideoId, s.RewardedInterstitialId }, v => Assert.Equal("", v));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_missing_file_is_logged_and_disables_every_link()
+    {
+        using var log = Log.Capture();
+        var s = DeploymentSettings.Load(Path.Combine(Path.GetTempPath(), "ringside-no-such-dir", "settings.json"));
+        Assert.Equal("", s.LikeUs);
+        Assert.Equal("Ringside", s.ProductName);
+        Assert.Equal(1, log.Count("cannot be read"));
+    }
+
+    static readonly string[] Keys = ["likeUs", "likeUsApp", "rateUs", "videoID", "rewardedInterstitialID"];
+
+    static string With(string key, string json)
+    {
+        var lines = Valid.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+            if (lines[i].TrimStart().StartsWith($"\"{key}\"", StringComparison.Ordinal))
+                lines[i] = $"  \"{key}\": {json}" + (lines[i].TrimEnd().EndsWith(',') ? "," : "");
+        return string.Join('\n', lines);
+    }
+
+    static string Field(DeploymentSettings s, string key) => key switch
+    {
+        "likeUs" => s.LikeUs,
+        "likeUsApp" => s.LikeUsApp,
+        "rateUs" => s.RateUs,
+        "videoID" => s.VideoId,
+        _ => s.RewardedInterstitialId,
+    };
+}

@@ -1,0 +1,11 @@
+namespace Ringside.Game.Tests;
+
+/// <summary>
+/// Tests that touch the game's process-wide state (the progress store, the sound statics,
+/// the match state) run one at a time in this collection and reset that state first.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameStateCollection
+{
+    public const string Name = "GameState";
+}
