@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["engine"] = EngineBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["ui"] = UiBench.Run,
+    ["audio"] = AudioBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Ringside.Game;
+
+namespace Ringside.Bench;
+
+/// <summary>
+/// Time to synthesize the whole clip set (the first build includes JIT; the figure is the
+/// median of the builds after it), and each clip's length, peak and loudness.
+/// `audio --wav DIR` also writes every clip as a 16-bit WAV for listening.
+/// </summary>
+public static class AudioBench
+{
+    public static void Run(string[] args)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        var set = GameSounds.Build();
+        double cold = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+
+        var times = new List<double>();
+        for (int i = 0; i < 15; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            set = GameSounds.Build();
+            times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        double median = Measure.Median(times);
+
+        foreach (var clip in set.AudioFiles())
+        {
+            float peak = Mix.Peak(clip.Samples), rms = Mix.Rms(clip.Samples);
+            Console.WriteLine($"clip_{clip.Name}: {clip.Length:F2} s, peak {Mix.DecibelsFullScale(peak):F2} dBFS, rms {Mix.DecibelsFullScale(rms):F1} dBFS");
+        }
+        int wav = Array.IndexOf(args, "--wav");
+        if (wav >= 0 && wav + 1 < args.Length)
+        {
+            Directory.CreateDirectory(args[wav + 1]);
+            foreach (var clip in set.AudioFiles()) WriteWav(Path.Combine(args[wav + 1], clip.Name + ".wav"), clip);
+        }
+        Console.WriteLine($"audio_synth_cold_ms: {cold:F1}");
+        Console.WriteLine($"audio_synth_ms: {median:F1}");
+        Console.WriteLine($"audio: {median:F1} ms");
+    }
+
+    static void WriteWav(string path, AudioClip clip)
+    {
+        using var w = new BinaryWriter(File.Create(path));
+        int bytes = clip.Samples.Length * 2;
+        w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)clip.Channels);
+        w.Write(clip.SampleRate); w.Write(clip.SampleRate * clip.Channels * 2); w.Write((short)(clip.Channels * 2)); w.Write((short)16);
+        w.Write("data"u8); w.Write(bytes);
+        foreach (float s in clip.Samples) w.Write((short)Math.Clamp(MathF.Round(s * 32767f), -32768, 32767));
+    }
+}
