@@ -100,7 +100,7 @@ public static class PhysicsBench
         floor.Friction = 0.8f;
 
         var lifted = new List<(JBody Body, JVector Force)>();
-        float angularDamping = 1f - MathF.Pow(1f / (1f + 0.05f * Dt), 1f / 4f);
+        float angularDamping = 1f - 1f / (1f + 0.05f * Dt);
         foreach (var origin in Origins)
         {
             var bodies = new JBody[Ragdoll.Parts.Length];

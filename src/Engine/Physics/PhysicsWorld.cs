@@ -430,12 +430,8 @@ public sealed class PhysicsWorld : IDisposable
         b.Damping = (DampingFactor(rb.LinearDamping), DampingFactor(rb.AngularDamping));
     }
 
-    // Jitter2 scales velocity by (1 - factor) once per substep; this gives 1 / (1 + drag · dt) per step.
-    float DampingFactor(float drag)
-    {
-        float perStep = 1f / (1f + drag * FixedStep);
-        return Math.Clamp(1f - MathF.Pow(perStep, 1f / _world.SubstepCount), 0f, 1f);
-    }
+    // Jitter2 scales velocity by (1 - factor) once per step; this gives 1 / (1 + drag · dt).
+    float DampingFactor(float drag) => Math.Clamp(1f - 1f / (1f + drag * FixedStep), 0f, 1f);
 
     internal void AddCollider(Collider c)
     {

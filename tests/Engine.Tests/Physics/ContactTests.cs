@@ -36,6 +36,30 @@ public class ContactTests
         Assert.Equal(2, onBall.Contacts.Count);
     }
 
+    [Theory]
+    [InlineData(3f, -2f)]
+    [InlineData(6f, 0f)]
+    public void A_head_on_contact_reports_the_closing_velocity_to_both_sides(float speedA, float speedB)
+    {
+        using var engine = PhysicsScene.Create();
+        var a = PhysicsScene.Ball(engine, new Vector3(-1f, 2f, 0f), radius: 0.2f, name: "a");
+        var b = PhysicsScene.Ball(engine, new Vector3(1f, 2f, 0f), radius: 0.2f, name: "b");
+        a.UseGravity = b.UseGravity = false;
+        a.Velocity = new Vector3(speedA, 0f, 0f);
+        b.Velocity = new Vector3(speedB, 0f, 0f);
+        var onA = a.SceneObject.AddComponent<ReportLog>();
+        var onB = b.SceneObject.AddComponent<ReportLog>();
+        engine.RunFor(1f);
+        var ca = Assert.Single(onA.Contacts);
+        var cb = Assert.Single(onB.Contacts);
+        float closing = speedA - speedB;
+        Assert.Equal(-closing, ca.RelativeVelocity.X, closing * 0.05f);
+        Assert.Equal(closing, cb.RelativeVelocity.X, closing * 0.05f);
+        Assert.Equal(-1f, ca.Normal.X, 0.01f);
+        Assert.Equal(1f, cb.Normal.X, 0.01f);
+        Assert.Equal(ca.Point, cb.Point);
+    }
+
     [Fact]
     public void A_contact_reaches_the_body_object_of_a_child_collider()
     {
