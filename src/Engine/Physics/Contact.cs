@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Ringside;
 
-/// <summary>A contact-begin report: the other collider, the bodies' relative velocity at the contact, where and which way.</summary>
+/// <summary>
+/// A contact-begin report, sent once when two colliders start touching. <see cref="RelativeVelocity"/>
+/// is the other body's velocity minus this one's at the contact point, as they met (a static
+/// collider counts as at rest); <see cref="Normal"/> points from the other collider into this one.
+/// </summary>
 public readonly struct Contact
 {
     public Contact(Collider other, Collider self, Vector3 relativeVelocity, Vector3 point, Vector3 normal)

@@ -45,6 +45,7 @@ public class JointTests
             worstGap = MathF.Max(worstGap, joint!.Separation);
         }
         Assert.InRange(worstSwing, 20f, 36f);
+        // Against an immovable anchor the socket gives more than between ragdoll parts (see the stability tests).
         Assert.InRange(worstGap, 0f, 0.08f);
         Assert.True(PhysicsMath.IsFinite(arm.Transform.Position));
     }
