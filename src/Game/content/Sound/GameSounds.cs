@@ -75,7 +75,15 @@ public static class GameSounds
         };
     }
 
-    /// <summary>Makes the set on first use and registers every clip under its resource path.</summary>
+    static readonly Lazy<ClipSet> SharedSet = new(() => Build());
+
+    /// <summary>The run's clip set, made on first use. Clips hold only samples, so every engine of the process can share them.</summary>
+    public static ClipSet Shared => SharedSet.Value;
+
+    /// <summary>Registers every clip of the shared set under its resource path.</summary>
+    public static void Register(Resources resources) => Register(resources, () => Shared);
+
+    /// <summary>Registers every clip under its resource path; the set is asked for on first load.</summary>
     public static void Register(Resources resources, Func<ClipSet> set)
     {
         resources.Register(ClickPath, () => set().Click);
