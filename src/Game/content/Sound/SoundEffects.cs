@@ -49,7 +49,7 @@ public static class SoundEffects
     }
 
     /// <summary>A kick landing: a deep thump with a muffled slap.</summary>
-    public static float[] LegHit(int sampleRate) => Hit(sampleRate, 0.3, 150, 48, 0.09f, 0.035f, 0.55f, 0.25f, 11);
+    public static float[] LegHit(int sampleRate) => Hit(sampleRate, 0.3, 150, 48, 0.09f, 0.035f, 0.6f, 0.12f, 11);
 
     /// <summary>A punch landing: shorter, higher and sharper than the kick.</summary>
     public static float[] PunchHit(int sampleRate) => Hit(sampleRate, 0.22, 260, 85, 0.05f, 0.022f, 0.75f, 0.55f, 23);
