@@ -16,14 +16,10 @@ public readonly struct Voice
     readonly uint _seed;
     readonly float _gain;
     // Tones only.
-    Wavetable? _wave { get; init; }
-    uint _step { get; init; }
-    float _vibrato { get; init; }
-    int _attack { get; init; }
-    int _hold { get; init; }
-    int _release { get; init; }
-    float _sustain { get; init; }
-    float _decayK { get; init; }
+    readonly Wavetable? _wave;
+    readonly uint _step;
+    readonly float _vibrato, _sustain, _decayK;
+    readonly int _attack, _hold, _release;
 
     Voice(VoiceKind kind, int start, int length, float gain, uint seed)
     {
@@ -34,21 +30,26 @@ public readonly struct Voice
         _seed = seed;
     }
 
+    Voice(int start, int hold, int release, Wavetable wave, uint step, float gain, float vibrato, int attack, float sustain, float decayK)
+        : this(VoiceKind.Tone, start, hold + release, gain, 0)
+    {
+        _wave = wave;
+        _step = step;
+        _vibrato = vibrato;
+        _attack = attack;
+        _hold = hold;
+        _release = release;
+        _sustain = sustain;
+        _decayK = decayK;
+    }
+
     public static Voice Tone(int start, int hold, Wavetable wave, double hz, float gain, Envelope env, float vibrato, int sampleRate)
     {
-        hold = Math.Max(1, hold);
-        int release = Math.Max(1, (int)(env.Release * sampleRate));
-        return new Voice(VoiceKind.Tone, start, hold + release, gain, 0)
-        {
-            _wave = wave,
-            _step = Wavetable.Step(hz, sampleRate),
-            _vibrato = vibrato > 0f ? (float)(vibrato * hz / VibratoHz * 4294967296.0 / (2 * Math.PI)) : 0f,
-            _attack = Math.Max(1, (int)(env.Attack * sampleRate)),
-            _hold = hold,
-            _release = release,
-            _sustain = env.Sustain,
-            _decayK = env.Decay > 0 ? MathF.Exp(-1f / (env.Decay * sampleRate)) : 0f,
-        };
+        // Vibrato is phase modulation: its depth for a given pitch swing is known at every sample.
+        float depth = vibrato > 0f ? (float)(vibrato * hz / VibratoHz * 4294967296.0 / (2 * Math.PI)) : 0f;
+        return new Voice(start, Math.Max(1, hold), Math.Max(1, (int)(env.Release * sampleRate)), wave, Wavetable.Step(hz, sampleRate), gain,
+            depth, Math.Max(1, (int)(env.Attack * sampleRate)), env.Sustain,
+            env.Decay > 0 ? MathF.Exp(-1f / (env.Decay * sampleRate)) : 0f);
     }
 
     public static Voice Drum(VoiceKind kind, int start, float gain, uint seed, int sampleRate) =>
