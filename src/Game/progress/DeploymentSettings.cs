@@ -35,7 +35,7 @@ public sealed partial class DeploymentSettings
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Settings file {path} cannot be read ({e.Message}); links and ads are disabled.");
             return Empty;
