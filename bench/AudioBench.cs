@@ -36,9 +36,27 @@ public static class AudioBench
             Directory.CreateDirectory(args[wav + 1]);
             foreach (var clip in set.AudioFiles()) WriteWav(Path.Combine(args[wav + 1], clip.Name + ".wav"), clip);
         }
+        Console.WriteLine($"audio_frame_alloc_bytes: {FrameAllocations(set):F1}");
         Console.WriteLine($"audio_synth_cold_ms: {cold:F1}");
         Console.WriteLine($"audio_synth_ms: {median:F1}");
         Console.WriteLine($"audio: {median:F1} ms");
+    }
+
+    /// <summary>Bytes allocated per frame by the sound player and sound settings once warm, across a scene switch.</summary>
+    static double FrameAllocations(ClipSet set)
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 1f / 60f);
+        Log.ConsoleEnabled = false;
+        engine.Audio = new NullAudioBackend();
+        engine.Scenes.Register("Home", s => SoundTemplates.AddSoundSettings(s.Engine.Spawn("SoundSettings"), set));
+        engine.Scenes.Register("Game", s => SoundTemplates.AddSoundSettings(s.Engine.Spawn("SoundSettings"), set));
+        engine.Scenes.LoadNow("Home");
+        engine.Instantiate(SoundTemplates.Music(set)).KeepAcrossLoads();
+        engine.Scenes.Load("Game");
+        engine.RunFrames(120);
+        long before = Measure.Allocated();
+        engine.RunFrames(1000);
+        return (Measure.Allocated() - before) / 1000.0;
     }
 
     static void WriteWav(string path, AudioClip clip)
