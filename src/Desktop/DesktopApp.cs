@@ -16,6 +16,8 @@ public sealed class DesktopApp : IDisposable
     readonly DesktopOptions _options;
     readonly Stopwatch _clock = Stopwatch.StartNew();
     bool _windowOpen;
+    ScriptedInput? _script;
+    RaylibAudio? _audio;
     volatile bool _quitRequested;
 
     public DesktopApp(DesktopOptions options, Engine engine)
@@ -34,6 +36,15 @@ public sealed class DesktopApp : IDisposable
     public bool OpenWindow(out string? error)
     {
         error = null;
+        if (_options.InputScriptPath != null)
+        {
+            try { _script = new ScriptedInput(InputScript.Load(_options.InputScriptPath)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                error = $"Ringside could not read the input script: {e.Message}";
+                return false;
+            }
+        }
         if (!Xvfb.HasDisplay())
         {
             error = "Ringside needs a graphical display, and none is set (DISPLAY is empty). Run it from a desktop session, or under Xvfb (xvfb-run).";
@@ -58,6 +69,9 @@ public sealed class DesktopApp : IDisposable
 
         Renderer = new RaylibRenderer();
         Engine.Renderer = Renderer;
+        Engine.Input.Backend = _script != null ? _script : new RaylibInput();
+        _audio = RaylibAudio.TryOpen();
+        if (_audio != null) Engine.Audio = _audio;
         Engine.Display.Reader = Renderer;
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()}, multisampling {(_options.Msaa ? "asked for" : "off")}");
@@ -84,7 +98,7 @@ public sealed class DesktopApp : IDisposable
     public void Run()
     {
         double last = _clock.Elapsed.TotalSeconds;
-        while (!_quitRequested && !Raylib.WindowShouldClose())
+        while (!_quitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
         {
             bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
             if (lastFrame && _options.ScreenshotPath != null) Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
@@ -105,6 +119,9 @@ public sealed class DesktopApp : IDisposable
     void RunOneFrame()
     {
         HandleWindowKeys();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Engine.Display.SetSize(w, h);
+        Engine.Input.ScreenSize = new System.Numerics.Vector2(w, h);
         float dt = _options.FixedFrameTime ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
         Engine.RunFrame(dt);
         Renderer!.Present(Engine);
@@ -124,6 +141,13 @@ public sealed class DesktopApp : IDisposable
         if (!Engine.Preferences.Save()) Log.Warning("Preferences could not be saved at exit.");
         Engine.Renderer = null;
         Engine.Display.Reader = null;
+        Engine.Input.Backend = null;
+        if (_audio != null)
+        {
+            Engine.Audio = new NullAudioBackend();
+            _audio.Dispose();
+            _audio = null;
+        }
         Renderer?.Dispose();
         Renderer = null;
         if (_windowOpen) Raylib.CloseWindow();

@@ -80,6 +80,7 @@ public static class DemoScene
         blue.GetComponent<DemoFighter>()!.Phase = 1.7f;
         scene.Add(red);
         scene.Add(blue);
+        scene.Add(DemoPanel.Build());
     }
 
     static MeshRenderer Solid(SceneObject parent, string name, Primitive mesh, Vector3 position, Color color, float specular = 0.2f, float shininess = 24f)

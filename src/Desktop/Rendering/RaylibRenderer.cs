@@ -12,12 +12,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
 {
     readonly TextureCache _textures = new();
     readonly SceneRenderer _scene;
+    readonly UiRenderer _ui;
     bool _frameOpen;
 
     public RaylibRenderer()
     {
         _scene = new SceneRenderer(_textures);
+        _ui = new UiRenderer(_textures);
     }
+
+    internal UiRenderer Ui => _ui;
 
     internal SceneRenderer Scene => _scene;
     internal TextureCache Textures => _textures;
@@ -37,6 +41,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
             Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(camera.SkyTop), ToRl(camera.SkyBottom));
             _scene.Draw(display, camera, w, h);
         }
+        _ui.Draw(engine, w, h);
     }
 
     /// <summary>Finishes the frame: serves screen captures, then shows it.</summary>
@@ -68,6 +73,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
 
     public void Dispose()
     {
+        _ui.Dispose();
         _scene.Dispose();
         _textures.Dispose();
     }

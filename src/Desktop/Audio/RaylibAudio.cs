@@ -1,0 +1,243 @@
+using Raylib_cs;
+
+namespace Ringside.Desktop;
+
+/// <summary>
+/// Audio sources on raylib's device. Short clips become sounds (each source plays its own
+/// alias of the clip's sound, one-shots take turns on a few more); clips longer than
+/// <see cref="StreamAboveSeconds"/> are streamed from their samples in chunks. raylib mixes
+/// every voice, so a source's priority is not needed to drop any.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    public const float StreamAboveSeconds = 8f;
+    const int ChunkFrames = 4096;
+    const int OneShotVoices = 4;
+
+    sealed class ClipData
+    {
+        public RaylibAudio Owner = null!;
+        public Sound Sound;
+        public Sound[] Shots = [];
+        public int NextShot;
+    }
+
+    sealed class Voice
+    {
+        public RaylibAudio Owner = null!;
+        public AudioClip? Clip;
+        public Sound Alias;
+        public bool HasAlias;
+        public AudioStream Stream;
+        public bool HasStream, StreamPlaying;
+        public int Cursor;
+        public bool Loop;
+        public int SilentBuffers;
+        public float[] Scratch = [];
+    }
+
+    readonly List<ClipData> _clips = new();
+    readonly List<Voice> _voices = new();
+    bool _disposed;
+
+    RaylibAudio() { }
+
+    /// <summary>Opens the default audio device; null (with one log line) when there is none.</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("No audio device could be opened; the game goes on without sound.");
+            return null;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        return new RaylibAudio();
+    }
+
+    static bool Streams(AudioClip clip) => clip.Length > StreamAboveSeconds;
+
+    ClipData DataOf(AudioClip clip)
+    {
+        if (clip.NativeHandle is ClipData d && d.Owner == this) return d;
+        d = new ClipData { Owner = this };
+        fixed (float* p = clip.Samples)
+        {
+            var wave = new Wave { SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = (uint)clip.Channels, Data = p };
+            d.Sound = Raylib.LoadSoundFromWave(wave);
+        }
+        clip.NativeHandle = d;
+        _clips.Add(d);
+        return d;
+    }
+
+    Voice VoiceOf(AudioSource source)
+    {
+        if (source.BackendHandle is Voice v && v.Owner == this) return v;
+        v = new Voice { Owner = this };
+        source.BackendHandle = v;
+        _voices.Add(v);
+        return v;
+    }
+
+    static float VolumeOf(AudioSource s, float scale = 1f) => s.Mute ? 0f : s.Volume * scale;
+
+    public void Play(AudioSource source)
+    {
+        var clip = source.Clip;
+        if (clip == null || clip.FrameCount == 0) return;
+        var v = VoiceOf(source);
+        StopVoice(v);
+        if (v.Clip != clip) ReleaseVoice(v);
+        v.Clip = clip;
+        if (Streams(clip))
+        {
+            if (!v.HasStream)
+            {
+                v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+                v.HasStream = true;
+                v.Scratch = new float[ChunkFrames * clip.Channels];
+            }
+            v.Cursor = 0;
+            v.SilentBuffers = 0;
+            Refill(v, source.Loop);
+            Refill(v, source.Loop);
+            Raylib.SetAudioStreamVolume(v.Stream, VolumeOf(source));
+            Raylib.SetAudioStreamPitch(v.Stream, source.Pitch);
+            Raylib.PlayAudioStream(v.Stream);
+            v.StreamPlaying = true;
+            v.Loop = source.Loop;
+        }
+        else
+        {
+            if (!v.HasAlias)
+            {
+                v.Alias = Raylib.LoadSoundAlias(DataOf(clip).Sound);
+                v.HasAlias = true;
+            }
+            Raylib.SetSoundVolume(v.Alias, VolumeOf(source));
+            Raylib.SetSoundPitch(v.Alias, source.Pitch);
+            Raylib.PlaySound(v.Alias);
+        }
+    }
+
+    // Fills one of the stream's free buffers from the cursor, wrapping when the source loops.
+    void Refill(Voice v, bool loop)
+    {
+        var clip = v.Clip!;
+        int ch = clip.Channels, frames = clip.FrameCount;
+        var scratch = v.Scratch;
+        int written = 0;
+        while (written < ChunkFrames)
+        {
+            if (v.Cursor >= frames)
+            {
+                if (!loop) break;
+                v.Cursor = 0;
+            }
+            int n = Math.Min(ChunkFrames - written, frames - v.Cursor);
+            Array.Copy(clip.Samples, v.Cursor * ch, scratch, written * ch, n * ch);
+            written += n;
+            v.Cursor += n;
+        }
+        if (written < ChunkFrames) Array.Clear(scratch, written * ch, (ChunkFrames - written) * ch);
+        fixed (float* p = scratch) Raylib.UpdateAudioStream(v.Stream, p, ChunkFrames);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (source.BackendHandle is Voice v && v.Owner == this) StopVoice(v);
+    }
+
+    static void StopVoice(Voice v)
+    {
+        if (v.HasAlias) Raylib.StopSound(v.Alias);
+        if (v.HasStream && v.StreamPlaying) Raylib.StopAudioStream(v.Stream);
+        v.StreamPlaying = false;
+    }
+
+    static void ReleaseVoice(Voice v)
+    {
+        if (v.HasAlias) Raylib.UnloadSoundAlias(v.Alias);
+        if (v.HasStream) Raylib.UnloadAudioStream(v.Stream);
+        v.HasAlias = v.HasStream = false;
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (source.BackendHandle is not Voice v || v.Owner != this) return false;
+        if (v.HasStream && v.StreamPlaying) return true;
+        return v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
+    }
+
+    public void Apply(AudioSource source)
+    {
+        if (source.BackendHandle is not Voice v || v.Owner != this) return;
+        v.Loop = source.Loop;
+        if (v.HasAlias)
+        {
+            Raylib.SetSoundVolume(v.Alias, VolumeOf(source));
+            Raylib.SetSoundPitch(v.Alias, source.Pitch);
+        }
+        if (v.HasStream)
+        {
+            Raylib.SetAudioStreamVolume(v.Stream, VolumeOf(source));
+            Raylib.SetAudioStreamPitch(v.Stream, source.Pitch);
+        }
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        if (clip.FrameCount == 0) return;
+        var d = DataOf(clip);
+        if (d.Shots.Length == 0)
+        {
+            d.Shots = new Sound[OneShotVoices];
+            for (int i = 0; i < OneShotVoices; i++) d.Shots[i] = Raylib.LoadSoundAlias(d.Sound);
+        }
+        var shot = d.Shots[d.NextShot];
+        d.NextShot = (d.NextShot + 1) % OneShotVoices;
+        Raylib.SetSoundVolume(shot, VolumeOf(source, volumeScale));
+        Raylib.SetSoundPitch(shot, source.Pitch);
+        Raylib.PlaySound(shot);
+    }
+
+    public void Update(float unscaledDeltaTime)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (!v.HasStream || !v.StreamPlaying) continue;
+            while (Raylib.IsAudioStreamProcessed(v.Stream))
+            {
+                if (!v.Loop && v.Cursor >= v.Clip!.FrameCount && ++v.SilentBuffers > 1)
+                {
+                    // The clip's last samples have played out.
+                    Raylib.StopAudioStream(v.Stream);
+                    v.StreamPlaying = false;
+                    break;
+                }
+                Refill(v, v.Loop);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var v in _voices)
+        {
+            StopVoice(v);
+            ReleaseVoice(v);
+        }
+        _voices.Clear();
+        foreach (var d in _clips)
+        {
+            foreach (var s in d.Shots) Raylib.UnloadSoundAlias(s);
+            Raylib.UnloadSound(d.Sound);
+        }
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

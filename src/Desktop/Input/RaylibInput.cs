@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using PadButton = Raylib_cs.GamepadButton;
+
+namespace Ringside.Desktop;
+
+/// <summary>Mouse, keyboard and gamepads from raylib, reported to the engine's input once per frame.</summary>
+public sealed class RaylibInput : IInputBackend
+{
+    static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    static readonly (Ringside.GamepadButton Button, PadButton Raylib)[] PadMap =
+    [
+        (Ringside.GamepadButton.A, PadButton.RightFaceDown),
+        (Ringside.GamepadButton.B, PadButton.RightFaceRight),
+        (Ringside.GamepadButton.X, PadButton.RightFaceLeft),
+        (Ringside.GamepadButton.Y, PadButton.RightFaceUp),
+        (Ringside.GamepadButton.Start, PadButton.MiddleRight),
+        (Ringside.GamepadButton.Back, PadButton.MiddleLeft),
+        (Ringside.GamepadButton.LeftShoulder, PadButton.LeftTrigger1),
+        (Ringside.GamepadButton.RightShoulder, PadButton.RightTrigger1),
+        (Ringside.GamepadButton.DPadUp, PadButton.LeftFaceUp),
+        (Ringside.GamepadButton.DPadDown, PadButton.LeftFaceDown),
+        (Ringside.GamepadButton.DPadLeft, PadButton.LeftFaceLeft),
+        (Ringside.GamepadButton.DPadRight, PadButton.LeftFaceRight),
+    ];
+
+    static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.D0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange([
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftCtrl, KeyboardKey.LeftControl), (Key.RightCtrl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return list.ToArray();
+    }
+
+    /// <summary>Raylib's key for one of ours (for tests and the input script).</summary>
+    internal static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, r) in KeyMap) if (k == key) return r;
+        return KeyboardKey.Null;
+    }
+
+    public void Poll(InputState input)
+    {
+        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        input.ScreenSize = new Vector2(rw, rh);
+        // Mouse positions come in screen units; the UI and the camera work in pixels.
+        var mouse = Raylib.GetMousePosition() * new Vector2((float)rw / sw, (float)rh / sh);
+        input.MovePointer(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(mouse);
+
+        foreach (var (key, rl) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(rl)) input.PressKey(key);
+            if (Raylib.IsKeyReleased(rl)) input.ReleaseKey(key);
+        }
+
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            foreach (var (button, rl) in PadMap)
+            {
+                if (Raylib.IsGamepadButtonPressed(pad, rl)) input.PressGamepad(pad, button);
+                if (Raylib.IsGamepadButtonReleased(pad, rl)) input.ReleaseGamepad(pad, button);
+            }
+        }
+    }
+}
