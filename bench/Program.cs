@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["physics"] = PhysicsBench.Run,
     ["ui"] = UiBench.Run,
     ["audio"] = AudioBench.Run,
+    ["render"] = RenderBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

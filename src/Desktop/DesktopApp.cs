@@ -116,12 +116,14 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>One frame of the loop, for benchmarks that drive it themselves.</summary>
+    public void StepFrame() => RunOneFrame();
+
     void RunOneFrame()
     {
         HandleWindowKeys();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Engine.Display.SetSize(w, h);
-        Engine.Input.ScreenSize = new System.Numerics.Vector2(w, h);
         float dt = _options.FixedFrameTime ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
         Engine.RunFrame(dt);
         Renderer!.Present(Engine);

@@ -75,6 +75,19 @@ public sealed class Xvfb : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Points this process at the server. The native environment is set too: the windowing
+    /// library reads DISPLAY with getenv, which does not see .NET's own copy.
+    /// </summary>
+    public void UseInThisProcess()
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", Display);
+        if (OperatingSystem.IsLinux()) setenv("DISPLAY", Display, 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
     public void Dispose()
     {
         try

@@ -52,7 +52,6 @@ public sealed class RaylibInput : IInputBackend
     {
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-        input.ScreenSize = new Vector2(rw, rh);
         // Mouse positions come in screen units; the UI and the camera work in pixels.
         var mouse = Raylib.GetMousePosition() * new Vector2((float)rw / sw, (float)rh / sh);
         input.MovePointer(mouse);

@@ -117,9 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Material mat, Color tint, Vector4 rect, bool textured)
+    /// <summary>The GPU mesh and world matrix (System.Numerics layout) that draw a primitive at a transform.</summary>
+    internal Matrix4x4 WorldMatrix(in Primitive shape, Transform transform, out Mesh mesh)
     {
-        Mesh mesh;
         Vector3 scale;
         switch (shape.Shape)
         {
@@ -129,13 +129,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case PrimitiveShape.Plane: mesh = _meshes.Plane; scale = new Vector3(shape.Size.X, 1f, shape.Size.Z); break;
             default: mesh = _meshes.Capsule(shape.Radius, shape.Height); scale = Vector3.One; break;
         }
-        var world = Matrix4x4.CreateScale(scale)
+        return Matrix4x4.CreateScale(scale)
             * Matrix4x4.CreateFromQuaternion(shape.Orientation)
             * Matrix4x4.CreateTranslation(shape.Center)
             * Matrix4x4.CreateScale(transform.LossyScale)
             * Matrix4x4.CreateFromQuaternion(transform.Rotation)
             * Matrix4x4.CreateTranslation(transform.Position);
+    }
 
+    void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Material mat, Color tint, Vector4 rect, bool textured)
+    {
+        var world = WorldMatrix(in shape, transform, out var mesh);
         var c = mat.Color * tint;
         _material.Maps[0].Color = new RlColor(c.R8, c.G8, c.B8, c.A8);
         _material.Maps[0].Texture = textured ? _textures.Get(mat.MainTexture!) : _white;

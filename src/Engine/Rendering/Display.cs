@@ -97,7 +97,12 @@ public sealed class Display
     /// <summary>Serves the capture requests from the frame just drawn (the desktop calls this before presenting).</summary>
     public void CompleteCaptures()
     {
-        if (_captureRequests.Count == 0) return;
+        if (_captureRequests.Count > 0) WriteCaptures();
+    }
+
+    // Kept apart from the check above: its closure would otherwise be allocated on every call.
+    void WriteCaptures()
+    {
         _writes.RemoveAll(t => t.IsCompleted);
         var frame = ReadScreen();
         foreach (var path in _captureRequests)

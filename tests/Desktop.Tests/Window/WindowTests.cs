@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Ringside.Desktop.Tests;
+
+/// <summary>The built game in a real window on a private Xvfb display.</summary>
+public class WindowTests
+{
+    static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    static Texture RunDemo(Xvfb xvfb, string folder, string? script)
+    {
+        var shot = Path.Combine(folder, "last.png");
+        var args = new List<string> { "--demo", "--frames", "120", "--screenshot", shot };
+        if (script != null)
+        {
+            var path = Path.Combine(folder, "input.txt");
+            File.WriteAllText(path, script);
+            args.Add("--input");
+            args.Add(path);
+        }
+        var result = GameProcess.Run(xvfb.Display, folder, args.ToArray());
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.True(File.Exists(shot), "the screenshot was not written");
+        return Png.Decode(File.ReadAllBytes(shot));
+    }
+
+    [XvfbFact]
+    public void Demo_draws_the_lit_ring_and_a_scripted_click_recolours_the_button()
+    {
+        using var xvfb = Xvfb.Start(out var reason) ?? throw new InvalidOperationException(reason);
+        var folder = GameProcess.NewDataFolder();
+        try
+        {
+            // The button sits at the foot of the panel on the left (canvas 1280x720 on a 1280x720 window).
+            var button = new Vector2(110, 570);
+            var clicked = RunDemo(xvfb, folder, $"# press Fight!\n30 move {button.X} {button.Y}\n60 click {button.X} {button.Y}\n");
+            var untouched = RunDemo(xvfb, folder, null);
+
+            Assert.Equal((1280, 720), (clicked.Width, clicked.Height));
+
+            // Not blank: many different colours across the frame.
+            var colours = new HashSet<int>();
+            for (int y = 0; y < 720; y += 8)
+                for (int x = 0; x < 1280; x += 8)
+                {
+                    var c = clicked.GetPixel(x, y);
+                    colours.Add(c.R8 << 16 | c.G8 << 8 | c.B8);
+                }
+            Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame looks blank");
+
+            // The lit canvas of the ring fills the middle of the screen, brighter than the backdrop at the top.
+            float middle = 0, top = 0;
+            int n = 0;
+            for (int y = 440; y < 480; y += 4)
+                for (int x = 560; x < 720; x += 8) { middle += Luma(clicked.GetPixel(x, y)); n++; }
+            middle /= n;
+            for (int x = 0; x < 1280; x += 16) top += Luma(clicked.GetPixel(x, 10));
+            top /= 80;
+            Assert.True(middle > 0.45f, $"the middle is too dark for a lit ring ({middle:F2})");
+            Assert.True(middle > top + 0.25f, $"the middle ({middle:F2}) is not brighter than the backdrop ({top:F2})");
+
+            var after = clicked.GetPixel((int)button.X, (int)button.Y);
+            var before = untouched.GetPixel((int)button.X, (int)button.Y);
+            Assert.True(after.R > after.B + 0.3f, $"the clicked button is not orange: {after}");
+            Assert.True(before.B > before.R + 0.2f, $"the untouched button is not blue: {before}");
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}
+
+/// <summary>Start-up failures: one clear line for the user, no stack trace.</summary>
+public class StartupTests
+{
+    [Theory]
+    [InlineData(null, new[] { "--demo" }, 1, "graphical display")]
+    [InlineData(":0", new[] { "--frames", "zero" }, 2, "--frames needs a positive whole number")]
+    [InlineData(":0", new[] { "--warp" }, 2, "unknown option --warp")]
+    [InlineData(null, new[] { "--input", "/nonexistent/script.txt" }, 1, "could not read the input script")]
+    public void A_start_that_cannot_go_on_says_why_in_one_line(string? display, string[] args, int exitCode, string message)
+    {
+        var folder = GameProcess.NewDataFolder();
+        try
+        {
+            var result = GameProcess.Run(display, folder, args);
+            Assert.Equal(exitCode, result.ExitCode);
+            Assert.Contains(message, result.Error);
+            Assert.DoesNotContain("   at ", result.Error);
+            Assert.DoesNotContain("Exception", result.Error);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}

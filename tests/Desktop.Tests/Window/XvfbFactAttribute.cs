@@ -1,0 +1,11 @@
+namespace Ringside.Desktop.Tests;
+
+/// <summary>A test that needs a virtual X display: skipped, with the reason, where Xvfb is not installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run under Xvfb on Linux only";
+        else if (Xvfb.FindExecutable() == null) Skip = "Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri; .ci/run installs it)";
+    }
+}
