@@ -1,0 +1,77 @@
+namespace Ringside.Game;
+
+/// <summary>
+/// The four fighter templates, "Characters/Character1" to "Characters/Character4": balanced,
+/// heavy, tall and small. Forces scale with each build's mass so that all four stand, walk and
+/// get up alike; the kicks' impulses are fixed, so the push count is tuned per build.
+/// </summary>
+public static class FighterTemplates
+{
+    public const string PathPrefix = "Characters/Character";
+    public const int Count = 4;
+
+    /// <summary>The build of template number index + 1 (index counted from 0).</summary>
+    public static FighterBuild Build(int index) => index switch
+    {
+        1 => Heavy,
+        2 => Tall,
+        3 => Small,
+        _ => Balanced,
+    };
+
+    public static FighterBuild Balanced => new()
+    {
+        Name = "Character1",
+    };
+
+    public static FighterBuild Heavy => new FighterBuild
+    {
+        Name = "Character2",
+        Width = 1.15f,
+        Mass = 1.5f,
+        TotalFCount = 24,
+        Suit = Color.FromBytes(40, 70, 190),
+        Skin = Color.FromBytes(150, 104, 72),
+        Hair = Color.FromBytes(20, 16, 14),
+    }.WithForcesScaled(1.5f, 1.2f);
+
+    public static FighterBuild Tall => new FighterBuild
+    {
+        Name = "Character3",
+        Height = 1.15f,
+        Width = 1.05f,
+        Mass = 1.3f,
+        TotalFCount = 24,
+        Suit = Color.FromBytes(30, 150, 70),
+        Skin = Color.FromBytes(236, 192, 160),
+        Hair = Color.FromBytes(200, 160, 60),
+    }.WithForcesScaled(1.3f, 1.3f);
+
+    public static FighterBuild Small => new FighterBuild
+    {
+        Name = "Character4",
+        Height = 0.8f,
+        Width = 0.85f,
+        Mass = 0.55f,
+        TotalFCount = 17,
+        Suit = Color.FromBytes(230, 170, 20),
+        Skin = Color.FromBytes(198, 140, 100),
+        Hair = Color.FromBytes(90, 40, 20),
+    }.WithForcesScaled(0.55f, 0.55f);
+
+    /// <summary>Registers the templates under their resource paths; the layer matrix is set when one is built.</summary>
+    public static void Register(Resources resources)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var build = Build(i);
+            resources.Register(PathPrefix + (i + 1), () => new Template(build.Name, () => Make(build)));
+        }
+    }
+
+    static SceneObject Make(FighterBuild build)
+    {
+        FighterLayers.Apply(Engine.Current.Physics);
+        return FighterBuilder.Build(build);
+    }
+}

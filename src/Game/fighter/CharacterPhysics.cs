@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Ringside.Game;
+
+/// <summary>
+/// On a fighter's body part: at first contact the other body is sped up eightfold (capped), and a
+/// strong contact runs the knock-down test that can floor both fighters.
+/// </summary>
+public sealed class CharacterPhysics : Component
+{
+    public const float StrongContactSpeed = 3f;
+    public const float SpeedFactor = 8f;
+    public const float MaxSpeed = 25f;
+    const string KnockDownRoot = "CharacterPlayer";
+
+    protected override void OnContact(in Contact contact)
+    {
+        var other = contact.OtherObject;
+        if (contact.RelativeVelocity.Length() > StrongContactSpeed && isEnableCollision())
+        {
+            var mine = Transform.Root.SceneObject.GetComponent<Controller>();
+            var theirs = other.Transform.Root.SceneObject.GetComponent<Controller>();
+            mine?.CancelAll();
+            theirs?.CancelAll();
+            mine?.StandUpCharacter();
+            theirs?.StandUpCharacter();
+            mine?.DisableBalenceCharacter();
+            theirs?.DisableBalenceCharacter();
+        }
+
+        var body = other.GetComponent<RigidBody>();
+        if (body == null) return;
+        var v = body.Velocity * SpeedFactor;
+        if (v.LengthSquared() > MaxSpeed * MaxSpeed) v = Vector3.Normalize(v) * MaxSpeed;
+        body.Velocity = v;
+    }
+
+    /// <summary>The knock-down test; consumes the pending attacker whatever the outcome.</summary>
+    bool isEnableCollision()
+    {
+        bool pass = CrossInput.AttackPlayerIndex == 1 && Transform.Root.SceneObject.Name == KnockDownRoot;
+        CrossInput.AttackPlayerIndex = -1;
+        return pass;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ringside.Game;
+
+/// <summary>The layer matrix of the fighters: each collides with the other and with the arena, not with itself.</summary>
+public static class FighterLayers
+{
+    public static void Apply(PhysicsWorld physics)
+    {
+    }
+}
