@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["ui"] = UiBench.Run,
     ["audio"] = AudioBench.Run,
     ["render"] = RenderBench.Run,
+    ["fighter-tuning"] = FighterTuning.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -69,10 +69,10 @@ public sealed partial class Controller
         var u = Vector3.UnitY;
         var forward = f.Spine.Transform.Forward;
         float r = Engine.Random.Range(0f, 2f);
-        // Lean the chest forward (a negative turn about its own right axis here) and swing the
-        // right arm out about its own length axis; set directly, not through forces.
-        f.Spine.Transform.Rotate(Vector3.UnitX, -30f);
-        f.ArmR.Transform.Rotate(Vector3.UnitZ, 30f);
+        // Lean the upper body forward (a negative turn about the spine's own right axis here) and
+        // swing the right arm out about its own length axis; set directly, not through forces.
+        Bend(f.Spine.Transform, Vector3.UnitX, -30f);
+        Bend(f.ArmR.Transform, Vector3.UnitZ, 30f);
         var v = u + 3f * forward;
         f.ArmR.AddForce(r <= 1f ? v * 3f : v * 2f, ForceMode.Impulse);
         f.HandR.AddForce(v * 5f, ForceMode.Impulse);
@@ -109,5 +109,24 @@ public sealed partial class Controller
     {
         Cancel(nameof(StandUp));
         Schedule(nameof(StandUp), Engine.Random.Range(1f, 2f));
+    }
+
+    /// <summary>
+    /// Turns a part about one of its own axes the way a bone turns: about its joint with its
+    /// parent, carrying the parts below it along, so no joint is pulled open. Velocities are kept.
+    /// </summary>
+    static void Bend(Transform part, Vector3 localAxis, float degrees)
+    {
+        var joint = part.SceneObject.GetComponent<Joint>();
+        var pivot = joint != null ? part.TransformPoint(joint.Anchor) : part.Position;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(part.TransformDirection(localAxis)), degrees * MathX.Deg2Rad);
+        TurnTree(part, pivot, turn);
+    }
+
+    static void TurnTree(Transform t, Vector3 pivot, Quaternion turn)
+    {
+        if (t.SceneObject.GetComponent<RigidBody>() != null)
+            t.SetPositionAndRotation(pivot + Vector3.Transform(t.Position - pivot, turn), Quaternion.Normalize(turn * t.Rotation));
+        for (int i = 0; i < t.ChildCount; i++) TurnTree(t.GetChild(i), pivot, turn);
     }
 }

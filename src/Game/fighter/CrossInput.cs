@@ -47,6 +47,18 @@ public abstract class CrossInput : Component
     internal bool KickHighRightRequested => isKickHighRight;
     internal bool PunchRequested => isPunch;
 
+    /// <summary>Raises one attack request, as a player's button or the computer would (tests and tools).</summary>
+    internal void RequestAttack(AttackKind kind)
+    {
+        switch (kind)
+        {
+            case AttackKind.KickLow: isKickLow = true; break;
+            case AttackKind.KickHighRight: isKickHighRight = true; break;
+            case AttackKind.KickHighLeft: isKickHighLeft = true; break;
+            default: isPunch = true; break;
+        }
+    }
+
     /// <summary>Back to the values of a fresh run (tests and tools that run many fights).</summary>
     internal static void ResetSharedState()
     {

@@ -5,5 +5,8 @@ public static class FighterLayers
 {
     public static void Apply(PhysicsWorld physics)
     {
+        physics.SetLayerCollision(SetPhysicsLayer.FirstPlayerLayer, SetPhysicsLayer.FirstPlayerLayer, false);
+        physics.SetLayerCollision(SetPhysicsLayer.OtherPlayerLayer, SetPhysicsLayer.OtherPlayerLayer, false);
+        physics.SetLayerCollision(SetPhysicsLayer.FirstPlayerLayer, SetPhysicsLayer.OtherPlayerLayer, true);
     }
 }

@@ -15,6 +15,11 @@ public sealed class FighterBuild
     public float Width = 1f;
     /// <summary>Scale of every part's mass (1: 39.4 kg in all).</summary>
     public float Mass = 1f;
+    // Masses of the limb ends before the scale, in kilograms: heavier ends keep their joints
+    // closed under hard hits and the punch's push; lighter feet kick higher.
+    public float HandMass = 0.8f;
+    public float ForeArmMass = 1.2f;
+    public float FootMass = 0.8f;
 
     // Upward lifts of the balance parts, in newtons.
     public float HeadLift = 300f;
@@ -26,7 +31,7 @@ public sealed class FighterBuild
     public Vector3 WalkingForce = new(12f, 20f, 30f);
     public float Tolrance = 5f;
     public float Interval = 8f;
-    public float NfInterval = 0.02f;
+    public float NfInterval = 0.015f;
     public int TotalFCount = 20;
     public kickForces StandUpPush = new() { Head = 0.01f, Spine = 1f, Spine2 = 0.1f, LegR = 1f, LegL = 1f, FootR = 0.5f, FootL = 0.5f };
 
@@ -37,7 +42,7 @@ public sealed class FighterBuild
     public Color Hair = Color.FromBytes(40, 28, 20);
 
     /// <summary>Total mass in kilograms.</summary>
-    public float TotalMass => 39.4f * Mass;
+    public float TotalMass => (35f + 2f * (HandMass + ForeArmMass + FootMass)) * Mass;
 
     /// <summary>A copy with every force and gait value scaled by factor (balance, steps, stand-up push).</summary>
     public FighterBuild WithForcesScaled(float factor, float idleFactor)

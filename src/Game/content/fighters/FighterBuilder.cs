@@ -11,7 +11,7 @@ namespace Ringside.Game;
 public static class FighterBuilder
 {
     /// <summary>Parts whose contacts throw what they touch: the striking limbs.</summary>
-    static readonly string[] StrikingParts = ["FootL", "FootR", "LegL", "LegR", "HandL", "HandR", "ForeArmL", "ForeArmR"];
+    static readonly string[] StrikingParts = ["FootL", "FootR", "HandL", "HandR"];
 
     public static SceneObject Build(FighterBuild b)
     {
@@ -35,9 +35,9 @@ public static class FighterBuilder
         {
             var arm = ctx.Capsule("Arm" + side, chest, P(sx * 0.245f, 1.34f, 0), 0.045f * w, 0.19f * h, 1.5f * m);
             ctx.Ball(arm, P(sx * 0.245f, 1.47f, 0), 100f, 60f);
-            var fore = ctx.Capsule("ForeArm" + side, arm, P(sx * 0.245f, 1.08f, 0), 0.04f * w, 0.16f * h, 1.0f * m);
+            var fore = ctx.Capsule("ForeArm" + side, arm, P(sx * 0.245f, 1.08f, 0), 0.04f * w, 0.16f * h, b.ForeArmMass * m);
             ctx.Hinge(fore, P(sx * 0.245f, 1.20f, 0), Vector3.UnitX, -2f, 140f);
-            var hand = ctx.Sphere("Hand" + side, fore, P(sx * 0.245f, 0.915f, 0), 0.045f * w, 0.4f * m);
+            var hand = ctx.Sphere("Hand" + side, fore, P(sx * 0.245f, 0.915f, 0), 0.045f * w, b.HandMass * m);
             ctx.Ball(hand, P(sx * 0.245f, 0.955f, 0), 40f, 30f);
         }
 
@@ -50,7 +50,7 @@ public static class FighterBuilder
             var leg = ctx.Capsule("Leg" + side, thigh, P(sx * 0.10f, 0.27f, 0), 0.05f * w, 0.30f * h, 2.5f * m);
             // Hinge angles are counter-clockwise about the axis; about −X a positive angle swings the shin back.
             ctx.Hinge(leg, P(sx * 0.10f, 0.47f, 0), -Vector3.UnitX, -2f, 135f);
-            var foot = ctx.Box("Foot" + side, leg, P(sx * 0.10f, 0.035f, -0.04f), P(0.10f, 0.07f, 0.24f), 0.8f * m);
+            var foot = ctx.Box("Foot" + side, leg, P(sx * 0.10f, 0.035f, -0.04f), P(0.10f, 0.07f, 0.24f), b.FootMass * m);
             ctx.Hinge(foot, P(sx * 0.10f, 0.07f, 0), Vector3.UnitX, -30f, 30f);
         }
 

@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Ringside.Game;
+
+/// <summary>
+/// The fighters' measured trials in the test ring, one seeded headless engine per run with
+/// 1/60 s frames: standing, walking, turning, the kicks and whole fights. Tests assert on their
+/// outcomes; the tuning benchmark prints them over many seeds.
+/// </summary>
+public static class TestArenaTrials
+{
+    public const float FrameTime = 1f / 60f;
+
+    public readonly record struct StandResult(bool Upright, float MinHead, float MaxHead, bool Healthy);
+    public readonly record struct WalkResult(bool Reached, float Time, bool Upright, bool Healthy);
+    public readonly record struct TurnResult(bool Faced, float Time, bool Healthy);
+    public readonly record struct HighKickResult(bool FootAbovePelvis, float BestLift, bool BalanceBack, float UprightAfter, bool Healthy);
+    public readonly record struct LowKickResult(bool WentDown, bool StoodUp, float StandTime, bool Healthy);
+    public readonly record struct FightResult(bool Decided, float Time, int Loser, bool Healthy, float MaxJointGap, float MaxSink);
+
+    /// <summary>A fresh engine with the game's shared state back at its start values.</summary>
+    public static Engine NewEngine(int seed)
+    {
+        GameManager.ResetMatchState();
+        CrossInput.ResetSharedState();
+        return HeadlessEngine.Create(FrameTime, seed);
+    }
+
+    static void Run(Engine engine, float seconds, TestArenaWatch? watch, Func<bool>? stop = null)
+    {
+        int frames = (int)MathF.Round(seconds / FrameTime);
+        for (int f = 0; f < frames; f++)
+        {
+            engine.RunFrame(FrameTime);
+            watch?.Sample(FrameTime);
+            if (stop != null && stop()) return;
+        }
+    }
+
+    /// <summary>A small shove of the chest in a random horizontal direction.</summary>
+    static void Shove(Engine engine, Controller c, float strength)
+    {
+        float angle = engine.Random.Range(0f, MathF.PI * 2f);
+        float size = engine.Random.Range(0.5f, 1f) * strength;
+        c.allForces.Spine2.GetComponent<RigidBody>()!.AddForce(new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * size, ForceMode.Impulse);
+    }
+
+    /// <summary>No input for the given time after a small shove; the head must stay above 80 % all along.</summary>
+    public static StandResult Standing(int template, int seed, float seconds = 30f)
+    {
+        using var engine = NewEngine(seed);
+        var fight = TestArenaFight.Create(engine, template);
+        fight.Ai1.Enabled = false;
+        engine.RunFrame(FrameTime);
+        var watch = new TestArenaWatch(fight.P1);
+        Shove(engine, fight.P1, 1.5f * FighterTemplates.Build(template).Mass);
+        Run(engine, seconds, watch);
+        bool upright = watch.MinHeadRatio >= 0.8f && !watch.Floated;
+        return new StandResult(upright, watch.MinHeadRatio, watch.MaxHeadRatio, watch.Healthy());
+    }
+
+    /// <summary>Fighter 1 walks to a target 3 m ahead (give or take a little to the side); reached within 0.7.</summary>
+    public static WalkResult Walking(int template, int seed, float limit = 8f)
+    {
+        using var engine = NewEngine(seed);
+        var fight = TestArenaFight.Create(engine, template);
+        engine.RunFrames(30);
+        var watch = new TestArenaWatch(fight.P1);
+        var start = fight.P1.allForces.Armature.Position;
+        var facing = Flat(fight.P1.allForces.Spine2.Transform.Forward);
+        var side = Vector3.Cross(facing, Vector3.UnitY);
+        float offset = engine.Random.Range(-0.5f, 0.5f);
+        fight.WalkTarget.Position = new Vector3(start.X, 0f, start.Z) + Vector3.Normalize(facing) * 3f + side * offset;
+        float t = 0f;
+        bool reached = false;
+        Run(engine, limit, watch, () =>
+        {
+            t += FrameTime;
+            reached = fight.Ai1.Distance <= 0.7f;
+            return reached;
+        });
+        Run(engine, 1f, watch);
+        bool upright = watch.MinHeadRatio >= 0.7f && !watch.Floated && watch.HeadRatio >= 0.8f;
+        return new WalkResult(reached, reached ? t : float.NaN, upright, watch.Healthy());
+    }
+
+    /// <summary>The computer's turn toward an opponent behind it: facing within 25° in the time limit.</summary>
+    public static TurnResult Turning(int template, int seed, float limit = 3f)
+    {
+        using var engine = NewEngine(seed);
+        var fight = TestArenaFight.Create(engine, template);
+        fight.P1.Type = CrossInput.CharacterType.SecondPlayer;
+        fight.Ai1.ISPlayer = false;
+        engine.RunFrames(30);
+        var watch = new TestArenaWatch(fight.P1);
+        var self = fight.P1.allForces.Armature.Position;
+        var facing = Vector3.Normalize(Flat(fight.P1.allForces.Spine2.Transform.Forward));
+        float off = engine.Random.Range(-20f, 20f) * MathX.Deg2Rad;
+        var behind = Vector3.Transform(-facing, Quaternion.CreateFromAxisAngle(Vector3.UnitY, off));
+        var dummy = engine.Spawn("Opponent").Transform;
+        dummy.Position = new Vector3(self.X, self.Y, self.Z) + behind * 1.5f;
+        fight.Ai1.Armature_Opponent = dummy;
+        fight.Ai1.FightRange = 2f;
+        float t = 0f;
+        bool faced = false;
+        Run(engine, limit, watch, () =>
+        {
+            t += FrameTime;
+            faced = fight.Ai1.IsFacing;
+            return faced;
+        });
+        return new TurnResult(faced, faced ? t : float.NaN, watch.Healthy());
+    }
+
+    /// <summary>A high kick from standing: the kicking foot's best height above the pelvis within 0.5 s, balance back 0.2 s after the last push, upright again.</summary>
+    public static HighKickResult HighKick(int template, int seed, bool right)
+    {
+        using var engine = NewEngine(seed);
+        var fight = TestArenaFight.Create(engine, template);
+        fight.Ai1.Enabled = false;
+        engine.RunFrames(60);
+        var c = fight.P1;
+        var watch = new TestArenaWatch(c);
+        var foot = (right ? c.allForces.FootR : c.allForces.FootL).Transform;
+        var pelvis = c.allForces.Armature.Transform;
+        c.RequestAttack(right ? AttackKind.KickHighRight : AttackKind.KickHighLeft);
+        float t = 0f, best = float.MinValue, lastPush = -1f, balanceBack = -1f, upright = -1f;
+        int pushes = 0;
+        Run(engine, 4f, watch, () =>
+        {
+            t += FrameTime;
+            if (t <= 0.5f) best = MathF.Max(best, foot.Position.Y - pelvis.Position.Y);
+            if (c.PushCount != pushes) { pushes = c.PushCount; lastPush = t; }
+            if (lastPush > 0 && balanceBack < 0 && c.BalanceOn && pushes > c.Total_F_count) balanceBack = t;
+            if (balanceBack > 0 && upright < 0 && watch.HeadRatio >= 0.8f) upright = t - balanceBack;
+            return false;
+        });
+        bool back = balanceBack > 0 && balanceBack - lastPush <= 0.2f + 2.5f * FrameTime;
+        return new HighKickResult(best > 0f, best, back, upright, watch.Healthy());
+    }
+
+    /// <summary>A low kick from standing: the kicker goes down, then stands again (head above 80 %) within 4 s of the start.</summary>
+    public static LowKickResult LowKick(int template, int seed)
+    {
+        using var engine = NewEngine(seed);
+        var fight = TestArenaFight.Create(engine, template);
+        fight.Ai1.Enabled = false;
+        engine.RunFrames(60);
+        var c = fight.P1;
+        var watch = new TestArenaWatch(c);
+        c.RequestAttack(AttackKind.KickLow);
+        float t = 0f, stood = -1f;
+        bool down = false;
+        Run(engine, 6f, watch, () =>
+        {
+            t += FrameTime;
+            if (watch.HeadRatio < 0.6f) down = true;
+            if (down && stood < 0 && watch.HeadRatio >= 0.8f && c.BalanceOn) stood = t;
+            return false;
+        });
+        bool stoodUp = stood > 0 && stood <= 4f && watch.HeadRatio >= 0.8f;
+        return new LowKickResult(down, stoodUp, stood, watch.Healthy());
+    }
+
+    /// <summary>A single-player fight: fighter 1 by the test bot, fighter 2 by the computer, until a part touches the outside surface.</summary>
+    public static FightResult Fight(int p1Template, int p2Template, int seed, float limit = 60f)
+    {
+        using var engine = NewEngine(seed);
+        var fight = TestArenaFight.Create(engine, p1Template, p2Template);
+        engine.Spawn("TestBot").AddComponent<TestBot>();
+        var watch = new TestArenaWatch(fight.P1, fight.P2);
+        float t = 0f;
+        Run(engine, limit, watch, () =>
+        {
+            t += FrameTime;
+            return fight.Outside.FirstLoser != null;
+        });
+        var loser = fight.Outside.FirstLoser;
+        int loserIndex = loser == null ? 0 : loser == fight.P1.SceneObject ? 1 : 2;
+        return new FightResult(loser != null, loser != null ? fight.Outside.TouchTime : float.NaN, loserIndex,
+            watch.Healthy(), watch.MaxJointGap, watch.MaxSink);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
