@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["ui"] = UiBench.Run,
     ["audio"] = AudioBench.Run,
     ["render"] = RenderBench.Run,
+    ["fight"] = FightBench.Run,
     ["fighter-tuning"] = FighterTuning.Run,
 };
 

@@ -164,6 +164,9 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- the step ----------------------------------------------------------------------
 
+    /// <summary>Wall time spent inside Jitter2's own step since the world was made, in stopwatch ticks (for benchmarks).</summary>
+    public long LibraryStepTicks { get; private set; }
+
     /// <summary>One simulation step of dt seconds.</summary>
     internal void Step(float dt)
     {
@@ -177,7 +180,9 @@ public sealed class PhysicsWorld : IDisposable
         }
         ApplyPendingForces(dt);
 
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, false);
+        LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
 
         for (int i = 0; i < _kinematicMoves.Count; i++)
         {

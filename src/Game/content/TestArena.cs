@@ -25,7 +25,8 @@ public static class TestArena
         new SceneObject("Spawn1", arena.Transform).Transform.Position = new Vector3(0f, 0f, -SpawnDistance);
         new SceneObject("Spawn2", arena.Transform).Transform.Position = new Vector3(0f, 0f, SpawnDistance);
 
-        // The mat's top is at y = 0; its ground trigger is a thin slab around that surface.
+        // The mat's top is at y = 0; its ground trigger reaches half a metre above it, so feet
+        // in a step and a fallen body are inside it (the match's rings do the same).
         var floor = new SceneObject("Floor", arena.Transform);
         floor.Transform.Position = new Vector3(0f, -MatHeight / 2f, 0f);
         var mat = floor.AddComponent<BoxCollider>();
@@ -33,8 +34,8 @@ public static class TestArena
         mat.Friction = 0.8f;
         var trigger = floor.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(MatHalfSize * 2f, 0.12f, MatHalfSize * 2f);
-        trigger.Center = new Vector3(0f, MatHeight / 2f, 0f);
+        trigger.Size = new Vector3(MatHalfSize * 2f, 0.6f, MatHalfSize * 2f);
+        trigger.Center = new Vector3(0f, MatHeight / 2f + 0.2f, 0f);
         floor.AddComponent<Ground>();
 
         var outside = new SceneObject(OutsideName, arena.Transform);

@@ -84,23 +84,21 @@ public static class TestArenaTrials
         return new WalkResult(reached, reached ? t : float.NaN, upright, watch.Healthy());
     }
 
-    /// <summary>The computer's turn toward an opponent behind it: facing within 25° in the time limit.</summary>
+    /// <summary>
+    /// Turning about: the walk target is set 2 m behind fighter 1 (give or take 20°), as a tap
+    /// behind it would; facing it within 25° in the time limit.
+    /// </summary>
     public static TurnResult Turning(int template, int seed, float limit = 3f)
     {
         using var engine = NewEngine(seed);
         var fight = TestArenaFight.Create(engine, template);
-        fight.P1.Type = CrossInput.CharacterType.SecondPlayer;
-        fight.Ai1.ISPlayer = false;
         engine.RunFrames(30);
         var watch = new TestArenaWatch(fight.P1);
         var self = fight.P1.allForces.Armature.Position;
         var facing = Vector3.Normalize(Flat(fight.P1.allForces.Spine2.Transform.Forward));
         float off = engine.Random.Range(-20f, 20f) * MathX.Deg2Rad;
         var behind = Vector3.Transform(-facing, Quaternion.CreateFromAxisAngle(Vector3.UnitY, off));
-        var dummy = engine.Spawn("Opponent").Transform;
-        dummy.Position = new Vector3(self.X, self.Y, self.Z) + behind * 1.5f;
-        fight.Ai1.Armature_Opponent = dummy;
-        fight.Ai1.FightRange = 2f;
+        fight.WalkTarget.Position = new Vector3(self.X, 0f, self.Z) + behind * 2f;
         float t = 0f;
         bool faced = false;
         Run(engine, limit, watch, () =>

@@ -117,7 +117,7 @@ public sealed partial class Controller : CrossInput
         }
     }
 
-    void Walk(Vector2 v)
+    internal void Walk(Vector2 v)
     {
         var f = allForces;
         if (v.LengthSquared() > 0.1f)

@@ -18,6 +18,7 @@ public abstract class CrossInput : Component
     public const string StopPlayer = "StopPlayer";
     const string WalkTargetName = "P1TargetDirection";
     const float TapRayLength = 200f;
+    const string FloorName = "Floor";
     const float AttackWindow = 1.5f;
 
     protected bool isKickLow;
@@ -58,6 +59,8 @@ public abstract class CrossInput : Component
             default: isPunch = true; break;
         }
     }
+
+    internal void ClearRequests() => isKickLow = isKickHighLeft = isKickHighRight = isPunch = false;
 
     /// <summary>Back to the values of a fresh run (tests and tools that run many fights).</summary>
     internal static void ResetSharedState()
@@ -132,13 +135,11 @@ public abstract class CrossInput : Component
     }
 
     /// <summary>Draws a kick: 20 % low, 50 % high with the left leg, 30 % high with the right.</summary>
-    void RandomKick()
-    {
-        int r = Engine.Random.Range(0, 10);
-        if (r <= 1) isKickLow = true;
-        else if (r <= 6) isKickHighLeft = true;
-        else isKickHighRight = true;
-    }
+    void RandomKick() => RequestAttack(KickFor(Engine.Random.Range(0, 10)));
+
+    /// <summary>The kick for a draw r from 0 to 9.</summary>
+    internal static AttackKind KickFor(int r) =>
+        r <= 1 ? AttackKind.KickLow : r <= 6 ? AttackKind.KickHighLeft : AttackKind.KickHighRight;
 
     /// <summary>Closes both attack windows; scheduled 1.5 s after each counted attack.</summary>
     void ResetInputs()
@@ -171,6 +172,14 @@ public abstract class CrossInput : Component
     bool FloorTapped(out Vector3 point)
     {
         point = default;
-        return false;
+        var input = Engine.Input;
+        if (!input.PointerUp || Engine.EventSystem.CurrentSelectedGameObject != null) return false;
+        var camera = Engine.Display.MainCamera;
+        if (camera == null) return false;
+        var ray = camera.ScreenPointToRay(input.PointerPosition);
+        if (!Engine.Physics.Raycast(ray.Origin, ray.Direction, TapRayLength, out var hit)) return false;
+        if (hit.Collider.SceneObject.Name != FloorName) return false;
+        point = hit.Point;
+        return true;
     }
 }

@@ -19,7 +19,7 @@ public static class FighterBuilder
         Vector3 P(float x, float y, float z) => new(x * w, y * h, z * w);
 
         var root = new SceneObject(b.Name);
-        var ctx = new Context(root.Transform, b);
+        var ctx = new Context(root.Transform);
 
         // Trunk.
         var pelvis = ctx.Box("Armature", root.Transform, P(0, 0.99f, 0), P(0.32f, 0.18f, 0.20f), 6f * m);
@@ -95,7 +95,7 @@ public static class FighterBuilder
     static readonly (string Side, float Sign)[] Sides = [("L", -1f), ("R", 1f)];
 
     /// <summary>The parts made so far, by name, while one fighter is built.</summary>
-    sealed class Context(Transform root, FighterBuild build)
+    sealed class Context(Transform root)
     {
         readonly Dictionary<string, SceneObject> _parts = new(StringComparer.Ordinal);
 
@@ -165,6 +165,5 @@ public static class FighterBuilder
             return cf;
         }
 
-        public FighterBuild Build => build;
     }
 }
