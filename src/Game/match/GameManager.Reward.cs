@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+
+namespace Ringside.Game;
+
+// The win reward: the "+" counter paying coins into the store and the coin fly-in.
+public sealed partial class GameManager
+{
+    public const int CoinStep = 5;
+    public const int FlyingCoinCount = 7;
+    public static readonly Vector3 CoinFlightStart = new(30f, 350f, 0f);
+    public const float CoinFlightSeconds = 0.7f;
+    public const float CoinInterval = 0.2f;
+
+    /// <summary>The coin copies of the fly-in (eight slots, seven used).</summary>
+    public IReadOnlyList<SceneObject?> Coins => coins;
+
+    IEnumerator UpdateCoins(int counter)
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            int shown = ParseCount(CoinsCount?.Value) + CoinStep;
+            SetText(CoinsCount, "+" + shown.ToString(CultureInfo.InvariantCulture));
+            var store = GlobalValues.Global;
+            store.TotalCoins = store.TotalCoins + CoinStep;
+            SetText(TotalCoinText, store.TotalCoins);
+            counter += CoinStep;
+            if (counter >= store.coinsOnWin) yield break;
+        }
+    }
+
+    /// <summary>The counter's text as a number: decimal, with an optional leading "+"; 0 when unreadable.</summary>
+    internal static int ParseCount(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        var s = text.AsSpan().Trim();
+        if (s.Length > 0 && s[0] == '+') s = s[1..];
+        return int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    }
+
+    public void StartCoinAnimation()
+    {
+        if (coinSampleIcon == null || Canvas == null || (uint)i >= (uint)coins.Length) return;
+        var coin = Engine.Instantiate(coinSampleIcon, Canvas.Transform);
+        coins[i] = coin;
+        if (TotalCoinText != null) coin.Transform.Position = TotalCoinText.Transform.Position + new Vector3(0f, 15f, 0f);
+        StartRoutine(coinAnimation());
+    }
+
+    IEnumerator coinAnimation()
+    {
+        yield return Wait.Seconds(CoinInterval);
+        var coin = (uint)i < (uint)coins.Length ? coins[i] : null;
+        if (coin != null && !coin.IsDestroyed) StartRoutine(FlyIn(coin, coin.Transform.LocalPosition));
+        i++;
+        if (i < FlyingCoinCount) StartCoinAnimation();
+        else if (i == FlyingCoinCount)
+        {
+            disableInstant();
+            Time.TimeScale = 0f;
+            TotalCoinsPanel?.SetActive(false);
+        }
+    }
+
+    /// <summary>From the top of the screen back to where the coin was made, in unscaled time.</summary>
+    IEnumerator FlyIn(SceneObject coin, Vector3 landing)
+    {
+        float start = Time.UnscaledTime;
+        coin.Transform.LocalPosition = CoinFlightStart;
+        while (!coin.IsDestroyed)
+        {
+            yield return Wait.NextFrame;
+            if (coin.IsDestroyed) yield break;
+            float t = Math.Clamp((Time.UnscaledTime - start) / CoinFlightSeconds, 0f, 1f);
+            coin.Transform.LocalPosition = Vector3.Lerp(CoinFlightStart, landing, EaseInOutCubic(t));
+            if (t >= 1f) yield break;
+        }
+    }
+
+    internal static float EaseInOutCubic(float t) =>
+        t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
+
+    void disableInstant()
+    {
+        for (int k = 0; k < coins.Length; k++)
+        {
+            var coin = coins[k];
+            if (coin != null) coin.Destroy();
+        }
+    }
+
+    public void UpdateCoinsCount()
+    {
+        var store = GlobalValues.Global;
+        store.TotalCoins = store.TotalCoins + 20;
+        SetText(TotalCoinText, store.TotalCoins);
+    }
+}

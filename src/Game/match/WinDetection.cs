@@ -1,0 +1,52 @@
+namespace Ringside.Game;
+
+/// <summary>
+/// On the arena's losing surface: the first body to touch it ends the fight. A fighter tagged
+/// "P1" gives fighter 2 the point; anything else gives it to fighter 1.
+/// </summary>
+public sealed class WinDetection : Component
+{
+    public const float GameEndDelay = 2f;
+
+    public bool isGameEnd;
+    GameManager? manager;
+
+    protected override void OnStart()
+    {
+        isGameEnd = false;
+        manager = Engine.Scene.FindObjectOfType<GameManager>();
+    }
+
+    protected override void OnContact(in Contact contact)
+    {
+        if (isGameEnd) return;
+        GameManager.blockAllInputs = true;
+        var gm = GameManager.This;
+        gm?.WinningText?.SceneObject.SetActive(true);
+        bool twoPlayers = GameManager.GameType != 0;
+        if (contact.OtherObject.Transform.Root.SceneObject.Tag == "P1")
+        {
+            GameManager.player2Point++;
+            if (gm != null)
+            {
+                GameManager.SetText(gm.player3Point_text, GameManager.player2Point);
+                GameManager.SetText(gm.player4Point_text, GameManager.player2Point);
+                GameManager.SetText(gm.WinningText, twoPlayers ? "Player2 Scored" : "CPU Scored");
+            }
+        }
+        else
+        {
+            GameManager.player1Point++;
+            if (gm != null)
+            {
+                GameManager.SetText(gm.player2Point_text, GameManager.player1Point);
+                GameManager.SetText(gm.player1Point_text, GameManager.player1Point);
+                GameManager.SetText(gm.WinningText, twoPlayers ? "Player1 Scored" : "You Scored");
+            }
+        }
+        isGameEnd = true;
+        Schedule(nameof(CallGameEnd), GameEndDelay);
+    }
+
+    void CallGameEnd() => manager?.NewFight();
+}
