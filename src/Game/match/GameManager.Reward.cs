@@ -53,7 +53,8 @@ public sealed partial class GameManager
     {
         yield return Wait.Seconds(CoinInterval);
         var coin = (uint)i < (uint)coins.Length ? coins[i] : null;
-        if (coin != null && !coin.IsDestroyed) StartRoutine(FlyIn(coin, coin.Transform.LocalPosition));
+        if (coin != null && !coin.IsDestroyed)
+            Tween.MoveLocalFrom(coin, CoinFlightStart, CoinFlightSeconds, Ease.InOutCubic).SetUnscaled();
         i++;
         if (i < FlyingCoinCount) StartCoinAnimation();
         else if (i == FlyingCoinCount)
@@ -63,24 +64,6 @@ public sealed partial class GameManager
             TotalCoinsPanel?.SetActive(false);
         }
     }
-
-    /// <summary>From the top of the screen back to where the coin was made, in unscaled time.</summary>
-    IEnumerator FlyIn(SceneObject coin, Vector3 landing)
-    {
-        float start = Time.UnscaledTime;
-        coin.Transform.LocalPosition = CoinFlightStart;
-        while (!coin.IsDestroyed)
-        {
-            yield return Wait.NextFrame;
-            if (coin.IsDestroyed) yield break;
-            float t = Math.Clamp((Time.UnscaledTime - start) / CoinFlightSeconds, 0f, 1f);
-            coin.Transform.LocalPosition = Vector3.Lerp(CoinFlightStart, landing, EaseInOutCubic(t));
-            if (t >= 1f) yield break;
-        }
-    }
-
-    internal static float EaseInOutCubic(float t) =>
-        t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) / 2f;
 
     void disableInstant()
     {
