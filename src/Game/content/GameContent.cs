@@ -12,6 +12,6 @@ public static class GameContent
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
         engine.Scenes.Register(HomeScene.Name, HomeScene.Build);
         ArenaContent.Register(engine.Resources);
-        engine.Resources.RegisterProvider(FighterLooks.Provide);
+        engine.Resources.RegisterProvider(SuitPainter.Provide);
     }
 }

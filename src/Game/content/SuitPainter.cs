@@ -4,7 +4,7 @@ namespace Ringside.Game;
 /// The fighters' suits, painted by code: five colour schemes for each of the four fighters,
 /// each fighter with its own pattern, and a round swatch of every suit for the colour menu.
 /// </summary>
-public static class FighterLooks
+public static class SuitPainter
 {
     public const int FighterCount = 4;
     public const int ColourCount = 5;
