@@ -4,15 +4,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var flags = GameFlags.Extract(args, out args, out var flagError);
+        if (flags == null)
+        {
+            Console.Error.WriteLine($"Ringside: {flagError}");
+            Console.Error.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
+            return 2;
+        }
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
             if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine($"Ringside: {error}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
-        using var engine = new Engine(new EngineOptions { LogToFile = true });
+        using var engine = new Engine(new EngineOptions { LogToFile = true, Seed = flags.Seed });
         Log.Info($"Ringside starting; data folder {engine.DataFolderPath}");
         using var app = new DesktopApp(options, engine);
         Console.CancelKeyPress += (_, e) =>
@@ -25,7 +32,9 @@ public static class Program
             Console.Error.WriteLine(windowError);
             return 1;
         }
+        flags.ApplyChoices();
         app.LoadStartScene();
+        flags.StartIfAsked(engine);
         app.Run();
         if (options.Stats) Console.WriteLine(app.Stats.Summary());
         return 0;

@@ -76,12 +76,12 @@ public static class GameScene
         cam.m_FollowTilt = false;
 
         var pivot = new SceneObject("Pivot", rig.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
-        pivot.Transform.LocalRotation = MathX.Euler(-17f, 0f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        pivot.Transform.LocalRotation = MathX.Euler(-26f, 0f, 0f);
         var camObj = new SceneObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
-        camObj.Transform.LocalPosition = new Vector3(0f, 0f, 8.4f);
+        camObj.Transform.LocalPosition = new Vector3(0f, 0f, 9.6f);
         var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 37f;
         camera.FarClip = 300f;
         return rig;
     }
