@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["engine"] = EngineBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["ui"] = UiBench.Run,
+    ["match"] = MatchBench.Run,
     ["audio"] = AudioBench.Run,
     ["render"] = RenderBench.Run,
     ["fight"] = FightBench.Run,

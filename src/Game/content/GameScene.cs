@@ -195,6 +195,7 @@ public static class GameScene
         PanelButton(gm, frame, "ResumeButton", "RESUME", new Vector2(0f, 40f), 0, gm.Resume);
         PanelButton(gm, frame, "RestartButton", "RESTART", new Vector2(0f, -40f), 1, gm.Restart);
         PanelButton(gm, frame, "HomeButton", "HOME", new Vector2(0f, -120f), 2, gm.Home);
+        panel.Transform.LocalScale = Vector3.Zero;
         gm.PausePanel = panel;
     }
 
@@ -209,6 +210,7 @@ public static class GameScene
         gm.CoinsCount = Ui.Label(reward, "CoinsCount", Ui.Center, new Vector2(150f, 52f), new Vector2(40f, 0f), "0", 44f, Gold, TextAnchor.MiddleLeft, bold: true);
         PanelButton(gm, frame, "RestartButton", "RESTART", new Vector2(0f, -75f), 3, gm.Restart);
         PanelButton(gm, frame, "HomeButton", "HOME", new Vector2(0f, -155f), 4, gm.Home);
+        win.Transform.LocalScale = Vector3.Zero;
         gm.WinUI = win;
     }
 

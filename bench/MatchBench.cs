@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Ringside.Desktop;
+using Ringside.Game;
+
+namespace Ringside.Bench;
+
+/// <summary>
+/// The match scene in the real window at 1280×720 without vsync: fighter 1 driven by the test
+/// bot against the computer, 600 measured frames after a warm-up. Under Xvfb when no display is set.
+/// Multisampling is off: on a software rasterizer it alone costs about 25 ms a frame.
+/// </summary>
+public static class MatchBench
+{
+    const int WarmUpFrames = 240;
+    const int MeasuredFrames = 600;
+    const float FrameTime = 1f / 60f;
+
+    public static void Run(string[] args)
+    {
+        Xvfb? xvfb = null;
+        if (!Xvfb.HasDisplay())
+        {
+            xvfb = Xvfb.Start(out var reason);
+            if (xvfb == null)
+            {
+                Console.WriteLine($"match: skipped ({reason})");
+                return;
+            }
+            // The window library reads the process environment, which Environment.SetEnvironmentVariable leaves alone.
+            setenv("DISPLAY", xvfb.Display, 1);
+            Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
+        }
+        try { Measure(); }
+        finally { xvfb?.Dispose(); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    static void Measure()
+    {
+        Log.ConsoleEnabled = false;
+        var data = Path.Combine(Path.GetTempPath(), "ringside-bench", Guid.NewGuid().ToString("N"));
+        using var engine = new Engine(new EngineOptions { DataFolder = data, Seed = 11 });
+        using var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false, Width = 1280, Height = 720 }, engine);
+        if (!app.OpenWindow(out var error))
+        {
+            Console.WriteLine($"match: skipped ({error})");
+            return;
+        }
+        app.LoadStartScene();
+        GameManager.GameType = 0;
+        GameManager.currentArena = 1;
+        GameManager.p1MatIndex = 1;
+        GameManager.p2MatIndex = 2;
+        GameManager.player1Point = GameManager.player2Point = 0;
+        engine.Scenes.LoadNow(GameScene.Name);
+
+        GameManager? driven = null;
+        int loads = 0;
+        void Frame()
+        {
+            var gm = GameManager.This;
+            if (gm != driven && gm != null)
+            {
+                // Every fight is a new load of the scene: the bot joins each one.
+                engine.Spawn("TestBot").AddComponent<TestBot>();
+                driven = gm;
+                loads++;
+            }
+            if (gm != null && gm.IsWinShown) gm.Restart();
+            engine.RunFrame(FrameTime);
+            app.Renderer!.Present(engine);
+        }
+
+        for (int f = 0; f < WarmUpFrames; f++) Frame();
+
+        var times = new List<double>(MeasuredFrames);
+        var steadyAlloc = new List<long>(MeasuredFrames);
+        int loadsBefore = loads;
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            int loadsAtStart = loads;
+            bool loadPending = engine.Scenes.IsLoadPending;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Frame();
+            long t1 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            // A scene load (the next fight) builds a new scene; the fight's steady state is every other frame.
+            if (!loadPending && loads == loadsAtStart && !engine.Scenes.IsLoadPending) steadyAlloc.Add(bytes);
+        }
+
+        double median = Ringside.Bench.Measure.Median(times);
+        double p99 = Ringside.Bench.Measure.Percentile(times, 99);
+        double perFrame = steadyAlloc.Count == 0 ? 0 : steadyAlloc.Sum() / (double)steadyAlloc.Count;
+        Console.WriteLine($"fights_started: {loads - loadsBefore}");
+        Console.WriteLine($"points: {GameManager.player1Point}:{GameManager.player2Point}");
+        Console.WriteLine($"frame_ms_median: {median:F2}");
+        Console.WriteLine($"frame_ms_p99: {p99:F2}");
+        Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F0}");
+        Console.WriteLine($"match: p99 {p99:F2} ms, {perFrame:F0} B/frame");
+    }
+}
