@@ -84,6 +84,7 @@ public sealed class GameFlags
     public void StartIfAsked(Engine engine)
     {
         if (!StartsMatch || !engine.Scenes.Has(GameScene.Name)) return;
+        GameContent.EnsureMusic(engine);
         engine.Scenes.LoadNow(GameScene.Name);
     }
 }

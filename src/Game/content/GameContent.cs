@@ -13,5 +13,17 @@ public static class GameContent
         engine.Scenes.Register(HomeScene.Name, HomeScene.Build);
         ArenaContent.Register(engine.Resources);
         engine.Resources.RegisterProvider(SuitPainter.Provide);
+        GameSounds.Register(engine.Resources);
+    }
+
+    /// <summary>
+    /// The persistent music object with the sound player, made once per run by whichever scene
+    /// comes first (the home screen, or the match when started straight from the command line).
+    /// </summary>
+    public static void EnsureMusic(Engine engine)
+    {
+        if (SoundManager.current is { IsAlive: true } current && current.SceneObject.Engine == engine) return;
+        var music = engine.Instantiate(SoundTemplates.Music(GameSounds.Shared));
+        music.KeepAcrossLoads();
     }
 }

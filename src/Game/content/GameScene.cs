@@ -21,6 +21,7 @@ public static class GameScene
     {
         var gm = new SceneObject("GameManager").AddComponent<GameManager>();
         gm.SceneObject.AddComponent<MatchKeys>();
+        SoundTemplates.AddSoundSettings(gm.SceneObject, GameSounds.Shared);
 
         var cp1 = new SceneObject("CP1");
         cp1.Transform.Position = new Vector3(0f, 1f, -ArenaContent.SpawnDistance);

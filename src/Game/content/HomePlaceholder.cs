@@ -26,7 +26,7 @@ public sealed class HomePlaceholder : Component
         // Colours never chosen: give the two fighters different suits so they can be told apart.
         if (GameManager.p1MatIndex == 0) GameManager.p1MatIndex = 1;
         if (GameManager.p2MatIndex == 0) GameManager.p2MatIndex = 2;
-        SoundManager.current?.Play(0, 1.0, 1.2, false);
+        SoundManager.current?.PlayClick();
         Engine.Scenes.LoadAsync(GameScene.Name);
     }
 }

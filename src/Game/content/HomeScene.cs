@@ -9,6 +9,7 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
+        GameContent.EnsureMusic(scene.Engine);
         var arena = scene.Engine.Resources.Get<Template>(ArenaContent.TemplatePath(Math.Clamp(GameManager.currentArena, 1, ArenaThemes.Count)));
         if (arena != null) scene.Add(arena.Build());
 

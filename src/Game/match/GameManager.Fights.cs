@@ -145,5 +145,5 @@ public sealed partial class GameManager
         return frame.ChildCount > child ? frame.GetChild(child).SceneObject : null;
     }
 
-    static void ClickSound() => SoundManager.current?.Play(0, 1.0, 1.2, false);
+    static void ClickSound() => SoundManager.current?.PlayClick();
 }

@@ -11,8 +11,7 @@ public sealed class MatchFixture : IDisposable
 {
     public MatchFixture(bool realFighters = false, int seed = 1)
     {
-        GameManager.ResetMatchState();
-        AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
+        ResetStatics();
         Engine = HeadlessEngine.Create(frameTime: 0.02f, seed: seed);
         GameContent.Register(Engine);
         if (!realFighters)
@@ -67,10 +66,18 @@ public sealed class MatchFixture : IDisposable
         return obj;
     }
 
+    static void ResetStatics()
+    {
+        GameManager.ResetMatchState();
+        AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
+        // The sound objects belong to the engine that made them.
+        SoundSettings.initialized = false;
+        SoundSettings.SuccessSound = null;
+    }
+
     public void Dispose()
     {
         Engine.Dispose();
-        GameManager.ResetMatchState();
-        AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
+        ResetStatics();
     }
 }
