@@ -142,9 +142,10 @@ public static class GameScene
         Ui.VirtualButton(ui, "PunchButton", Ui.BottomRight, new Vector2(100f, 100f), new Vector2(-220f, 70f), "PUNCH", InputBindings.PunchP1, Punch);
         Ui.VirtualButton(ui, "StopButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(90f, 80f), "STOP", InputBindings.StopPlayer, Stop);
         PauseButton(gm, ui);
+        KeyHintBacking(ui);
         Ui.Label(ui, "KeyHint", Ui.Bottom, new Vector2(900f, 28f), new Vector2(0f, 22f),
             "Click the mat to walk   " + KeyOf(InputBindings.KickP1) + " kick   " + KeyOf(InputBindings.PunchP1) + " punch   "
-            + KeyOf(InputBindings.StopPlayer) + " stop   Esc pause", 18f, Color.FromBytes(220, 225, 240, 200));
+            + KeyOf(InputBindings.StopPlayer) + " stop   Esc pause", 18f, Color.FromBytes(225, 230, 245));
     }
 
     static void BuildTwoPlayerUI(GameManager gm, SceneObject canvas)
@@ -159,10 +160,14 @@ public static class GameScene
         Ui.VirtualButton(ui, "P1PunchButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(220f, 70f), "PUNCH", InputBindings.PunchP1, Punch);
         Ui.VirtualButton(ui, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", InputBindings.KickP2, P2);
         PauseButton(gm, ui);
+        KeyHintBacking(ui);
         Ui.Label(ui, "KeyHint", Ui.Bottom, new Vector2(900f, 28f), new Vector2(0f, 22f),
             "Player 1: " + KeyOf(InputBindings.KickP1) + " kick, " + KeyOf(InputBindings.PunchP1) + " punch     Player 2: "
-            + KeyOf(InputBindings.KickP2) + " kick     Esc pause", 18f, Color.FromBytes(220, 225, 240, 200));
+            + KeyOf(InputBindings.KickP2) + " kick     Esc pause", 18f, Color.FromBytes(225, 230, 245));
     }
+
+    static void KeyHintBacking(SceneObject ui) =>
+        Ui.Image(ui, "KeyHintBacking", Ui.Bottom, new Vector2(720f, 30f), new Vector2(0f, 22f), UiArt.Panel, Color.FromBytes(255, 255, 255, 200));
 
     static void PauseButton(GameManager gm, SceneObject ui)
     {
@@ -181,7 +186,7 @@ public static class GameScene
     static void BuildTotalCoins(GameManager gm, SceneObject canvas)
     {
         // Centre-anchored all the way down, so the coins' transforms and the label's agree.
-        var panel = Ui.Image(canvas, "TotalCoinsPanel", Ui.Center, new Vector2(220f, 64f), new Vector2(480f, 300f), UiArt.Panel, Color.White).SceneObject;
+        var panel = Ui.Image(canvas, "TotalCoinsPanel", Ui.Center, new Vector2(220f, 64f), new Vector2(470f, 215f), UiArt.Panel, Color.White).SceneObject;
         Ui.Image(panel, "Coin", Ui.Center, new Vector2(44f, 44f), new Vector2(-70f, 0f), UiArt.Coin, Color.White);
         gm.TotalCoinText = Ui.Label(panel, "TotalCoinText", Ui.Center, new Vector2(130f, 44f), new Vector2(25f, 0f), "0", 32f, Gold, bold: true);
         gm.TotalCoinsPanel = panel;
