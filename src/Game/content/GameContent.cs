@@ -14,6 +14,7 @@ public static class GameContent
         ArenaContent.Register(engine.Resources);
         engine.Resources.RegisterProvider(SuitPainter.Provide);
         GameSounds.Register(engine.Resources);
+        FighterTemplates.Register(engine.Resources);
     }
 
     /// <summary>

@@ -1,0 +1,75 @@
+namespace Ringside.Desktop.Tests;
+
+/// <summary>A single-player match in the real window on a private Xvfb display, driven by input scripts.</summary>
+public class MatchWindowTests
+{
+    static readonly Color Gold = Color.FromBytes(255, 208, 64);
+
+    static Texture RunMatch(int frames, string? script, string arena = "1")
+    {
+        using var xvfb = Xvfb.Start(out var reason) ?? throw new InvalidOperationException(reason);
+        var folder = GameProcess.NewDataFolder();
+        try
+        {
+            var shot = Path.Combine(folder, "match.png");
+            var args = new List<string> { "--mode", "0", "--arena", arena, "--frames", frames.ToString(), "--no-msaa", "--screenshot", shot };
+            if (script != null)
+            {
+                var path = Path.Combine(folder, "input.txt");
+                File.WriteAllText(path, script);
+                args.Add("--input");
+                args.Add(path);
+            }
+            var result = GameProcess.Run(xvfb.Display, folder, args.ToArray());
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+            Assert.True(File.Exists(shot), "the screenshot was not written");
+            return Png.Decode(File.ReadAllBytes(shot));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Share of the pixels in a rectangle (top-left origin) within a small distance of a colour.</summary>
+    static float Share(Texture shot, int x0, int y0, int w, int h, Color colour, float tolerance = 0.12f)
+    {
+        int hits = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var c = shot.GetPixel(x, y);
+                if (MathF.Abs(c.R - colour.R) < tolerance && MathF.Abs(c.G - colour.G) < tolerance && MathF.Abs(c.B - colour.B) < tolerance) hits++;
+            }
+        return hits / (float)(w * h);
+    }
+
+    [XvfbFact]
+    public void After_three_seconds_the_ring_holds_both_fighters_under_the_scoreboard()
+    {
+        // The ice arena has neither red nor deep blue of its own.
+        var shot = RunMatch(180, null, arena: "4");
+        // The scoreboard's gold points, top centre.
+        Assert.True(Share(shot, 540, 30, 200, 60, Gold) > 0.02f, "no point labels on the scoreboard");
+        // Fighter 1 wears suit 1 (red) and fighter 2 suit 2 (blue) of fighter 1: both stand in the ring's middle.
+        Assert.True(Share(shot, 380, 250, 520, 330, Color.FromBytes(198, 40, 40), 0.1f) > 0.002f, "fighter 1's red suit is not in the ring");
+        Assert.True(Share(shot, 380, 250, 520, 330, Color.FromBytes(21, 101, 192), 0.1f) > 0.002f, "fighter 2's blue suit is not in the ring");
+    }
+
+    [XvfbFact]
+    public void Escape_shows_the_pause_panel()
+    {
+        var shot = RunMatch(130, "100 key Escape\n");
+        Assert.True(Share(shot, 540, 205, 200, 50, Gold) > 0.05f, "no PAUSED title");
+        // The panel darkens the ring behind it.
+        Assert.True(Share(shot, 520, 300, 240, 200, Color.FromBytes(30, 36, 60), 0.15f) > 0.3f, "no dark panel in the middle");
+    }
+
+    [XvfbFact]
+    public void A_scripted_win_reaches_the_win_screen_with_the_reward()
+    {
+        var shot = RunMatch(150, "60 button Click2Win\n");
+        Assert.True(Share(shot, 560, 180, 160, 130, Gold) > 0.08f, "no winner line");
+        Assert.True(Share(shot, 550, 330, 180, 50, Gold) > 0.1f, "no coin counter");
+    }
+}
