@@ -17,6 +17,11 @@ public static class MatchBench
 
     public static void Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "headless")
+        {
+            MeasureHeadless();
+            return;
+        }
         Xvfb? xvfb = null;
         if (!Xvfb.HasDisplay())
         {
@@ -36,6 +41,41 @@ public static class MatchBench
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
+
+    /// <summary>The same fight without a window: what the game itself costs and allocates per frame.</summary>
+    static void MeasureHeadless()
+    {
+        Log.ConsoleEnabled = false;
+        using var engine = HeadlessEngine.Create(FrameTime, seed: 11);
+        GameContent.Register(engine);
+        GameManager.GameType = 0;
+        GameManager.p1MatIndex = 1;
+        GameManager.p2MatIndex = 2;
+        engine.Scenes.LoadNow(GameScene.Name);
+        GameManager? driven = null;
+        var allocs = new List<long>();
+        var times = new List<double>();
+        for (int f = 0; f < WarmUpFrames + MeasuredFrames; f++)
+        {
+            var gm = GameManager.This;
+            bool fresh = gm != driven;
+            if (fresh && gm != null) { engine.Spawn("TestBot").AddComponent<TestBot>(); driven = gm; }
+            if (gm != null && gm.IsWinShown) gm.Restart();
+            bool pending = engine.Scenes.IsLoadPending;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            engine.RunFrame(FrameTime);
+            long t1 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (f < WarmUpFrames || fresh || pending || engine.Scenes.IsLoadPending) continue;
+            allocs.Add(bytes);
+            times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+        double perFrame = allocs.Count == 0 ? 0 : allocs.Sum() / (double)allocs.Count;
+        Console.WriteLine($"headless_frame_ms_median: {Ringside.Bench.Measure.Median(times):F3}");
+        Console.WriteLine($"headless_alloc_bytes_per_frame: {perFrame:F0}");
+        Console.WriteLine($"frames_allocating: {allocs.Count(b => b > 0)} of {allocs.Count}");
+    }
 
     static void Measure()
     {
