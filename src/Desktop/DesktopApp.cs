@@ -25,11 +25,14 @@ public sealed class DesktopApp : IDisposable
         _options = options;
         Engine = engine;
         Stats = new FrameStats();
+        CpuStats = new FrameStats();
     }
 
     public Engine Engine { get; }
     public RaylibRenderer? Renderer { get; private set; }
     public FrameStats Stats { get; }
+    /// <summary>The part of each frame spent in the engine and in handing draw calls over, before the frame is shown.</summary>
+    public FrameStats CpuStats { get; }
     public long FramesRun { get; private set; }
 
     /// <summary>Opens the window; false (with a message for the user) when no window can be made.</summary>
@@ -125,7 +128,9 @@ public sealed class DesktopApp : IDisposable
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Engine.Display.SetSize(w, h);
         float dt = _options.FixedFrameTime ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+        long t0 = Stopwatch.GetTimestamp();
         Engine.RunFrame(dt);
+        CpuStats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, _clock.Elapsed.TotalSeconds);
         Renderer!.Present(Engine);
         FramesRun++;
     }

@@ -44,6 +44,10 @@ public sealed class FrameStats
     public string Summary(double afterSeconds = 1.0)
     {
         var s = SortedAfter(afterSeconds);
-        return $"frames: {_count}, after {afterSeconds:F0} s: median {Percentile(s, 50):F2} ms, p99 {Percentile(s, 99):F2} ms, max {(s.Length > 0 ? s[^1] : 0):F2} ms";
+        var slowest = new List<int>();
+        for (int i = 0; i < _count; i++) if (_at[i] > afterSeconds) slowest.Add(i);
+        slowest.Sort((a, b) => _ms[b].CompareTo(_ms[a]));
+        var worst = string.Join(", ", slowest.Take(3).Select(i => $"{_ms[i]:F1} ms at {_at[i]:F2} s"));
+        return $"frames: {_count}, after {afterSeconds:F0} s: median {Percentile(s, 50):F2} ms, p99 {Percentile(s, 99):F2} ms, max {(s.Length > 0 ? s[^1] : 0):F2} ms (slowest: {worst})";
     }
 }

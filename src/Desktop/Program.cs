@@ -36,7 +36,11 @@ public static class Program
         app.LoadStartScene();
         flags.StartIfAsked(engine);
         app.Run();
-        if (options.Stats) Console.WriteLine(app.Stats.Summary());
+        if (options.Stats)
+        {
+            Console.WriteLine($"frame {app.Stats.Summary()}");
+            Console.WriteLine($"engine and draw submission {app.CpuStats.Summary()}");
+        }
         return 0;
     }
 }
