@@ -41,15 +41,10 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Point);
             return;
         }
-        // Mipmaps keep fighters' and floors' textures calm at a distance.
-        bool pow2 = (texture.Width & (texture.Width - 1)) == 0 && (texture.Height & (texture.Height - 1)) == 0;
-        if (pow2)
-        {
-            Raylib.GenTextureMipmaps(ref gpu.Texture);
-            gpu.Mipmapped = true;
-            Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        // Mipmaps keep fighters', floors' and crowds' textures calm at a distance (GL 3.3 mips any size).
+        Raylib.GenTextureMipmaps(ref gpu.Texture);
+        gpu.Mipmapped = true;
+        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
     }
 
     public void Dispose()
