@@ -11,6 +11,10 @@ internal sealed class MeshBuilder
     readonly List<Vector2> _uvs = new();
     readonly List<ushort> _indices = new();
 
+    internal IReadOnlyList<Vector3> Positions => _positions;
+    internal IReadOnlyList<Vector3> Normals => _normals;
+    internal IReadOnlyList<ushort> Indices => _indices;
+
     int Vertex(Vector3 p, Vector3 n, Vector2 uv)
     {
         _positions.Add(p);
@@ -43,6 +47,60 @@ internal sealed class MeshBuilder
             b.Quad(v0, v1, v2, v3);
         }
         return b;
+    }
+
+    /// <summary>
+    /// A box of the given half extents whose edges and corners are rounded to radius r. Each
+    /// face is a grid whose outer rows sweep 45° of the rounding, evenly by angle; the
+    /// neighbouring face sweeps the other 45°, so the two meet on one seam.
+    /// </summary>
+    public static MeshBuilder RoundedBox(Vector3 half, float r, int steps = 4)
+    {
+        var b = new MeshBuilder();
+        r = Math.Clamp(r, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        var inner = half - new Vector3(r);
+        int n = 2 * (steps + 1);
+        Span<float> xs = stackalloc float[n];
+        Span<float> ys = stackalloc float[n];
+        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var fn in normals)
+        {
+            var up = MathF.Abs(fn.Y) > 0.5f ? -Vector3.UnitZ * MathF.Sign(fn.Y) : Vector3.UnitY;
+            var right = Vector3.Cross(up, fn);
+            float hr = MathF.Abs(Vector3.Dot(half, right)), hu = MathF.Abs(Vector3.Dot(half, up));
+            float hn = MathF.Abs(Vector3.Dot(half, fn));
+            Samples(xs, MathF.Abs(Vector3.Dot(inner, right)), r, steps);
+            Samples(ys, MathF.Abs(Vector3.Dot(inner, up)), r, steps);
+            int start = b._positions.Count;
+            for (int j = 0; j < n; j++)
+                for (int i = 0; i < n; i++)
+                {
+                    var p = fn * hn + right * xs[i] + up * ys[j];
+                    var core = Vector3.Clamp(p, -inner, inner);
+                    var d = p - core;
+                    var normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : fn;
+                    b.Vertex(core + normal * r, normal, new Vector2((xs[i] / hr + 1f) * 0.5f, 1f - (ys[j] / hu + 1f) * 0.5f));
+                }
+            for (int j = 0; j < n - 1; j++)
+                for (int i = 0; i < n - 1; i++)
+                {
+                    int v0 = start + j * n + i;
+                    b.Quad(v0, v0 + 1, v0 + n + 1, v0 + n);
+                }
+        }
+        return b;
+    }
+
+    // Face coordinates along one axis: the far rounding band, the flat span, the near band.
+    static void Samples(Span<float> into, float inner, float r, int steps)
+    {
+        for (int k = 0; k <= steps; k++)
+        {
+            float far = MathF.PI * 0.25f * (steps - k) / steps;
+            float near = MathF.PI * 0.25f * k / steps;
+            into[k] = -(inner + r * MathF.Tan(far));
+            into[steps + 1 + k] = inner + r * MathF.Tan(near);
+        }
     }
 
     /// <summary>A unit square in the XZ plane facing +Y.</summary>

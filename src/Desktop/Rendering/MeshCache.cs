@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Ringside.Desktop;
@@ -9,6 +10,7 @@ namespace Ringside.Desktop;
 internal sealed class MeshCache : IDisposable
 {
     readonly Dictionary<long, Mesh> _capsules = new();
+    readonly Dictionary<(int, int, int, int), Mesh> _roundedBoxes = new();
 
     public MeshCache()
     {
@@ -39,6 +41,23 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
+    /// <summary>A box of this size with rounded edges, built once per half-centimetre size.</summary>
+    public Mesh RoundedBox(Vector3 size, float radius)
+    {
+        var key = (Q(size.X), Q(size.Y), Q(size.Z), Q(radius));
+        if (!_roundedBoxes.TryGetValue(key, out var mesh))
+        {
+            var half = new Vector3(key.Item1, key.Item2, key.Item3) / 400f;
+            mesh = MeshBuilder.RoundedBox(half, key.Item4 / 200f).Upload();
+            _roundedBoxes[key] = mesh;
+        }
+        return mesh;
+    }
+
+    static int Q(float metres) => Math.Max(1, (int)MathF.Round(MathF.Abs(metres) * 200f));
+
+    public int RoundedBoxCount => _roundedBoxes.Count;
+
     public void Dispose()
     {
         Raylib.UnloadMesh(Box);
@@ -47,5 +66,7 @@ internal sealed class MeshCache : IDisposable
         Raylib.UnloadMesh(Plane);
         foreach (var m in _capsules.Values) Raylib.UnloadMesh(m);
         _capsules.Clear();
+        foreach (var m in _roundedBoxes.Values) Raylib.UnloadMesh(m);
+        _roundedBoxes.Clear();
     }
 }

@@ -11,6 +11,8 @@ namespace Ringside.Desktop;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float ShadowLift = 0.012f;
+    /// <summary>Edge radius of a figure's boxes as a share of their smallest half side.</summary>
+    const float PartRounding = 0.35f;
     const float ShadowFadeHeight = 1.4f;
 
     readonly LitShader _shader;
@@ -104,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     var part = parts[p];
                     if (!part.Visible || part.Bone == null) continue;
-                    DrawPrimitive(in part.Shape, part.Bone, mat, part.Tint, part.TextureRect, part.Textured && mat.MainTexture != null);
+                    DrawPrimitive(in part.Shape, part.Bone, mat, part.Tint, part.TextureRect, part.Textured && mat.MainTexture != null, s.RoundBoxes ? PartRounding : 0f);
                 }
             }
         }
@@ -118,12 +120,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     /// <summary>The GPU mesh and world matrix (System.Numerics layout) that draw a primitive at a transform.</summary>
-    internal Matrix4x4 WorldMatrix(in Primitive shape, Transform transform, out Mesh mesh)
+    internal Matrix4x4 WorldMatrix(in Primitive shape, Transform transform, out Mesh mesh, float autoRounding = 0f)
     {
         Vector3 scale;
         switch (shape.Shape)
         {
-            case PrimitiveShape.Box: mesh = _meshes.Box; scale = shape.Size; break;
+            case PrimitiveShape.Box:
+                float rounding = shape.Rounding > 0f ? shape.Rounding : autoRounding * MathF.Min(shape.Size.X, MathF.Min(shape.Size.Y, shape.Size.Z)) * 0.5f;
+                if (rounding >= 0.0025f) { mesh = _meshes.RoundedBox(shape.Size, rounding); scale = Vector3.One; }
+                else { mesh = _meshes.Box; scale = shape.Size; }
+                break;
             case PrimitiveShape.Sphere: mesh = _meshes.Sphere; scale = new Vector3(shape.Radius); break;
             case PrimitiveShape.Cylinder: mesh = _meshes.Cylinder; scale = new Vector3(shape.Radius, shape.Height, shape.Radius); break;
             case PrimitiveShape.Plane: mesh = _meshes.Plane; scale = new Vector3(shape.Size.X, 1f, shape.Size.Z); break;
@@ -137,9 +143,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             * Matrix4x4.CreateTranslation(transform.Position);
     }
 
-    void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Material mat, Color tint, Vector4 rect, bool textured)
+    void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Material mat, Color tint, Vector4 rect, bool textured, float autoRounding = 0f)
     {
-        var world = WorldMatrix(in shape, transform, out var mesh);
+        var world = WorldMatrix(in shape, transform, out var mesh, autoRounding);
         var c = mat.Color * tint;
         _material.Maps[0].Color = new RlColor(c.R8, c.G8, c.B8, c.A8);
         _material.Maps[0].Texture = textured ? _textures.Get(mat.MainTexture!) : _white;

@@ -18,9 +18,13 @@ public struct Primitive
     public Vector3 Center;
     /// <summary>Turn of the shape relative to its owner (identity: capsule along +Y).</summary>
     public Quaternion Orientation;
+    /// <summary>Radius of a box's rounded edges and corners in metres (0: sharp).</summary>
+    public float Rounding;
 
     public static Primitive Box(Vector3 size) => new() { Shape = PrimitiveShape.Box, Size = size, Radius = 0.5f, Height = 1f, Orientation = Quaternion.Identity };
     public static Primitive Box(float x, float y, float z) => Box(new Vector3(x, y, z));
+    /// <summary>A box with edges rounded to the radius (at most half its smallest side).</summary>
+    public static Primitive RoundedBox(Vector3 size, float radius) { var p = Box(size); p.Rounding = radius; return p; }
     public static Primitive Sphere(float radius) => new() { Shape = PrimitiveShape.Sphere, Size = Vector3.One, Radius = radius, Height = radius * 2, Orientation = Quaternion.Identity };
     public static Primitive Capsule(float radius, float height) => new() { Shape = PrimitiveShape.Capsule, Size = Vector3.One, Radius = radius, Height = height, Orientation = Quaternion.Identity };
     public static Primitive Cylinder(float radius, float height) => new() { Shape = PrimitiveShape.Cylinder, Size = Vector3.One, Radius = radius, Height = height, Orientation = Quaternion.Identity };

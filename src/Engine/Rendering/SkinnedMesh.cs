@@ -12,6 +12,11 @@ public sealed class SkinnedMesh : Component
 
     public Material Material = new();
     public bool CastShadow = true;
+    /// <summary>
+    /// Draws sharp boxes among the parts with softly rounded edges (a fraction of their smallest
+    /// side), so block-built bodies catch the light like limbs rather than crates.
+    /// </summary>
+    public bool RoundBoxes = true;
 
     public IReadOnlyList<SkinnedPart> Parts => _parts;
 
