@@ -16,6 +16,9 @@ public static class Log
     [ThreadStatic] static List<string>? _capture;
 
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>The least level written to the log file; debug lines are dropped unless asked for.</summary>
+    public static LogLevel FileLevel { get; set; } = LogLevel.Info;
     public static bool ConsoleEnabled { get; set; } = true;
     public static string? FilePath { get; private set; }
 
@@ -26,13 +29,15 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        // A line nobody will read costs nothing: game code may log from the physics step.
+        if (_capture == null && level < FileLevel && (!ConsoleEnabled || level < ConsoleLevel)) return;
         string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
         _capture?.Add(line);
         lock (Gate)
         {
             if (ConsoleEnabled && level >= ConsoleLevel)
                 (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
-            _file?.WriteLine(line);
+            if (level >= FileLevel) _file?.WriteLine(line);
         }
     }
 

@@ -88,8 +88,11 @@ public class BasicsTests
         {
             Log.OpenFile(dir);
             Log.Info("hello from the log test");
+            Log.Debug("a debug line nobody asked for");
             Assert.Equal(10, Directory.GetFiles(logs, "ringside-*.log").Length);
-            Assert.Contains("hello from the log test", File.ReadAllText(Log.FilePath!));
+            string text = File.ReadAllText(Log.FilePath!);
+            Assert.Contains("hello from the log test", text);
+            Assert.DoesNotContain("a debug line nobody asked for", text);
         }
         finally
         {
