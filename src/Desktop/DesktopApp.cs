@@ -59,6 +59,13 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
+        if (!Raylib.IsWindowReady() && _options.Msaa)
+        {
+            // Some GL drivers offer no multisampled window at all; a plain one beats none.
+            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
+            if (Raylib.IsWindowReady()) Log.Warning("No multisampled window on this display; drawing without anti-aliasing.");
+        }
         if (!Raylib.IsWindowReady())
         {
             error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";

@@ -40,6 +40,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
         {
             Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(camera.SkyTop), ToRl(camera.SkyBottom));
             _scene.Draw(display, camera, w, h);
+            _scene.DrawVignette(camera, w, h);
         }
         _ui.Draw(engine, w, h);
     }

@@ -21,6 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Raylib_cs.Material _material;
     readonly Texture2D _white;
     readonly Texture2D _blob;
+    readonly Texture2D _vignette;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -31,6 +32,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = MakeBlobTexture();
+        _vignette = MakeVignetteTexture();
+    }
+
+    static Texture2D Upload(Texture tex)
+    {
+        Texture2D t;
+        fixed (byte* p = tex.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
+    static Texture2D MakeVignetteTexture()
+    {
+        const int size = 128;
+        var tex = new Texture(size, size, "vignette");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
+                float a = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
+                tex.SetPixel(x, y, new Color(0, 0, 0, a * a * (3f - 2f * a)));
+            }
+        return Upload(tex);
+    }
+
+    /// <summary>Darkens the corners of the finished 3D picture.</summary>
+    public void DrawVignette(Camera camera, int width, int height)
+    {
+        float strength = Math.Clamp(camera.Vignette, 0f, 1f);
+        if (strength <= 0f) return;
+        var tint = new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * strength));
+        Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, tint);
     }
 
     public MeshCache Meshes => _meshes;
@@ -49,14 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 a = a * a * (3f - 2f * a);
                 tex.SetPixel(x, y, new Color(1, 1, 1, a));
             }
-        Texture2D t;
-        fixed (byte* p = tex.Pixels)
-        {
-            var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            t = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        return t;
+        return Upload(tex);
     }
 
     public void Draw(Display display, Camera camera, int width, int height)
@@ -239,6 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(_blob);
+        Raylib.UnloadTexture(_vignette);
         _meshes.Dispose();
         _shader.Dispose();
     }

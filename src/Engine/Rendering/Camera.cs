@@ -20,6 +20,8 @@ public sealed class Camera : Component
     /// <summary>Distances over which far surfaces fade into <see cref="SkyBottom"/>.</summary>
     public float HazeStart = 14f;
     public float HazeEnd = 60f;
+    /// <summary>Darkening of the picture's corners, 0 (none) to 1, drawn under the UI.</summary>
+    public float Vignette = 0.3f;
 
     /// <summary>The main camera of the running engine, or null.</summary>
     public static Camera? Main => Engine.CurrentOrNull?.Display.MainCamera;
