@@ -116,6 +116,8 @@ public static unsafe class RenderBench
         Raylib_cs.Material _material;
         Texture2D _white, _blob;
         Camera3D _camera;
+        Camera _sceneCamera = null!;
+        SceneRenderer _scene = null!;
         Matrix4x4 _projection;
         RlColor _skyTop, _skyBottom;
 
@@ -132,6 +134,8 @@ public static unsafe class RenderBench
 
             var display = engine.Display;
             var cam = display.RenderCamera!;
+            raw._sceneCamera = cam;
+            raw._scene = scene;
             var pos = cam.Transform.Position;
             raw._camera = new Camera3D(pos, pos + cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, CameraProjection.Perspective);
             raw._projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, 1280.0 / 720.0, cam.NearClip, cam.FarClip);
@@ -151,7 +155,7 @@ public static unsafe class RenderBench
                 var tex = s.Material.MainTexture != null ? textures.Get(s.Material.MainTexture) : raw._white;
                 foreach (var part in s.Parts)
                 {
-                    var world = scene.WorldMatrix(in part.Shape, part.Bone, out var mesh);
+                    var world = scene.WorldMatrix(in part.Shape, part.Bone, out var mesh, s.RoundBoxes ? SceneRenderer.PartRounding : 0f);
                     raw._meshes.Add((mesh, Matrix4x4.Transpose(world), RaylibRenderer.ToRl(part.Tint), tex));
                     var c = part.Bone.TransformPoint(part.Shape.Center);
                     raw._blobs.Add((new Vector3(c.X, light.ShadowPlaneHeight + 0.012f, c.Z), 0.2f, 90));
@@ -214,6 +218,7 @@ public static unsafe class RenderBench
                 Rlgl.SetTexture(0);
                 Rlgl.EnableDepthMask();
                 Raylib.EndMode3D();
+                _scene.DrawVignette(_sceneCamera, 1280, 720);
                 foreach (var (rect, color, texture) in _rects)
                 {
                     if (texture is { } t) Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), rect, Vector2.Zero, 0, color);

@@ -12,7 +12,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float ShadowLift = 0.012f;
     /// <summary>Edge radius of a figure's boxes as a share of their smallest half side.</summary>
-    const float PartRounding = 0.35f;
+    internal const float PartRounding = 0.35f;
     const float ShadowFadeHeight = 1.4f;
 
     readonly LitShader _shader;
