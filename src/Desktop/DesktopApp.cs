@@ -26,6 +26,7 @@ public sealed class DesktopApp : IDisposable
         Engine = engine;
         Stats = new FrameStats();
         CpuStats = new FrameStats();
+        RenderStats = new FrameStats();
     }
 
     public Engine Engine { get; }
@@ -33,6 +34,8 @@ public sealed class DesktopApp : IDisposable
     public FrameStats Stats { get; }
     /// <summary>The part of each frame spent in the engine and in handing draw calls over, before the frame is shown.</summary>
     public FrameStats CpuStats { get; }
+    /// <summary>The renderer's share of <see cref="CpuStats"/>.</summary>
+    public FrameStats RenderStats { get; }
     public long FramesRun { get; private set; }
 
     /// <summary>Opens the window; false (with a message for the user) when no window can be made.</summary>
@@ -138,6 +141,7 @@ public sealed class DesktopApp : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         Engine.RunFrame(dt);
         CpuStats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, _clock.Elapsed.TotalSeconds);
+        RenderStats.Add(Renderer!.LastRenderMs, _clock.Elapsed.TotalSeconds);
         Renderer!.Present(Engine);
         FramesRun++;
     }

@@ -40,6 +40,8 @@ public static class Program
         {
             Console.WriteLine($"frame {app.Stats.Summary()}");
             Console.WriteLine($"engine and draw submission {app.CpuStats.Summary()}");
+            Console.WriteLine($"draw submission alone {app.RenderStats.Summary()}");
+            Console.WriteLine($"meshes in the last frame: {app.Renderer?.Scene.DrawCalls} drawn, {app.Renderer?.Scene.Culled} outside the view");
         }
         return 0;
     }

@@ -98,11 +98,23 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _hazeRange, &hazeRange, ShaderUniformDataType.Vec2);
     }
 
+    Vector3 _lastSurface = new(float.NaN);
+    Vector4 _lastRect = new(float.NaN);
+
+    /// <summary>Sets the per-draw values, skipping those the previous draw already set.</summary>
     public void SetSurface(float specular, float shininess, bool unlit, Vector4 uvRect)
     {
         var s = new Vector3(specular, shininess, unlit ? 1f : 0f);
-        Set3(_surface, s);
-        Raylib.SetShaderValue(Shader, _uvRect, &uvRect, ShaderUniformDataType.Vec4);
+        if (s != _lastSurface)
+        {
+            Set3(_surface, s);
+            _lastSurface = s;
+        }
+        if (uvRect != _lastRect)
+        {
+            Raylib.SetShaderValue(Shader, _uvRect, &uvRect, ShaderUniformDataType.Vec4);
+            _lastRect = uvRect;
+        }
     }
 
     void Set3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);

@@ -26,8 +26,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
     internal SceneRenderer Scene => _scene;
     internal TextureCache Textures => _textures;
 
+    /// <summary>Milliseconds spent in the last <see cref="Render"/> (handing the frame's draw calls over).</summary>
+    public double LastRenderMs { get; private set; }
+
     public void Render(Engine engine)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var display = engine.Display;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         display.SetSize(w, h);
@@ -43,6 +47,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
             _scene.DrawVignette(camera, w, h);
         }
         _ui.Draw(engine, w, h);
+        LastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Finishes the frame: serves screen captures, then shows it.</summary>

@@ -74,6 +74,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public MeshCache Meshes => _meshes;
     public int DrawCalls { get; private set; }
+    /// <summary>Meshes of the last frame skipped for lying outside the view.</summary>
+    public int Culled { get; private set; }
+    ViewFrustum _view;
 
     static Texture2D MakeBlobTexture()
     {
@@ -94,6 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Display display, Camera camera, int width, int height)
     {
         DrawCalls = 0;
+        Culled = 0;
         var t = camera.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
@@ -104,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(cam3);
         float near = MathF.Max(camera.NearClip, 0.001f);
         float far = MathF.Max(camera.FarClip, near + 0.01f);
+        _view = new ViewFrustum(pos, forward, up, fov, (float)width / Math.Max(height, 1), near, far);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathF.PI / 180f, (double)width / Math.Max(height, 1), near, far));
 
         var light = display.MainLight;
@@ -178,6 +183,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Material mat, Color tint, Vector4 rect, bool textured, float autoRounding = 0f)
     {
         var world = WorldMatrix(in shape, transform, out var mesh, autoRounding);
+        // The model matrix's translation row is the shape's centre; its bounding sphere decides.
+        var half = shape.HalfExtents * Vector3.Abs(transform.LossyScale);
+        if (!_view.Contains(new Vector3(world.M41, world.M42, world.M43), half.Length()))
+        {
+            Culled++;
+            return;
+        }
         var c = mat.Color * tint;
         _material.Maps[0].Color = new RlColor(c.R8, c.G8, c.B8, c.A8);
         _material.Maps[0].Texture = textured ? _textures.Get(mat.MainTexture!) : _white;
