@@ -60,7 +60,7 @@ public static class FighterTuning
             {
                 var r = Enumerable.Range(1, seeds).Select(seed => TestArenaTrials.Fight(tpl, tpl, seed)).ToList();
                 var times = r.Where(x => x.Decided).Select(x => (double)x.Time).ToList();
-                Console.WriteLine($"fight: decided {r.Count(x => x.Decided)}/{seeds}, median {(times.Count > 0 ? Measure.Median(times) : double.NaN):F1} s, times {Range(times)}, p1 lost {r.Count(x => x.Loser == 1)}, healthy {r.Count(x => x.Healthy)}, max gap {r.Max(x => x.MaxJointGap) * 100:F1} cm, max sink {r.Max(x => x.MaxSink) * 100:F1} cm");
+                Console.WriteLine($"fight: decided {r.Count(x => x.Decided)}/{seeds}, median {(times.Count > 0 ? Measure.Median(times) : double.NaN):F1} s, times {Range(times)}, p1 lost {r.Count(x => x.Loser == 1)}, healthy {r.Count(x => x.Healthy)}, gap within 5 cm {r.Count(x => x.MaxJointGap <= 0.05f)}, max gap {r.Max(x => x.MaxJointGap) * 100:F1} cm, max sink {r.Max(x => x.MaxSink) * 100:F1} cm");
             }
             Console.WriteLine($"({sw.Elapsed.TotalSeconds:F1} s)");
         }

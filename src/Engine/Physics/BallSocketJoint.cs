@@ -44,6 +44,7 @@ public sealed class BallSocketJoint : Joint
     {
         _socket = world.CreateConstraint<BallSocket>(body1, body2);
         _socket.Initialize(PhysicsMath.ToJ(anchor));
+        _socket.Bias = SocketBias;
         if (_swing < 180f)
         {
             var cone = _coneAxis.LengthSquared() > 1e-12f ? Vector3.Normalize(Transform.TransformDirection(_coneAxis)) : axis;

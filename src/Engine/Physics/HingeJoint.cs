@@ -40,6 +40,7 @@ public sealed class HingeJoint : Joint
     {
         var limit = _useLimits && !(_min <= -180f && _max >= 180f) ? AngularLimit.FromDegree(_min, MathF.Max(_min, _max)) : AngularLimit.Full;
         _hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, body1, body2, PhysicsMath.ToJ(anchor), PhysicsMath.ToJ(axis), limit, JointDrive.None);
+        _hinge.BallSocket.Bias = SocketBias;
     }
 
     internal override void Destroy()

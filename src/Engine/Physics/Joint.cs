@@ -14,6 +14,13 @@ public abstract class Joint : Component
     RigidBody? _connected;
     Vector3 _anchor, _axis = Vector3.UnitX;
 
+    /// <summary>
+    /// How hard a socket pulls its two anchors back together (Jitter2's default is 0.2): a part
+    /// thrown at 25 m/s opens a gap that the default closes too slowly to stay within 5 cm; 0.8
+    /// closed it faster still but threw whole fighters noticeably harder.
+    /// </summary>
+    internal const float SocketBias = 0.6f;
+
     internal RigidBody? Body, Connected;
     internal bool Registered, Built;
     internal Jitter2.Dynamics.RigidBody? JBody1, JBody2;

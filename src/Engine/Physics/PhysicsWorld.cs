@@ -18,11 +18,13 @@ namespace Ringside;
 /// </summary>
 /// <remarks>
 /// Solver choice, measured with two 14-body ragdolls at 50 Hz: Jitter2's defaults (1 substep,
-/// iterations (6,4)) let 20 m/s hits pull joints 30 cm apart; 4 substeps with (4,2) hold them
-/// within a few centimetres for about 1.7 times the cost, and more iterations buy little.
-/// Multithreaded stepping was slower at every setting for this size. The deterministic solve
-/// mode makes seeded runs repeat exactly. Continuous collision is on for fast bodies only
-/// (above <see cref="CcdSpeed"/>), so a 25 m/s limb does not pass through the floor or a limb.
+/// iterations (6,4)) let 20 m/s hits pull joints 30 cm apart. In fights (parts thrown at up to
+/// 25 m/s) substeps hold joints better than iterations: 6 substeps of (3,1), with stiffer joint
+/// sockets (<see cref="Joint.SocketBias"/>), kept every joint within 5 cm in 78 of 80 fights
+/// where 4 of (4,2) managed 51, at about the same solver cost. Multithreaded stepping was
+/// slower at every setting for this size. The deterministic solve mode makes seeded runs repeat
+/// exactly. Continuous collision is swept for fast bodies only (above <see cref="CcdSpeed"/>)
+/// in one pass a step: the later passes cost more than the rest of the step and caught little.
 /// </remarks>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -43,7 +45,9 @@ public sealed class PhysicsWorld : IDisposable
     readonly Dictionary<ulong, Collider> _byShape = new();
     readonly Dictionary<(ulong, ulong), int> _ignoredBodyPairs = new();
     readonly Dictionary<(ulong, ulong), long> _touching = new();
-    readonly HashSet<(ulong, ulong)> _triggerSeen = new();
+    // Trigger pairs already tested this step, overlapping or not: continuous collision asks the
+    // filter about the same pair several times a step, and each test is a full overlap query.
+    readonly HashSet<(ulong, ulong)> _triggerTested = new();
     readonly List<ContactPair> _contacts = new();
     readonly List<TriggerPair> _triggers = new();
     readonly DynamicTree.RayCastFilterPre _rayFilter;
@@ -58,12 +62,13 @@ public sealed class PhysicsWorld : IDisposable
         Array.Fill(_layerMasks, uint.MaxValue);
         _world = new World
         {
-            SubstepCount = 4,
-            SolverIterations = (4, 2),
+            SubstepCount = 6,
+            SolverIterations = (3, 1),
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
             CcdVelocityThreshold = CcdSpeed,
+            CcdIterations = 1,
         };
         _filter = new CollisionFilter(this);
         _world.BroadPhaseFilter = _filter;
@@ -179,6 +184,7 @@ public sealed class PhysicsWorld : IDisposable
             if (cf.Body != null && cf.Body.Body != null) cf.Apply(cf.Body);
         }
         ApplyPendingForces(dt);
+        _triggerTested.Clear();
 
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, false);
@@ -218,7 +224,6 @@ public sealed class PhysicsWorld : IDisposable
             SendTrigger(engine, p.B, p.A);
         }
         _triggers.Clear();
-        _triggerSeen.Clear();
     }
 
     static void SendContact(Engine engine, Collider self, in Contact contact)
@@ -308,12 +313,9 @@ public sealed class PhysicsWorld : IDisposable
 
         // Triggers: test the overlap ourselves and keep the pair out of the solver.
         var key = Key(sa.ShapeId, sb.ShapeId);
-        if (!_triggerSeen.Contains(key) &&
+        if (_triggerTested.Add(key) &&
             NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
-        {
-            _triggerSeen.Add(key);
             _triggers.Add(new TriggerPair(ca, cb));
-        }
         return false;
     }
 

@@ -55,6 +55,10 @@ public static class FighterBuilder
         }
 
         foreach (var name in StrikingParts) ctx.Part(name).AddComponent<CharacterPhysics>();
+        // Only the limb ends are swept: they strike and stamp at speed, and sweeping every part
+        // cost more than the rest of the physics step and held joints no better.
+        foreach (var body in root.GetComponentsInChildren<RigidBody>())
+            body.ContinuousCollision = Array.IndexOf(StrikingParts, body.SceneObject.Name) >= 0;
 
         var forces = new AllConstantForces
         {
