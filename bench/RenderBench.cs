@@ -142,11 +142,16 @@ public static unsafe class RenderBench
             raw._skyTop = RaylibRenderer.ToRl(cam.SkyTop);
             raw._skyBottom = RaylibRenderer.ToRl(cam.SkyBottom);
             var light = display.MainLight!;
+            // The same meshes the renderer draws: those in view.
+            var view = new ViewFrustum(pos, cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, 1280f / 720f, cam.NearClip, cam.FarClip);
+            bool Seen(in Primitive shape, Transform t, Matrix4x4 world) =>
+                view.Contains(new Vector3(world.M41, world.M42, world.M43), (shape.HalfExtents * Vector3.Abs(t.LossyScale)).Length());
             raw._shader.SetScene(light.Direction, new Vector3(light.Intensity), new Vector3(0.3f), new Vector3(0.15f), pos, new Vector4(0, 0, 0, 0.85f), new Vector2(cam.HazeStart, cam.HazeEnd));
 
             foreach (var m in display.MeshRenderers)
             {
                 var world = scene.WorldMatrix(in m.Mesh, m.Transform, out var mesh);
+                if (!Seen(in m.Mesh, m.Transform, world)) continue;
                 var tex = m.Material.MainTexture != null ? textures.Get(m.Material.MainTexture) : raw._white;
                 raw._meshes.Add((mesh, Matrix4x4.Transpose(world), RaylibRenderer.ToRl(m.Material.Color), tex));
             }
@@ -156,6 +161,7 @@ public static unsafe class RenderBench
                 foreach (var part in s.Parts)
                 {
                     var world = scene.WorldMatrix(in part.Shape, part.Bone, out var mesh, s.RoundBoxes ? SceneRenderer.PartRounding : 0f);
+                    if (!Seen(in part.Shape, part.Bone, world)) continue;
                     raw._meshes.Add((mesh, Matrix4x4.Transpose(world), RaylibRenderer.ToRl(part.Tint), tex));
                     var c = part.Bone.TransformPoint(part.Shape.Center);
                     raw._blobs.Add((new Vector3(c.X, light.ShadowPlaneHeight + 0.012f, c.Z), 0.2f, 90));
