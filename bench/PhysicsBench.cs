@@ -83,13 +83,16 @@ public static class PhysicsBench
     {
         using var world = new World
         {
-            SubstepCount = 4,
-            SolverIterations = (4, 2),
+            SubstepCount = 6,
+            SolverIterations = (3, 1),
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
             CcdVelocityThreshold = PhysicsWorld.CcdSpeed,
+            CcdIterations = 1,
         };
+        // The layer's sockets pull their anchors together harder than Jitter2's default.
+        const float socketBias = 0.6f;
         var filter = new JoinedPairs();
         world.BroadPhaseFilter = filter;
 
@@ -128,14 +131,17 @@ public static class PhysicsBench
                 var axis = J(p.Axis);
                 if (p.Joint == Ragdoll.JointKind.Ball)
                 {
-                    world.CreateConstraint<BallSocket>(parent, b).Initialize(anchor);
+                    var socket = world.CreateConstraint<BallSocket>(parent, b);
+                    socket.Initialize(anchor);
+                    socket.Bias = socketBias;
                     var cone = p.ConeAxis == Vector3.Zero ? axis : J(p.ConeAxis);
                     world.CreateConstraint<ConeLimit>(parent, b).Initialize(cone, axis, AngularLimit.FromDegree(0f, p.LimitA));
                     world.CreateConstraint<TwistAngle>(parent, b).Initialize(axis, axis, AngularLimit.FromDegree(-p.LimitB, p.LimitB));
                 }
                 else
                 {
-                    _ = new Jitter2.Dynamics.Constraints.HingeJoint(world, parent, b, anchor, axis, AngularLimit.FromDegree(p.LimitA, p.LimitB), JointDrive.None);
+                    var hinge = new Jitter2.Dynamics.Constraints.HingeJoint(world, parent, b, anchor, axis, AngularLimit.FromDegree(p.LimitA, p.LimitB), JointDrive.None);
+                    hinge.BallSocket.Bias = socketBias;
                 }
                 filter.Add(parent, b);
             }

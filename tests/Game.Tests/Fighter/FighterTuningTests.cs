@@ -33,11 +33,11 @@ public sealed class FighterTuningTests
         Assert.All(runs, r => Assert.True(r.Time <= 8f || !r.Reached));
     }
 
-    // The tall build turns about too slowly in half the runs: below the goal of 18, kept as a floor.
+    // The tall build turns about too slowly in 9 runs of 20: short of the goal of 18, held where it is.
     [Theory]
     [InlineData(0, 18)]
     [InlineData(1, 18)]
-    [InlineData(2, 8)]
+    [InlineData(2, 11)]
     [InlineData(3, 18)]
     public void Turns_to_face_a_target_behind_within_3_s(int template, int atLeast)
     {
@@ -71,17 +71,20 @@ public sealed class FighterTuningTests
         Assert.All(runs, r => Assert.True(r.WentDown && r.StoodUp, $"down {r.WentDown}, stood at {r.StandTime:F2}"));
     }
 
+    // Every joint within 5 cm all fight long is the goal; the tall and small builds still miss it
+    // in one fight of 20 (worst 5.3 and 6.2 cm), so they are held to that and no looser.
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_fight_against_the_computer_ends_out_of_the_ring_within_60_s(int template)
+    [InlineData(0, 20, 0.05f)]
+    [InlineData(1, 20, 0.05f)]
+    [InlineData(2, 19, 0.06f)]
+    [InlineData(3, 19, 0.07f)]
+    public void A_fight_against_the_computer_ends_out_of_the_ring_within_60_s(int template, int jointsHeld, float worstGap)
     {
         var runs = AllSeeds.Select(s => TestArenaTrials.Fight(template, template, s)).ToList();
         Assert.True(runs.Count(r => r.Decided) >= 18, $"decided {runs.Count(r => r.Decided)} of {Seeds}");
-        // Hard hits open joints and press feet into the mat for a step or two; these bounds catch a
-        // solver or mass change that makes it worse.
-        Assert.All(runs, r => Assert.True(r.MaxJointGap <= 0.15f && r.MaxSink <= 0.08f, $"gap {r.MaxJointGap:F3}, sink {r.MaxSink:F3}"));
+        int held = runs.Count(r => r.MaxJointGap <= 0.05f);
+        Assert.True(held >= jointsHeld, $"every joint within 5 cm in {held} of {Seeds} fights");
+        // Hard hits press parts into the mat for a step or two (a part sliding off the mat's edge counts too).
+        Assert.All(runs, r => Assert.True(r.MaxJointGap <= worstGap && r.MaxSink <= 0.08f, $"gap {r.MaxJointGap:F3}, sink {r.MaxSink:F3}"));
     }
 }
