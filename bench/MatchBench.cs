@@ -47,6 +47,7 @@ public static class MatchBench
     {
         Log.ConsoleEnabled = false;
         using var engine = HeadlessEngine.Create(FrameTime, seed: 11);
+        engine.Physics.Deterministic = false; // as the game plays without --seed
         GameContent.Register(engine);
         GameManager.GameType = 0;
         GameManager.p1MatIndex = 1;
@@ -67,7 +68,8 @@ public static class MatchBench
             engine.RunFrame(FrameTime);
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
-            if (f < WarmUpFrames || fresh || pending || engine.Scenes.IsLoadPending) continue;
+            // A load asked for and made inside one frame shows only as a new manager afterwards.
+            if (f < WarmUpFrames || fresh || pending || engine.Scenes.IsLoadPending || GameManager.This != gm) continue;
             allocs.Add(bytes);
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
         }
@@ -82,6 +84,7 @@ public static class MatchBench
         Log.ConsoleEnabled = false;
         var data = Path.Combine(Path.GetTempPath(), "ringside-bench", Guid.NewGuid().ToString("N"));
         using var engine = new Engine(new EngineOptions { DataFolder = data, Seed = 11 });
+        engine.Physics.Deterministic = false; // as the game plays without --seed
         using var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false, Width = 1280, Height = 720 }, engine);
         if (!app.OpenWindow(out var error))
         {
@@ -121,6 +124,7 @@ public static class MatchBench
         for (int f = 0; f < MeasuredFrames; f++)
         {
             int loadsAtStart = loads;
+            var managerBefore = GameManager.This;
             bool loadPending = engine.Scenes.IsLoadPending;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
@@ -129,7 +133,8 @@ public static class MatchBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             // A scene load (the next fight) builds a new scene; the fight's steady state is every other frame.
-            if (!loadPending && loads == loadsAtStart && !engine.Scenes.IsLoadPending) steadyAlloc.Add(bytes);
+            // A load asked for and made inside one frame shows only as a new manager afterwards.
+            if (!loadPending && loads == loadsAtStart && !engine.Scenes.IsLoadPending && GameManager.This == managerBefore) steadyAlloc.Add(bytes);
         }
 
         double median = Ringside.Bench.Measure.Median(times);

@@ -20,6 +20,9 @@ public static class Program
         }
 
         using var engine = new Engine(new EngineOptions { LogToFile = true, Seed = flags.Seed });
+        // Repeatable physics is only worth its cost when a seed asks for a repeatable match: the
+        // deterministic solver allocates as islands merge and split during a fight.
+        engine.Physics.Deterministic = flags.Seed != null;
         Log.Info($"Ringside starting; data folder {engine.DataFolderPath}");
         using var app = new DesktopApp(options, engine);
         Console.CancelKeyPress += (_, e) =>

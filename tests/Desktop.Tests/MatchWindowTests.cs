@@ -12,7 +12,8 @@ public class MatchWindowTests
         try
         {
             var shot = Path.Combine(folder, "match.png");
-            var args = new List<string> { "--mode", "0", "--arena", arena, "--frames", frames.ToString(), "--no-msaa", "--screenshot", shot };
+            // A seed makes the computer's draws and the physics repeatable, so the pictures are too.
+            var args = new List<string> { "--mode", "0", "--arena", arena, "--seed", "5", "--frames", frames.ToString(), "--no-msaa", "--screenshot", shot };
             if (script != null)
             {
                 var path = Path.Combine(folder, "input.txt");
