@@ -33,14 +33,14 @@ public sealed class FighterTuningTests
         Assert.All(runs, r => Assert.True(r.Time <= 8f || !r.Reached));
     }
 
-    // The tall build turns about too slowly in 9 runs of 20: short of the goal of 18, held where it is.
     [Theory]
-    [InlineData(0, 18)]
-    [InlineData(1, 18)]
-    [InlineData(2, 11)]
-    [InlineData(3, 18)]
-    public void Turns_to_face_a_target_behind_within_3_s(int template, int atLeast)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Turns_to_face_a_target_behind_within_3_s(int template)
     {
+        const int atLeast = 18;
         var runs = AllSeeds.Select(s => TestArenaTrials.Turning(template, s)).ToList();
         Assert.True(runs.Count(r => r.Faced) >= atLeast, $"faced {runs.Count(r => r.Faced)} of {Seeds}");
     }
@@ -71,12 +71,12 @@ public sealed class FighterTuningTests
         Assert.All(runs, r => Assert.True(r.WentDown && r.StoodUp, $"down {r.WentDown}, stood at {r.StandTime:F2}"));
     }
 
-    // Every joint within 5 cm all fight long is the goal; the tall and small builds still miss it
-    // in one fight of 20 (worst 5.3 and 6.2 cm), so they are held to that and no looser.
+    // Every joint within 5 cm all fight long is the goal; the small build still misses it in one
+    // fight of 20 (worst 6.2 cm), so it is held to that and no looser.
     [Theory]
     [InlineData(0, 20, 0.05f)]
     [InlineData(1, 20, 0.05f)]
-    [InlineData(2, 19, 0.06f)]
+    [InlineData(2, 20, 0.05f)]
     [InlineData(3, 19, 0.07f)]
     public void A_fight_against_the_computer_ends_out_of_the_ring_within_60_s(int template, int jointsHeld, float worstGap)
     {

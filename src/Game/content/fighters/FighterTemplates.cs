@@ -42,10 +42,14 @@ public static class FighterTemplates
         Width = 1.05f,
         Mass = 1.3f,
         TotalFCount = 24,
+        // The turn torque acts on the chest alone; the longer legs swing too little under the
+        // common step push to free the planted feet, so the pelvis lagged the chest when turning
+        // about. A longer step push and a firmer idle foot let each step carry the turn.
+        WalkingForce = new(12f, 20f, 48f),
         Suit = Color.FromBytes(30, 150, 70),
         Skin = Color.FromBytes(236, 192, 160),
         Hair = Color.FromBytes(200, 160, 60),
-    }.WithForcesScaled(1.3f, 1.3f);
+    }.WithForcesScaled(1.3f, 1.43f);
 
     public static FighterBuild Small => new FighterBuild
     {
