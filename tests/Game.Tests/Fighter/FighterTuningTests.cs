@@ -71,20 +71,17 @@ public sealed class FighterTuningTests
         Assert.All(runs, r => Assert.True(r.WentDown && r.StoodUp, $"down {r.WentDown}, stood at {r.StandTime:F2}"));
     }
 
-    // Every joint within 5 cm all fight long is the goal; the small build still misses it in one
-    // fight of 20 (worst 6.2 cm), so it is held to that and no looser.
     [Theory]
-    [InlineData(0, 20, 0.05f)]
-    [InlineData(1, 20, 0.05f)]
-    [InlineData(2, 20, 0.05f)]
-    [InlineData(3, 19, 0.07f)]
-    public void A_fight_against_the_computer_ends_out_of_the_ring_within_60_s(int template, int jointsHeld, float worstGap)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_fight_against_the_computer_ends_out_of_the_ring_within_60_s(int template)
     {
         var runs = AllSeeds.Select(s => TestArenaTrials.Fight(template, template, s)).ToList();
         Assert.True(runs.Count(r => r.Decided) >= 18, $"decided {runs.Count(r => r.Decided)} of {Seeds}");
-        int held = runs.Count(r => r.MaxJointGap <= 0.05f);
-        Assert.True(held >= jointsHeld, $"every joint within 5 cm in {held} of {Seeds} fights");
-        // Hard hits press parts into the mat for a step or two (a part sliding off the mat's edge counts too).
-        Assert.All(runs, r => Assert.True(r.MaxJointGap <= worstGap && r.MaxSink <= 0.08f, $"gap {r.MaxJointGap:F3}, sink {r.MaxSink:F3}"));
+        // Every joint within 5 cm all fight long; hard hits press parts into the mat for a step or
+        // two (a part sliding off the mat's edge counts too).
+        Assert.All(runs, r => Assert.True(r.MaxJointGap <= 0.05f && r.MaxSink <= 0.08f, $"gap {r.MaxJointGap:F3}, sink {r.MaxSink:F3}"));
     }
 }

@@ -57,6 +57,9 @@ public static class FighterTemplates
         Height = 0.8f,
         Width = 0.85f,
         Mass = 0.55f,
+        // The punch's pushes are the same for every build; at the common hand mass the small
+        // build's hand flew off its forearm hard enough to pull the wrist or elbow open.
+        HandMass = 1.1f,
         TotalFCount = 17,
         Suit = Color.FromBytes(230, 170, 20),
         Skin = Color.FromBytes(198, 140, 100),
