@@ -101,6 +101,7 @@ public static class MatchBench
 
         GameManager? driven = null;
         int loads = 0;
+        double lastEngineMs = 0, lastPresentMs = 0;
         void Frame()
         {
             var gm = GameManager.This;
@@ -112,14 +113,21 @@ public static class MatchBench
                 loads++;
             }
             if (gm != null && gm.IsWinShown) gm.Restart();
+            long s0 = Stopwatch.GetTimestamp();
             engine.RunFrame(FrameTime);
+            long s1 = Stopwatch.GetTimestamp();
             app.Renderer!.Present(engine);
+            lastEngineMs = (s1 - s0) * 1000.0 / Stopwatch.Frequency;
+            lastPresentMs = Stopwatch.GetElapsedTime(s1).TotalMilliseconds;
         }
 
         for (int f = 0; f < WarmUpFrames; f++) Frame();
 
         var times = new List<double>(MeasuredFrames);
         var steadyAlloc = new List<long>(MeasuredFrames);
+        var engineMs = new List<double>(MeasuredFrames);
+        var submitMs = new List<double>(MeasuredFrames);
+        var presentMs = new List<double>(MeasuredFrames);
         int loadsBefore = loads;
         for (int f = 0; f < MeasuredFrames; f++)
         {
@@ -132,6 +140,9 @@ public static class MatchBench
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            engineMs.Add(lastEngineMs);
+            submitMs.Add(app.Renderer!.LastRenderMs);
+            presentMs.Add(lastPresentMs);
             // A scene load (the next fight) builds a new scene; the fight's steady state is every other frame.
             // A load asked for and made inside one frame shows only as a new manager afterwards.
             if (!loadPending && loads == loadsAtStart && !engine.Scenes.IsLoadPending && GameManager.This == managerBefore) steadyAlloc.Add(bytes);
@@ -142,6 +153,11 @@ public static class MatchBench
         double perFrame = steadyAlloc.Count == 0 ? 0 : steadyAlloc.Sum() / (double)steadyAlloc.Count;
         Console.WriteLine($"fights_started: {loads - loadsBefore}");
         Console.WriteLine($"points: {GameManager.player1Point}:{GameManager.player2Point}");
+        // Where the frame goes: the engine's step (with the renderer handing its draw calls over) and
+        // the flush and swap, where the rasterizer does most of its work.
+        Console.WriteLine($"engine_ms_median: {Ringside.Bench.Measure.Median(engineMs):F2} (draw submission {Ringside.Bench.Measure.Median(submitMs):F2})");
+        Console.WriteLine($"present_ms_median: {Ringside.Bench.Measure.Median(presentMs):F2}");
+        Console.WriteLine($"draw_calls: {app.Renderer!.Scene.DrawCalls}, culled: {app.Renderer!.Scene.Culled}");
         Console.WriteLine($"frame_ms_median: {median:F2}");
         Console.WriteLine($"frame_ms_p99: {p99:F2}");
         Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F0}");

@@ -12,10 +12,12 @@ internal sealed class MeshCache : IDisposable
     readonly Dictionary<long, Mesh> _capsules = new();
     readonly Dictionary<(int, int, int, int), Mesh> _roundedBoxes = new();
 
+    // Detail sized for figures a few hundred pixels tall: the lighting is per pixel, so more
+    // rings only add vertex and triangle set-up work, which a software rasterizer feels most.
     public MeshCache()
     {
         Box = MeshBuilder.Box().Upload();
-        Sphere = MeshBuilder.Capsule(1f, 0f, 40, 14).Upload();
+        Sphere = MeshBuilder.Capsule(1f, 0f, 20, 6).Upload();
         Cylinder = MeshBuilder.Cylinder(40).Upload();
         Plane = MeshBuilder.Plane().Upload();
     }
@@ -35,7 +37,7 @@ internal sealed class MeshCache : IDisposable
         if (!_capsules.TryGetValue(key, out var mesh))
         {
             float rr = r / 200f;
-            mesh = MeshBuilder.Capsule(rr, h / 200f - 2f * rr, 32, 10).Upload();
+            mesh = MeshBuilder.Capsule(rr, h / 200f - 2f * rr, 20, 5).Upload();
             _capsules[key] = mesh;
         }
         return mesh;
@@ -48,7 +50,7 @@ internal sealed class MeshCache : IDisposable
         if (!_roundedBoxes.TryGetValue(key, out var mesh))
         {
             var half = new Vector3(key.Item1, key.Item2, key.Item3) / 400f;
-            mesh = MeshBuilder.RoundedBox(half, key.Item4 / 200f).Upload();
+            mesh = MeshBuilder.RoundedBox(half, key.Item4 / 200f, 3).Upload();
             _roundedBoxes[key] = mesh;
         }
         return mesh;

@@ -42,7 +42,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
         var camera = display.RenderCamera;
         if (camera != null)
         {
-            Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(camera.SkyTop), ToRl(camera.SkyBottom));
             _scene.Draw(display, camera, w, h);
             _scene.DrawVignette(camera, w, h);
         }

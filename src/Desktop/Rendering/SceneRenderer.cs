@@ -120,39 +120,84 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(lightDir, Rgb(lc), Rgb(sky), Rgb(ground), pos,
             new Vector4(hazeColor.R, hazeColor.G, hazeColor.B, 0.85f), new Vector2(camera.HazeStart, camera.HazeEnd));
 
-        // Opaque first, then see-through materials over them.
-        for (int pass = 0; pass < 2; pass++)
-        {
-            bool transparent = pass == 1;
-            var meshes = display.MeshRenderers;
-            for (int i = 0; i < meshes.Count; i++)
-            {
-                var m = meshes[i];
-                var mat = m.Material;
-                if ((mat.Color.A < 0.999f) != transparent) continue;
-                DrawPrimitive(in m.Mesh, m.Transform, mat, Color.White, DefaultRect, mat.MainTexture != null);
-            }
-            var figures = display.SkinnedMeshes;
-            for (int i = 0; i < figures.Count; i++)
-            {
-                var s = figures[i];
-                var mat = s.Material;
-                if ((mat.Color.A < 0.999f) != transparent) continue;
-                var parts = s.Parts;
-                for (int p = 0; p < parts.Count; p++)
-                {
-                    var part = parts[p];
-                    if (!part.Visible || part.Bone == null) continue;
-                    DrawPrimitive(in part.Shape, part.Bone, mat, part.Tint, part.TextureRect, part.Textured && mat.MainTexture != null, s.RoundBoxes ? PartRounding : 0f);
-                }
-            }
-        }
+        // Figures stand in front of most of the arena: drawn first, they let the depth test skip
+        // the arena's hidden pixels, and the sky goes in last behind everything opaque.
+        DrawFigures(display, transparent: false);
+        DrawMeshes(display, transparent: false);
+        DrawSky(camera, pos, forward, up, fov, (float)width / Math.Max(height, 1), far);
+        DrawMeshes(display, transparent: true);
+        DrawFigures(display, transparent: true);
 
         if (light != null && light.ShadowStrength > 0f) DrawShadows(display, light);
         Raylib.EndMode3D();
     }
 
     static readonly Vector4 DefaultRect = new(0, 0, 1, 1);
+
+    void DrawMeshes(Display display, bool transparent)
+    {
+        var meshes = display.MeshRenderers;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            var mat = m.Material;
+            if ((mat.Color.A < 0.999f) != transparent) continue;
+            DrawPrimitive(in m.Mesh, m.Transform, mat, Color.White, DefaultRect, mat.MainTexture != null);
+        }
+    }
+
+    void DrawFigures(Display display, bool transparent)
+    {
+        var figures = display.SkinnedMeshes;
+        for (int i = 0; i < figures.Count; i++)
+        {
+            var s = figures[i];
+            var mat = s.Material;
+            if ((mat.Color.A < 0.999f) != transparent) continue;
+            var parts = s.Parts;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                var part = parts[p];
+                if (!part.Visible || part.Bone == null) continue;
+                DrawPrimitive(in part.Shape, part.Bone, mat, part.Tint, part.TextureRect, part.Textured && mat.MainTexture != null, s.RoundBoxes ? PartRounding : 0f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The sky gradient as one quad filling the view just inside the far plane, drawn after the
+    /// opaque scene so that the depth test shades only the pixels the scene leaves open.
+    /// </summary>
+    static void DrawSky(Camera camera, Vector3 pos, Vector3 forward, Vector3 up, float fov, float aspect, float far)
+    {
+        float d = far * 0.98f;
+        float hh = d * MathF.Tan(fov * MathF.PI / 360f) * 1.02f, hw = hh * aspect;
+        var right = Vector3.Normalize(Vector3.Cross(forward, up));
+        var centre = pos + forward * d;
+        var top = RaylibRenderer.ToRl(camera.SkyTop);
+        var bottom = RaylibRenderer.ToRl(camera.SkyBottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        SkyVertex(centre - right * hw - up * hh, bottom);
+        SkyVertex(centre + right * hw - up * hh, bottom);
+        SkyVertex(centre + right * hw + up * hh, top);
+        SkyVertex(centre - right * hw + up * hh, top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void SkyVertex(Vector3 p, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
