@@ -65,7 +65,8 @@ public sealed class DesktopApp : IDisposable
         if (!Raylib.IsWindowReady() && _options.Msaa)
         {
             // Some GL drivers offer no multisampled window at all; a plain one beats none.
-            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
+            flags &= ~ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
             if (Raylib.IsWindowReady()) Log.Warning("No multisampled window on this display; drawing without anti-aliasing.");
         }
@@ -73,6 +74,23 @@ public sealed class DesktopApp : IDisposable
         {
             error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
             return false;
+        }
+        string? glRenderer = GlRenderer.Name();
+        bool msaa = _options.Msaa && (flags & ConfigFlags.Msaa4xHint) != 0;
+        if (msaa && !_options.MsaaForced && GlRenderer.IsSoftware(glRenderer))
+        {
+            // On a CPU rasterizer 4x multisampling about doubles the frame time; the window is
+            // opened again without it unless --msaa asks to keep it.
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
+            if (!Raylib.IsWindowReady())
+            {
+                error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
+                return false;
+            }
+            msaa = false;
+            Log.Info($"Software renderer ({glRenderer}): drawing without multisampling, which would cost more than the rest of the frame; --msaa keeps it.");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _windowOpen = true;
@@ -87,7 +105,7 @@ public sealed class DesktopApp : IDisposable
         if (_audio != null) Engine.Audio = _audio;
         Engine.Display.Reader = Renderer;
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()}, multisampling {(_options.Msaa ? "asked for" : "off")}");
+        Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()} ({glRenderer ?? "renderer unknown"}), multisampling {(msaa ? "4x" : "off")}");
         return true;
     }
 

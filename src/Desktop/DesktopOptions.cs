@@ -15,6 +15,8 @@ public sealed class DesktopOptions
     public string? InputScriptPath { get; set; }
     public bool VSync { get; set; } = true;
     public bool Msaa { get; set; } = true;
+    /// <summary>Keep 4x multisampling even on a software rasterizer, which otherwise goes without it.</summary>
+    public bool MsaaForced { get; set; }
     public int Width { get; set; } = Display.ReferenceWidth;
     public int Height { get; set; } = Display.ReferenceHeight;
     /// <summary>Print frame-time figures at exit.</summary>
@@ -33,6 +35,7 @@ public sealed class DesktopOptions
           --size WxH          window size (default 1280x720)
           --no-vsync          do not wait for the display's refresh
           --no-msaa           no 4x multisampling
+          --msaa              4x multisampling even on a software renderer
           --stats             print frame-time figures at exit
         """;
 
@@ -55,6 +58,7 @@ public sealed class DesktopOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--no-vsync": o.VSync = false; break;
                 case "--no-msaa": o.Msaa = false; break;
+                case "--msaa": o.Msaa = true; o.MsaaForced = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)

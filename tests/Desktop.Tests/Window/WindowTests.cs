@@ -21,6 +21,8 @@ public class WindowTests
         var result = GameProcess.Run(xvfb.Display, folder, args.ToArray());
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         Assert.True(File.Exists(shot), "the screenshot was not written");
+        // Xvfb draws on the CPU: the game must have dropped the multisampling it asks for by default.
+        if (result.Output.Contains("llvmpipe")) Assert.Contains("multisampling off", result.Output);
         return Png.Decode(File.ReadAllBytes(shot));
     }
 
