@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal JBody? Holder;            // the Jitter body carrying the shape: the owner's, or a static one of our own
     internal RigidBody? Owner;
     internal bool ShapeDirty = true;
+    internal int PairLayer = -1;      // the layer the broad phase's pair list was last built for
     internal bool Registered;
     internal Vector3 StaticPosition;
     internal Quaternion StaticRotation;

@@ -51,7 +51,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<ContactPair> _contacts = new();
     readonly List<TriggerPair> _triggers = new();
     readonly DynamicTree.RayCastFilterPre _rayFilter;
-    bool _dirty, _disposed;
+    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _treeFilter;
+    bool _dirty, _disposed, _pairsDirty;
     long _stepIndex;
     int _rayMask;
     bool _rayTriggers;
@@ -73,6 +74,8 @@ public sealed class PhysicsWorld : IDisposable
         _filter = new CollisionFilter(this);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
+        _treeFilter = TreePairAllowed;
+        _world.DynamicTree.Filter = _treeFilter;
         _rayFilter = RayAccepts;
     }
 
@@ -117,6 +120,7 @@ public sealed class PhysicsWorld : IDisposable
         CheckLayer(a); CheckLayer(b);
         if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
         else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
+        _pairsDirty = true;
     }
 
     public bool GetLayerCollision(int a, int b)
@@ -126,7 +130,11 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Back to every layer colliding with every other.</summary>
-    public void ResetLayerCollisions() => Array.Fill(_layerMasks, uint.MaxValue);
+    public void ResetLayerCollisions()
+    {
+        Array.Fill(_layerMasks, uint.MaxValue);
+        _pairsDirty = true;
+    }
 
     static void CheckLayer(int layer)
     {
@@ -185,6 +193,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         ApplyPendingForces(dt);
         _triggerTested.Clear();
+        RefreshPairs();
 
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, false);
@@ -299,6 +308,38 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     // ---- filters (called by Jitter2 on the stepping thread) ---------------------------------
+
+    /// <summary>
+    /// Rebuilds the broad phase's list of candidate pairs when the rules behind
+    /// <see cref="TreePairAllowed"/> changed: a layer, the layer matrix, a joint or a new shape.
+    /// </summary>
+    void RefreshPairs()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            int layer = c.SceneObject.Layer;
+            if (c.PairLayer != layer) { c.PairLayer = layer; _pairsDirty = true; }
+        }
+        if (!_pairsDirty) return;
+        _pairsDirty = false;
+        // Setting the filter makes the tree list its candidate pairs afresh.
+        _world.DynamicTree.Filter = _treeFilter;
+    }
+
+    /// <summary>
+    /// Keeps pairs that can never touch (layers that do not collide, bodies joined to each other)
+    /// out of the broad phase's candidate list, so they cost nothing per step; a ragdoll's own
+    /// parts overlap each other's bounds all the time.
+    /// </summary>
+    bool TreePairAllowed(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        if (!_byShape.TryGetValue(sa.ShapeId, out var ca) || !_byShape.TryGetValue(sb.ShapeId, out var cb)) return true;
+        if (!LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+        return _ignoredBodyPairs.Count == 0 || !_ignoredBodyPairs.ContainsKey(Key(sa.RigidBody.RigidBodyId, sb.RigidBody.RigidBodyId));
+    }
 
     static (ulong, ulong) Key(ulong a, ulong b) => a < b ? (a, b) : (b, a);
 
@@ -582,6 +623,8 @@ public sealed class PhysicsWorld : IDisposable
         c.Owner = owner;
         c.ShapeDirty = false;
         _byShape[shape.ShapeId] = c;
+        // The tree paired the new shape before it was known here.
+        _pairsDirty = true;
     }
 
     void DetachShape(Collider c)
@@ -627,6 +670,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_ignoredBodyPairs, Key(b1.RigidBodyId, b2.RigidBodyId), out _);
             count++;
+            _pairsDirty = true;
         }
     }
 
@@ -642,7 +686,7 @@ public sealed class PhysicsWorld : IDisposable
             var key = Key(j.JBody1.RigidBodyId, j.JBody2.RigidBodyId);
             if (_ignoredBodyPairs.TryGetValue(key, out int count))
             {
-                if (count <= 1) _ignoredBodyPairs.Remove(key);
+                if (count <= 1) { _ignoredBodyPairs.Remove(key); _pairsDirty = true; }
                 else _ignoredBodyPairs[key] = count - 1;
             }
         }

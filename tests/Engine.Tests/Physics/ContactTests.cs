@@ -132,6 +132,25 @@ public class ContactTests
     }
 
     [Fact]
+    public void Layers_joined_again_in_the_matrix_collide_from_the_next_step()
+    {
+        using var engine = PhysicsScene.Create();
+        engine.Physics.SetLayerCollision(3, 5, false);
+        var floor = PhysicsScene.Floor(engine);
+        floor.SceneObject.Layer = 3;
+        // A weightless ball sunk halfway into the floor: it stays put while the layers are apart,
+        // so nothing but the matrix change can bring the pair back.
+        var ball = PhysicsScene.Ball(engine, new Vector3(0f, 0.05f, 0f));
+        ball.UseGravity = false;
+        ball.SceneObject.Layer = 5;
+        engine.RunFor(0.5f);
+        Assert.Equal(0.05f, ball.Transform.Position.Y, 0.001f);
+        engine.Physics.SetLayerCollision(3, 5, true);
+        engine.RunFor(0.5f);
+        Assert.True(ball.Transform.Position.Y > 0.08f, $"pushed out of the floor to {ball.Transform.Position.Y:F3}");
+    }
+
+    [Fact]
     public void Ray_casts_return_the_nearest_hit_within_reach_and_honour_mask_and_triggers()
     {
         using var engine = PhysicsScene.Create();
