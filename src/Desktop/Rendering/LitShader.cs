@@ -58,7 +58,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), max(surface.y, 1.0)) * surface.x * smoothstep(0.0, 0.2, ndl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * 0.22; // a cube by hand: a software rasterizer's pow is a costly exp2(log2)
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec + ambientSky * rim;
             lit = lit / (1.0 + max(lit - 0.85, 0.0)); // soft shoulder instead of hard clipping
             lit = mix(lit, base.rgb, surface.z);
