@@ -11,20 +11,9 @@ public class MatchWindowTests
         var folder = GameProcess.NewDataFolder();
         try
         {
-            var shot = Path.Combine(folder, "match.png");
             // A seed makes the computer's draws and the physics repeatable, so the pictures are too.
-            var args = new List<string> { "--mode", "0", "--arena", arena, "--seed", "5", "--frames", frames.ToString(), "--no-msaa", "--screenshot", shot };
-            if (script != null)
-            {
-                var path = Path.Combine(folder, "input.txt");
-                File.WriteAllText(path, script);
-                args.Add("--input");
-                args.Add(path);
-            }
-            var result = GameProcess.Run(xvfb.Display, folder, args.ToArray());
-            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-            Assert.True(File.Exists(shot), "the screenshot was not written");
-            return Png.Decode(File.ReadAllBytes(shot));
+            string[] flags = ["--mode", "0", "--arena", arena, "--seed", "5", "--frames", frames.ToString(), "--no-msaa"];
+            return GameProcess.Screenshot(xvfb.Display, folder, flags, script, out _);
         }
         finally
         {

@@ -35,6 +35,27 @@ internal static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Runs the game with the given flags (and an input script, if any) to its last frame and
+    /// returns that frame's screenshot; a failed run or a missing picture fails the test.
+    /// </summary>
+    public static Texture Screenshot(string display, string dataFolder, IEnumerable<string> flags, string? script, out Result result)
+    {
+        var shot = Path.Combine(dataFolder, "last.png");
+        var args = new List<string>(flags) { "--screenshot", shot };
+        if (script != null)
+        {
+            var path = Path.Combine(dataFolder, "input.txt");
+            File.WriteAllText(path, script);
+            args.Add("--input");
+            args.Add(path);
+        }
+        result = Run(display, dataFolder, args.ToArray());
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.True(File.Exists(shot), "the screenshot was not written");
+        return Png.Decode(File.ReadAllBytes(shot));
+    }
+
     public static string NewDataFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ringside-desktop-tests", Guid.NewGuid().ToString("N"));

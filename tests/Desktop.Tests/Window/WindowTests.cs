@@ -9,21 +9,10 @@ public class WindowTests
 
     static Texture RunDemo(Xvfb xvfb, string folder, string? script)
     {
-        var shot = Path.Combine(folder, "last.png");
-        var args = new List<string> { "--demo", "--frames", "120", "--screenshot", shot };
-        if (script != null)
-        {
-            var path = Path.Combine(folder, "input.txt");
-            File.WriteAllText(path, script);
-            args.Add("--input");
-            args.Add(path);
-        }
-        var result = GameProcess.Run(xvfb.Display, folder, args.ToArray());
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-        Assert.True(File.Exists(shot), "the screenshot was not written");
+        var shot = GameProcess.Screenshot(xvfb.Display, folder, ["--demo", "--frames", "120"], script, out var result);
         // Xvfb draws on the CPU: the game must have dropped the multisampling it asks for by default.
         if (result.Output.Contains("llvmpipe")) Assert.Contains("multisampling off", result.Output);
-        return Png.Decode(File.ReadAllBytes(shot));
+        return shot;
     }
 
     [XvfbFact]
