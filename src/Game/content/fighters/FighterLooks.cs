@@ -4,8 +4,9 @@ namespace Ringside.Game;
 
 /// <summary>
 /// The fighter's looks: one skinned mesh (child 1 of the root) whose parts follow the ragdoll's
-/// parts and match their colliders, so what is seen is what collides. The suit (trunk, trunks,
-/// boots' trim) takes the shared texture the match sets; skin, hair and eyes keep their tints.
+/// parts and hug their colliders, a little fuller where muscle and pads sit, so what is seen is
+/// close to what collides. The suit (trunk, trunks) and its trim band (belt, pads, boots) take
+/// the shared texture the match sets; skin, hair, tape and eyes keep their tints.
 /// </summary>
 public static class FighterLooks
 {
