@@ -99,6 +99,7 @@ public sealed class DesktopApp : IDisposable
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         Renderer = new RaylibRenderer();
+        Renderer.Textures.Software = GlRenderer.IsSoftware(glRenderer);
         Engine.Renderer = Renderer;
         Engine.Input.Backend = _script != null ? _script : new RaylibInput();
         _audio = RaylibAudio.TryOpen();

@@ -9,6 +9,19 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _uploaded.Count;
 
+    /// <summary>Set when a CPU rasterizer draws the window; smooth textures then blend within one mip level.</summary>
+    public bool Software { get; set; }
+
+    const int GlTextureMinFilter = 0x2801;
+    const int GlLinearMipmapNearest = 0x2701;
+    const int GlLinearMipmapLinear = 0x2703;
+
+    /// <summary>
+    /// The minifying filter for a mipmapped smooth texture. On a CPU rasterizer blending two mip
+    /// levels costs a second lookup per pixel for a difference hardly seen at this resolution.
+    /// </summary>
+    internal static int SmoothMinFilter(bool software) => software ? GlLinearMipmapNearest : GlLinearMipmapLinear;
+
     public Texture2D Get(Texture texture)
     {
         if (texture.NativeHandle is not GpuTexture gpu)
@@ -34,7 +47,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu.Texture;
     }
 
-    static void ApplyFilter(GpuTexture gpu, Texture texture)
+    void ApplyFilter(GpuTexture gpu, Texture texture)
     {
         if (!texture.Smooth)
         {
@@ -45,6 +58,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.GenTextureMipmaps(ref gpu.Texture);
         gpu.Mipmapped = true;
         Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
+        if (Software) Rlgl.TextureParameters(gpu.Texture.Id, GlTextureMinFilter, SmoothMinFilter(true));
     }
 
     public void Dispose()

@@ -14,6 +14,12 @@ public class MultisamplingTests
         Assert.Equal(software, GlRenderer.IsSoftware(renderer));
 
     [Theory]
+    [InlineData(true, 0x2701)]  // GL_LINEAR_MIPMAP_NEAREST
+    [InlineData(false, 0x2703)] // GL_LINEAR_MIPMAP_LINEAR
+    public void Smooth_textures_blend_mip_levels_only_on_GPUs(bool software, int filter) =>
+        Assert.Equal(filter, TextureCache.SmoothMinFilter(software));
+
+    [Theory]
     [InlineData(new string[0], true, false)]
     [InlineData(new[] { "--no-msaa" }, false, false)]
     [InlineData(new[] { "--msaa" }, true, true)]
