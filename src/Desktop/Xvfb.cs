@@ -36,7 +36,11 @@ public sealed class Xvfb : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Starts Xvfb on a free display number; null with a reason when it is not installed or fails.</summary>
+    /// <summary>
+    /// Starts Xvfb on a free display number; null with a reason when it is not installed or fails.
+    /// The server picks the number itself (-displayfd) and reports it on its standard output, so
+    /// servers started side by side by parallel tests never race for the same number.
+    /// </summary>
     public static Xvfb? Start(out string? reason, int width = 1280, int height = 720)
     {
         reason = null;
@@ -46,32 +50,54 @@ public sealed class Xvfb : IDisposable
             reason = "Xvfb is not installed (apt-get install xvfb)";
             return null;
         }
-        for (int attempt = 0; attempt < 8; attempt++)
+        string lastError = "";
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            int number = 90 + Random.Shared.Next(0, 400);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (attempt > 0) Thread.Sleep(250 * attempt);
             var psi = new ProcessStartInfo(exe)
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "+extension", "GLX", "-noreset" })
+            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "+extension", "GLX", "-noreset" })
                 psi.ArgumentList.Add(arg);
-            var process = Process.Start(psi);
+            Process? process;
+            try { process = Process.Start(psi); }
+            catch (System.ComponentModel.Win32Exception e) { lastError = e.Message; continue; }
             if (process == null) continue;
-            process.ErrorDataReceived += (_, _) => { };
-            process.OutputDataReceived += (_, _) => { };
+
+            var number = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is { } line && int.TryParse(line.Trim(), out int _)) number.TrySetResult(line.Trim());
+            };
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is not { Length: > 0 } line) return;
+                errors.Enqueue(line);
+                while (errors.Count > 6) errors.TryDequeue(out string? _);
+            };
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{number}";
+
+            // A loaded machine can take several seconds to bring the first server up.
             var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 5000 && !process.HasExited && !File.Exists(socket)) Thread.Sleep(20);
-            if (!process.HasExited && File.Exists(socket)) return new Xvfb(process, $":{number}");
+            while (sw.ElapsedMilliseconds < 20000 && !process.HasExited && !number.Task.IsCompleted) Thread.Sleep(20);
+            if (number.Task.IsCompleted && !process.HasExited)
+            {
+                var display = number.Task.Result;
+                var socket = $"/tmp/.X11-unix/X{display}";
+                while (sw.ElapsedMilliseconds < 25000 && !process.HasExited && !File.Exists(socket)) Thread.Sleep(20);
+                if (!process.HasExited) return new Xvfb(process, $":{display}");
+            }
+            lastError = process.HasExited ? $"exited with code {process.ExitCode}" : "no display after 20 s";
+            if (!errors.IsEmpty) lastError += ": " + string.Join(" | ", errors);
             try { if (!process.HasExited) process.Kill(); } catch (InvalidOperationException) { }
             process.Dispose();
         }
-        reason = "Xvfb did not start";
+        reason = "Xvfb did not start (" + lastError + ")";
         return null;
     }
 
