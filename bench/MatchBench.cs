@@ -13,6 +13,11 @@ public static class MatchBench
 {
     const int WarmUpFrames = 240;
     const int MeasuredFrames = 600;
+    /// <summary>
+    /// A fight's first half second is its start-up: the new bodies are paired in the broad phase
+    /// and the fighters take their layers. The steady state is every later frame of the fight.
+    /// </summary>
+    const int SettleFrames = 30;
     const float FrameTime = 1f / 60f;
 
     public static void Run(string[] args)
@@ -56,6 +61,7 @@ public static class MatchBench
         GameManager? driven = null;
         var allocs = new List<long>();
         var times = new List<double>();
+        int settled = 0;
         for (int f = 0; f < WarmUpFrames + MeasuredFrames; f++)
         {
             var gm = GameManager.This;
@@ -69,13 +75,15 @@ public static class MatchBench
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             // A load asked for and made inside one frame shows only as a new manager afterwards.
-            if (f < WarmUpFrames || fresh || pending || engine.Scenes.IsLoadPending || GameManager.This != gm) continue;
+            bool quiet = !fresh && !pending && !engine.Scenes.IsLoadPending && GameManager.This == gm;
+            settled = quiet ? settled + 1 : 0;
+            if (f < WarmUpFrames || settled <= SettleFrames) continue;
             allocs.Add(bytes);
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
         }
         double perFrame = allocs.Count == 0 ? 0 : allocs.Sum() / (double)allocs.Count;
         Console.WriteLine($"headless_frame_ms_median: {Ringside.Bench.Measure.Median(times):F3}");
-        Console.WriteLine($"headless_alloc_bytes_per_frame: {perFrame:F0}");
+        Console.WriteLine($"headless_alloc_bytes_per_frame: {perFrame:F1}");
         Console.WriteLine($"frames_allocating: {allocs.Count(b => b > 0)} of {allocs.Count}");
     }
 
@@ -102,6 +110,7 @@ public static class MatchBench
         GameManager? driven = null;
         int loads = 0;
         double lastEngineMs = 0, lastPresentMs = 0;
+        long lastEngineBytes = 0, lastPresentBytes = 0;
         void Frame()
         {
             var gm = GameManager.This;
@@ -113,10 +122,14 @@ public static class MatchBench
                 loads++;
             }
             if (gm != null && gm.IsWinShown) gm.Restart();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long s0 = Stopwatch.GetTimestamp();
             engine.RunFrame(FrameTime);
             long s1 = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
             app.Renderer!.Present(engine);
+            lastEngineBytes = b1 - b0;
+            lastPresentBytes = GC.GetAllocatedBytesForCurrentThread() - b1;
             lastEngineMs = (s1 - s0) * 1000.0 / Stopwatch.Frequency;
             lastPresentMs = Stopwatch.GetElapsedTime(s1).TotalMilliseconds;
         }
@@ -128,7 +141,8 @@ public static class MatchBench
         var engineMs = new List<double>(MeasuredFrames);
         var submitMs = new List<double>(MeasuredFrames);
         var presentMs = new List<double>(MeasuredFrames);
-        int loadsBefore = loads;
+        long engineBytes = 0, presentBytes = 0;
+        int loadsBefore = loads, settled = 0;
         for (int f = 0; f < MeasuredFrames; f++)
         {
             int loadsAtStart = loads;
@@ -145,7 +159,14 @@ public static class MatchBench
             presentMs.Add(lastPresentMs);
             // A scene load (the next fight) builds a new scene; the fight's steady state is every other frame.
             // A load asked for and made inside one frame shows only as a new manager afterwards.
-            if (!loadPending && loads == loadsAtStart && !engine.Scenes.IsLoadPending && GameManager.This == managerBefore) steadyAlloc.Add(bytes);
+            bool quiet = !loadPending && loads == loadsAtStart && !engine.Scenes.IsLoadPending && GameManager.This == managerBefore;
+            settled = quiet ? settled + 1 : 0;
+            if (settled > SettleFrames)
+            {
+                steadyAlloc.Add(bytes);
+                engineBytes += lastEngineBytes;
+                presentBytes += lastPresentBytes;
+            }
         }
 
         double median = Ringside.Bench.Measure.Median(times);
@@ -160,7 +181,9 @@ public static class MatchBench
         Console.WriteLine($"draw_calls: {app.Renderer!.Scene.DrawCalls}, culled: {app.Renderer!.Scene.Culled}");
         Console.WriteLine($"frame_ms_median: {median:F2}");
         Console.WriteLine($"frame_ms_p99: {p99:F2}");
-        Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F0}");
+        int n = Math.Max(1, steadyAlloc.Count);
+        Console.WriteLine($"steady_frames: {steadyAlloc.Count} (a fight's frames after its first {SettleFrames})");
+        Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F1} (engine frame {engineBytes / (double)n:F1}, present {presentBytes / (double)n:F1}; frames allocating: {steadyAlloc.Count(b => b > 0)})");
         Console.WriteLine($"match: p99 {p99:F2} ms, {perFrame:F0} B/frame");
     }
 }

@@ -409,6 +409,7 @@ public sealed class PhysicsWorld : IDisposable
         if (rb.Body != null || _disposed) return;
         var t = rb.Transform;
         var b = _world.CreateRigidBody();
+        BodyPresize.Apply(b);
         b.Tag = rb;
         b.Position = PhysicsMath.ToJ(t.Position);
         b.Orientation = PhysicsMath.ToJ(t.Rotation);
@@ -610,6 +611,8 @@ public sealed class PhysicsWorld : IDisposable
             c.StaticPosition = t.Position;
             c.StaticRotation = t.Rotation;
             holder = _world.CreateRigidBody();
+            // A floor or a rope touches many parts of both fighters at once.
+            BodyPresize.Apply(holder, BodyPresize.StaticCapacity);
             holder.Tag = c;
             holder.Position = PhysicsMath.ToJ(c.StaticPosition);
             holder.Orientation = PhysicsMath.ToJ(c.StaticRotation);
