@@ -178,7 +178,8 @@ public static class MatchBench
         // the flush and swap, where the rasterizer does most of its work.
         Console.WriteLine($"engine_ms_median: {Ringside.Bench.Measure.Median(engineMs):F2} (draw submission {Ringside.Bench.Measure.Median(submitMs):F2})");
         Console.WriteLine($"present_ms_median: {Ringside.Bench.Measure.Median(presentMs):F2}");
-        Console.WriteLine($"draw_calls: {app.Renderer!.Scene.DrawCalls}, culled: {app.Renderer!.Scene.Culled}");
+        var scene = app.Renderer!.Scene;
+        Console.WriteLine($"draw_calls: {scene.DrawCalls} ({scene.StillBatches} batches of {scene.StillMeshes} still meshes), culled: {scene.Culled}, vertices: {scene.Vertices}");
         Console.WriteLine($"frame_ms_median: {median:F2}");
         Console.WriteLine($"frame_ms_p99: {p99:F2}");
         int n = Math.Max(1, steadyAlloc.Count);

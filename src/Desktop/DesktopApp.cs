@@ -98,8 +98,7 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        Renderer = new RaylibRenderer();
-        Renderer.Textures.Software = GlRenderer.IsSoftware(glRenderer);
+        Renderer = new RaylibRenderer(software: GlRenderer.IsSoftware(glRenderer) && !_options.FullShading, batching: !_options.Unbatched);
         Engine.Renderer = Renderer;
         Engine.Input.Backend = _script != null ? _script : new RaylibInput();
         _audio = RaylibAudio.TryOpen();

@@ -17,6 +17,10 @@ public sealed class DesktopOptions
     public bool Msaa { get; set; } = true;
     /// <summary>Keep 4x multisampling even on a software rasterizer, which otherwise goes without it.</summary>
     public bool MsaaForced { get; set; }
+    /// <summary>Per-pixel lighting and full mesh detail even on a software rasterizer.</summary>
+    public bool FullShading { get; set; }
+    /// <summary>Draw every mesh on its own instead of merging still meshes and figures (for comparing pictures).</summary>
+    public bool Unbatched { get; set; }
     public int Width { get; set; } = Display.ReferenceWidth;
     public int Height { get; set; } = Display.ReferenceHeight;
     /// <summary>Print frame-time figures at exit.</summary>
@@ -36,6 +40,8 @@ public sealed class DesktopOptions
           --no-vsync          do not wait for the display's refresh
           --no-msaa           no 4x multisampling
           --msaa              4x multisampling even on a software renderer
+          --full-shading      per-pixel lighting and full detail even on a software renderer
+          --unbatched         draw every mesh on its own (slower; to compare pictures)
           --stats             print frame-time figures at exit
         """;
 
@@ -59,6 +65,8 @@ public sealed class DesktopOptions
                 case "--no-vsync": o.VSync = false; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--msaa": o.Msaa = true; o.MsaaForced = true; break;
+                case "--full-shading": o.FullShading = true; break;
+                case "--unbatched": o.Unbatched = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)

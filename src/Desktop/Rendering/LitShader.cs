@@ -5,7 +5,8 @@ namespace Ringside.Desktop;
 
 /// <summary>
 /// Our lighting: wrapped diffuse from one directional light, a sky/ground ambient hemisphere,
-/// a Blinn-Phong highlight, a faint rim and distance haze. Per-draw values are set before each mesh.
+/// a Blinn-Phong highlight, a faint rim and distance haze. Per-draw values are set before each mesh;
+/// merged meshes carry their pieces' colours in the vertices (white where a mesh has none).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -21,8 +23,10 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -35,6 +39,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -48,7 +53,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 l = normalize(-lightDir);
@@ -69,12 +74,89 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The same lighting worked out per vertex, for CPU rasterizers: there the per-pixel version
+    // cost about a third of the frame, and at this detail the difference hardly shows (the
+    // highlight spreads a little on large flat faces).
+    const string VertexLitVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvRect;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 surface;
+        uniform vec4 haze;
+        uniform vec2 hazeRange;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragAdd;
+        out float fragHaze;
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 l = normalize(-lightDir);
+            vec3 toEye = viewPos - p;
+            float d = length(toEye);
+            vec3 v = toEye / max(d, 0.0001);
+            float ndl = dot(n, l);
+            float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), max(surface.y, 1.0)) * surface.x * smoothstep(0.0, 0.2, ndl);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            fragLight = ambient + lightColor * diffuse;
+            fragAdd = lightColor * spec + ambientSky * (edge * edge * edge * 0.22);
+            fragHaze = clamp((d - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0) * haze.a;
+            fragColor = vertexColor;
+            fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string VertexLitFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+        in float fragHaze;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 surface;
+        uniform vec4 haze;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 lit = base.rgb * fragLight + fragAdd;
+            lit = lit / (1.0 + max(lit - 0.85, 0.0));
+            lit = mix(lit, base.rgb, surface.z);
+            finalColor = vec4(mix(lit, haze.rgb, fragHaze), base.a);
+        }
+        """;
+
     public Shader Shader;
+
+    /// <summary>True when the lighting is worked out per vertex (the choice for CPU rasterizers).</summary>
+    public bool PerVertex { get; }
     readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _surface, _haze, _hazeRange, _uvRect;
 
-    public LitShader()
+    public LitShader(bool perVertex = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        PerVertex = perVertex;
+        Shader = perVertex
+            ? Raylib.LoadShaderFromMemory(VertexLitVertexSource, VertexLitFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");

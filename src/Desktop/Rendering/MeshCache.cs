@@ -12,13 +12,20 @@ internal sealed class MeshCache : IDisposable
     readonly Dictionary<long, Mesh> _capsules = new();
     readonly Dictionary<(int, int, int, int), Mesh> _roundedBoxes = new();
 
+    readonly int _segments, _capRings, _roundSteps;
+
     // Detail sized for figures a few hundred pixels tall: the lighting is per pixel, so more
     // rings only add vertex and triangle set-up work, which a software rasterizer feels most.
-    public MeshCache()
+    // The light set is for CPU rasterizers, where every small triangle costs a block of pixels
+    // whatever it covers: fewer facets, still round at this size.
+    public MeshCache(bool light = false)
     {
+        _segments = light ? 14 : 20;
+        _capRings = light ? 3 : 5;
+        _roundSteps = light ? 2 : 3;
         Box = MeshBuilder.Box().Upload();
-        Sphere = MeshBuilder.Capsule(1f, 0f, 20, 6).Upload();
-        Cylinder = MeshBuilder.Cylinder(40).Upload();
+        Sphere = MeshBuilder.Capsule(1f, 0f, _segments, _capRings + 1).Upload();
+        Cylinder = MeshBuilder.Cylinder(light ? 24 : 40).Upload();
         Plane = MeshBuilder.Plane().Upload();
     }
 
@@ -37,7 +44,7 @@ internal sealed class MeshCache : IDisposable
         if (!_capsules.TryGetValue(key, out var mesh))
         {
             float rr = r / 200f;
-            mesh = MeshBuilder.Capsule(rr, h / 200f - 2f * rr, 20, 5).Upload();
+            mesh = MeshBuilder.Capsule(rr, h / 200f - 2f * rr, _segments, _capRings).Upload();
             _capsules[key] = mesh;
         }
         return mesh;
@@ -50,7 +57,7 @@ internal sealed class MeshCache : IDisposable
         if (!_roundedBoxes.TryGetValue(key, out var mesh))
         {
             var half = new Vector3(key.Item1, key.Item2, key.Item3) / 400f;
-            mesh = MeshBuilder.RoundedBox(half, key.Item4 / 200f, 3).Upload();
+            mesh = MeshBuilder.RoundedBox(half, key.Item4 / 200f, _roundSteps).Upload();
             _roundedBoxes[key] = mesh;
         }
         return mesh;

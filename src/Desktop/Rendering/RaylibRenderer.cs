@@ -15,13 +15,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
     readonly UiRenderer _ui;
     bool _frameOpen;
 
-    public RaylibRenderer()
+    /// <param name="software">
+    /// The GL rasterizes on the CPU: lighting per vertex and lighter meshes, where the same
+    /// frame otherwise takes two to three times as long.
+    /// </param>
+    /// <param name="batching">False draws every mesh on its own (a reference picture for the merged one).</param>
+    public RaylibRenderer(bool software = false, bool batching = true)
     {
-        _scene = new SceneRenderer(_textures);
+        Software = software;
+        _textures.Software = software;
+        _scene = new SceneRenderer(_textures, software) { Batching = batching };
         _ui = new UiRenderer(_textures);
     }
 
     internal UiRenderer Ui => _ui;
+
+    /// <summary>Drawing for a CPU rasterizer (see the constructor).</summary>
+    public bool Software { get; }
 
     internal SceneRenderer Scene => _scene;
     internal TextureCache Textures => _textures;
@@ -38,8 +48,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
         Raylib.BeginDrawing();
         _frameOpen = true;
 
-        Raylib.ClearBackground(new RlColor(12, 13, 20, 255)); // colour and depth
         var camera = display.RenderCamera;
+        // Colour and depth; the colour is the sky's at the horizon, which the scene's sky builds on.
+        Raylib.ClearBackground(camera != null ? ToRl(camera.SkyBottom) with { A = 255 } : new RlColor(12, 13, 20, 255));
         if (camera != null)
         {
             _scene.Draw(display, camera, w, h);

@@ -8,6 +8,13 @@ namespace Ringside.Desktop;
 /// Draws the 3D scene through the render camera: lit primitive meshes, skinned figures and
 /// soft blob shadows. Nothing here allocates once meshes and textures are cached.
 /// </summary>
+/// <remarks>
+/// Draw calls are what a software rasterizer feels most (about 60–100 µs each here, whatever
+/// their size), so meshes are merged. Meshes that stand still (no rigid body above them, and
+/// unchanged since they were merged) share one world-space batch per look; one that moves or
+/// changes leaves the batch for good and draws alone. Each figure is merged afresh every frame
+/// into one batch for its textured parts and one for the rest.
+/// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     const float ShadowLift = 0.012f;
@@ -23,11 +30,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Texture2D _blob;
     readonly Texture2D _vignette;
 
-    public SceneRenderer(TextureCache textures)
+    /// <summary>False draws every mesh and figure part on its own, as a reference for the merged picture.</summary>
+    public bool Batching { get; init; } = true;
+
+    public SceneRenderer(TextureCache textures, bool software = false)
     {
         _textures = textures;
-        _shader = new LitShader();
-        _meshes = new MeshCache();
+        _shader = new LitShader(perVertex: software);
+        _meshes = new MeshCache(light: software);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -71,6 +81,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tint = new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * strength));
         Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, tint);
     }
+
+    sealed class StillState
+    {
+        public bool Still;
+        public bool Batched;
+        public long SeenFrame;
+        public Matrix4x4 World;
+        public uint Vao;
+        public Look Look;
+    }
+
+    /// <summary>What a batch shares: texture, highlight, lighting and whether it blends.</summary>
+    readonly record struct Look(Texture? Texture, float Specular, float Shininess, bool Unlit, bool Transparent);
+
+    sealed class Group(Look look)
+    {
+        public readonly Look Look = look;
+        public readonly List<MeshBatch> Batches = new();
+    }
+
+    sealed class FigureBatches
+    {
+        public readonly MeshBatch Textured = new(dynamic: true);
+        public readonly MeshBatch Plain = new(dynamic: true);
+        public long SeenFrame;
+    }
+
+    readonly Dictionary<MeshRenderer, StillState> _still = new();
+    readonly List<Group> _groups = new();
+    readonly List<MeshRenderer> _stale = new();
+    readonly Dictionary<SkinnedMesh, FigureBatches> _figures = new();
+    readonly List<SkinnedMesh> _staleFigures = new();
+    long _frame;
+    int _batchedCount;
+
+    /// <summary>Batches of still meshes drawn in the last frame, and how many meshes they hold.</summary>
+    public int StillBatches { get; private set; }
+    public int StillMeshes => _batchedCount;
+    /// <summary>Vertices sent in the last frame.</summary>
+    public int Vertices { get; private set; }
 
     public MeshCache Meshes => _meshes;
     public int DrawCalls { get; private set; }
@@ -120,13 +170,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(lightDir, Rgb(lc), Rgb(sky), Rgb(ground), pos,
             new Vector4(hazeColor.R, hazeColor.G, hazeColor.B, 0.85f), new Vector2(camera.HazeStart, camera.HazeEnd));
 
+        _frame++;
+        Vertices = 0;
+        UpdateStill(display);
+        StillBatches = 0;
+
         // Figures stand in front of most of the arena: drawn first, they let the depth test skip
         // the arena's hidden pixels, and the sky goes in last behind everything opaque.
         DrawFigures(display, transparent: false);
+        DrawStill(transparent: false);
         DrawMeshes(display, transparent: false);
         DrawSky(camera, pos, forward, up, fov, (float)width / Math.Max(height, 1), far);
+        DrawStill(transparent: true);
         DrawMeshes(display, transparent: true);
         DrawFigures(display, transparent: true);
+        ForgetFigures();
 
         if (light != null && light.ShadowStrength > 0f) DrawShadows(display, light);
         Raylib.EndMode3D();
@@ -142,7 +200,140 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = meshes[i];
             var mat = m.Material;
             if ((mat.Color.A < 0.999f) != transparent) continue;
+            if (_still.TryGetValue(m, out var state) && state.Batched) continue;
             DrawPrimitive(in m.Mesh, m.Transform, mat, Color.White, DefaultRect, mat.MainTexture != null);
+        }
+    }
+
+    static Look LookOf(Ringside.Material mat) =>
+        new(mat.MainTexture, mat.Specular, mat.Shininess, mat.Unlit, mat.Color.A < 0.999f);
+
+    /// <summary>
+    /// Finds which meshes stand still and rebuilds the batches when one arrives, leaves, moves
+    /// or changes its look. Meshes under a rigid body are taken to move from the start.
+    /// </summary>
+    void UpdateStill(Display display)
+    {
+        var meshes = display.MeshRenderers;
+        bool rebuild = false;
+        int still = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (!_still.TryGetValue(m, out var state))
+            {
+                state = new StillState { Still = Batching && m.GetComponentInParent<RigidBody>() == null };
+                _still[m] = state;
+            }
+            state.SeenFrame = _frame;
+            if (!state.Still) continue;
+            var world = WorldMatrix(in m.Mesh, m.Transform, out var mesh);
+            var look = LookOf(m.Material);
+            if (state.Batched && (world != state.World || mesh.VaoId != state.Vao || look != state.Look))
+            {
+                // It moved or changed: from now on it draws alone.
+                state.Still = false;
+                state.Batched = false;
+                rebuild = true;
+                continue;
+            }
+            if (!state.Batched) rebuild = true;
+            state.World = world;
+            state.Vao = mesh.VaoId;
+            state.Look = look;
+            still++;
+        }
+        // A batched mesh that left the display (destroyed, disabled) must leave its batch.
+        if (still != _batchedCount) rebuild = true;
+        if (rebuild) RebuildStill(display);
+    }
+
+    void RebuildStill(Display display)
+    {
+        foreach (var g in _groups)
+            foreach (var b in g.Batches) b.Dispose();
+        _groups.Clear();
+        _stale.Clear();
+        foreach (var (m, state) in _still)
+        {
+            if (state.SeenFrame != _frame) { _stale.Add(m); continue; }
+            state.Batched = false;
+        }
+        foreach (var m in _stale) _still.Remove(m);
+
+        // Two passes over the meshes in display order: count each batch's share, then fill it.
+        var meshes = display.MeshRenderers;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (var g in _groups)
+                foreach (var b in g.Batches) if (pass == 0) b.Begin(); else b.Prepare();
+            for (int i = 0; i < meshes.Count; i++)
+            {
+                var m = meshes[i];
+                if (!_still.TryGetValue(m, out var state) || !state.Still) continue;
+                var world = WorldMatrix(in m.Mesh, m.Transform, out var mesh);
+                var group = GroupFor(state.Look);
+                if (pass == 0)
+                {
+                    var batch = group.Batches.Count > 0 ? group.Batches[^1] : null;
+                    if (batch == null || !batch.Fits(in mesh))
+                    {
+                        batch = new MeshBatch(dynamic: false);
+                        batch.Begin();
+                        group.Batches.Add(batch);
+                    }
+                    batch.Count(in mesh);
+                    state.Batched = true;
+                }
+                else
+                {
+                    var mat = m.Material;
+                    var c = mat.Color;
+                    var uv = mat.MainTexture != null ? new Vector4(0f, 0f, mat.TextureScale.X, mat.TextureScale.Y) : DefaultRect;
+                    BatchFor(group, in mesh).Append(in mesh, in world, new RlColor(c.R8, c.G8, c.B8, c.A8), uv);
+                }
+            }
+        }
+        _batchedCount = 0;
+        foreach (var g in _groups)
+            foreach (var b in g.Batches) { b.Commit(); }
+        foreach (var state in _still.Values) if (state.Batched) _batchedCount++;
+    }
+
+    Group GroupFor(Look look)
+    {
+        foreach (var g in _groups) if (g.Look == look) return g;
+        var group = new Group(look);
+        _groups.Add(group);
+        return group;
+    }
+
+    /// <summary>The batch of a group that the fill pass is writing: the first with room, as the count pass chose.</summary>
+    static MeshBatch BatchFor(Group group, in Mesh mesh)
+    {
+        var batches = group.Batches;
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].HasRoom(in mesh)) return batches[i];
+        return batches[^1];
+    }
+
+    void DrawStill(bool transparent)
+    {
+        foreach (var g in _groups)
+        {
+            if (g.Look.Transparent != transparent) continue;
+            bool textured = g.Look.Texture != null;
+            _material.Maps[0].Color = new RlColor((byte)255, (byte)255, (byte)255, (byte)255);
+            _material.Maps[0].Texture = textured ? _textures.Get(g.Look.Texture!) : _white;
+            _shader.SetSurface(g.Look.Specular, g.Look.Shininess, g.Look.Unlit, DefaultRect);
+            foreach (var b in g.Batches)
+            {
+                if (b.IsEmpty) continue;
+                b.Draw(_material);
+                DrawCalls++;
+                StillBatches++;
+                Vertices += b.VertexCount;
+            }
         }
     }
 
@@ -154,43 +345,155 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var s = figures[i];
             var mat = s.Material;
             if ((mat.Color.A < 0.999f) != transparent) continue;
+            if (!Batching)
+            {
+                DrawFigureParts(s);
+                continue;
+            }
+            if (!_figures.TryGetValue(s, out var batches))
+            {
+                batches = new FigureBatches();
+                _figures[s] = batches;
+            }
+            batches.SeenFrame = _frame;
+            bool hasTexture = mat.MainTexture != null;
+            float rounding = s.RoundBoxes ? PartRounding : 0f;
             var parts = s.Parts;
+
+            // Count, fill and send both batches: parts showing the texture and parts in their tint alone.
+            batches.Textured.Begin();
+            batches.Plain.Begin();
             for (int p = 0; p < parts.Count; p++)
             {
                 var part = parts[p];
                 if (!part.Visible || part.Bone == null) continue;
-                DrawPrimitive(in part.Shape, part.Bone, mat, part.Tint, part.TextureRect, part.Textured && mat.MainTexture != null, s.RoundBoxes ? PartRounding : 0f);
+                WorldMatrix(in part.Shape, part.Bone, out var mesh, rounding);
+                var batch = part.Textured && hasTexture ? batches.Textured : batches.Plain;
+                if (batch.Fits(in mesh)) batch.Count(in mesh);
+            }
+            batches.Textured.Prepare();
+            batches.Plain.Prepare();
+            var scale = mat.TextureScale;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                var part = parts[p];
+                if (!part.Visible || part.Bone == null) continue;
+                var world = WorldMatrix(in part.Shape, part.Bone, out var mesh, rounding);
+                bool textured = part.Textured && hasTexture;
+                var c = mat.Color * part.Tint;
+                var rect = part.TextureRect;
+                var uv = textured ? new Vector4(rect.X, rect.Y, rect.Z * scale.X, rect.W * scale.Y) : DefaultRect;
+                (textured ? batches.Textured : batches.Plain).Append(in mesh, in world, new RlColor(c.R8, c.G8, c.B8, c.A8), uv);
+            }
+            batches.Textured.Commit();
+            batches.Plain.Commit();
+
+            _material.Maps[0].Color = new RlColor((byte)255, (byte)255, (byte)255, (byte)255);
+            _shader.SetSurface(mat.Specular, mat.Shininess, mat.Unlit, DefaultRect);
+            if (!batches.Textured.IsEmpty)
+            {
+                _material.Maps[0].Texture = _textures.Get(mat.MainTexture!);
+                batches.Textured.Draw(_material);
+                DrawCalls++;
+                Vertices += batches.Textured.VertexCount;
+            }
+            if (!batches.Plain.IsEmpty)
+            {
+                _material.Maps[0].Texture = _white;
+                batches.Plain.Draw(_material);
+                DrawCalls++;
+                Vertices += batches.Plain.VertexCount;
             }
         }
     }
 
+    void DrawFigureParts(SkinnedMesh s)
+    {
+        var mat = s.Material;
+        var parts = s.Parts;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            if (!part.Visible || part.Bone == null) continue;
+            DrawPrimitive(in part.Shape, part.Bone, mat, part.Tint, part.TextureRect, part.Textured && mat.MainTexture != null, s.RoundBoxes ? PartRounding : 0f);
+        }
+    }
+
+    /// <summary>Frees the batches of figures no longer on the display.</summary>
+    void ForgetFigures()
+    {
+        _staleFigures.Clear();
+        foreach (var (s, b) in _figures)
+            if (b.SeenFrame != _frame) _staleFigures.Add(s);
+        foreach (var s in _staleFigures)
+        {
+            var b = _figures[s];
+            b.Textured.Dispose();
+            b.Plain.Dispose();
+            _figures.Remove(s);
+        }
+    }
+
     /// <summary>
-    /// The sky gradient as one quad filling the view just inside the far plane, drawn after the
-    /// opaque scene so that the depth test shades only the pixels the scene leaves open.
+    /// The sky: the frame is cleared to <see cref="Camera.SkyBottom"/>, the colour at the
+    /// horizon, and a gradient quad just inside the far plane covers only what lies above the
+    /// horizon, shading toward <see cref="Camera.SkyTop"/> with height. Drawn after the opaque
+    /// scene, the depth test leaves it the pixels the scene leaves open. A camera looking down
+    /// into the ring often has no horizon on screen at all, and then nothing is drawn: a
+    /// full-view quad cost a software rasterizer about 2 ms a frame even where hidden.
     /// </summary>
     static void DrawSky(Camera camera, Vector3 pos, Vector3 forward, Vector3 up, float fov, float aspect, float far)
     {
         float d = far * 0.98f;
-        float hh = d * MathF.Tan(fov * MathF.PI / 360f) * 1.02f, hw = hh * aspect;
+        float tanHalf = MathF.Tan(fov * MathF.PI / 360f);
+        float hh = d * tanHalf * 1.02f, hw = hh * aspect;
         var right = Vector3.Normalize(Vector3.Cross(forward, up));
         var centre = pos + forward * d;
-        var top = RaylibRenderer.ToRl(camera.SkyTop);
-        var bottom = RaylibRenderer.ToRl(camera.SkyBottom);
+        var skyTop = camera.SkyTop;
+        var skyBottom = camera.SkyBottom;
+
+        // Heights on the quad's plane, in units of d: the view's top edge and the horizon.
+        float bottomY = -tanHalf * 1.02f, topY = tanHalf * 1.02f;
+        Color bottomColour = skyBottom, topColour = skyTop;
+        bool level = MathF.Abs(right.Y) < 0.02f && up.Y > 0.05f;
+        if (level)
+        {
+            float horizon = -forward.Y / up.Y;
+            if (horizon >= topY) return; // the horizon is above the view: no sky shows
+            bottomY = MathF.Max(bottomY, horizon);
+            bottomColour = SkyAt(Elevation(forward, up, bottomY), skyBottom, skyTop);
+            topColour = SkyAt(Elevation(forward, up, topY), skyBottom, skyTop);
+        }
+        var top = RaylibRenderer.ToRl(topColour);
+        var bottom = RaylibRenderer.ToRl(bottomColour);
+        var low = centre + up * (bottomY * d);
+        var high = centre + up * (topY * d);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        SkyVertex(centre - right * hw - up * hh, bottom);
-        SkyVertex(centre + right * hw - up * hh, bottom);
-        SkyVertex(centre + right * hw + up * hh, top);
-        SkyVertex(centre - right * hw + up * hh, top);
+        SkyVertex(low - right * hw, bottom);
+        SkyVertex(low + right * hw, bottom);
+        SkyVertex(high + right * hw, top);
+        SkyVertex(high - right * hw, top);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>Elevation in radians of the ray through height y (units of distance) on the view plane.</summary>
+    static float Elevation(Vector3 forward, Vector3 up, float y)
+    {
+        var ray = Vector3.Normalize(forward + up * y);
+        return MathF.Asin(Math.Clamp(ray.Y, -1f, 1f));
+    }
+
+    /// <summary>The sky's colour at an elevation: the horizon colour, reaching the top colour 50° up.</summary>
+    internal static Color SkyAt(float elevation, Color horizon, Color zenith) =>
+        Color.Lerp(horizon, zenith, Math.Clamp(elevation / (50f * MathF.PI / 180f), 0f, 1f));
 
     static void SkyVertex(Vector3 p, RlColor c)
     {
@@ -245,6 +548,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // raylib's matrices are the transpose of System.Numerics' row-vector layout.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Vertices += mesh.VertexCount;
     }
 
     void DrawShadows(Display display, Light light)
@@ -327,6 +631,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var g in _groups)
+            foreach (var b in g.Batches) b.Dispose();
+        _groups.Clear();
+        foreach (var b in _figures.Values) { b.Textured.Dispose(); b.Plain.Dispose(); }
+        _figures.Clear();
         Raylib.UnloadTexture(_blob);
         Raylib.UnloadTexture(_vignette);
         _meshes.Dispose();

@@ -29,4 +29,15 @@ public class MultisamplingTests
         Assert.Null(error);
         Assert.Equal((msaa, forced), (o.Msaa, o.MsaaForced));
     }
+
+    [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--full-shading" }, true, false)]
+    [InlineData(new[] { "--unbatched", "--full-shading" }, true, true)]
+    public void The_full_look_and_unmerged_drawing_are_only_asked_for_by_flags(string[] args, bool fullShading, bool unbatched)
+    {
+        var o = DesktopOptions.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal((fullShading, unbatched), (o.FullShading, o.Unbatched));
+    }
 }

@@ -9,3 +9,13 @@ public sealed class XvfbFactAttribute : FactAttribute
         else if (Xvfb.FindExecutable() == null) Skip = "Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri; .ci/run installs it)";
     }
 }
+
+/// <summary>A table of cases that need a virtual X display, skipped like <see cref="XvfbFactAttribute"/>.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run under Xvfb on Linux only";
+        else if (Xvfb.FindExecutable() == null) Skip = "Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri; .ci/run installs it)";
+    }
+}
