@@ -11,11 +11,13 @@ namespace Ringside.Bench;
 /// </summary>
 public static class MatchBench
 {
-    const int WarmUpFrames = 240;
+    // Long enough for every move to have been made once: a scheduled call is compiled on its first use.
+    const int WarmUpFrames = 900;
     const int MeasuredFrames = 600;
     /// <summary>
     /// A fight's first half second is its start-up: the new bodies are paired in the broad phase
-    /// and the fighters take their layers. The steady state is every later frame of the fight.
+    /// and the fighters take their layers. Its end runs from the point scored (progress saved,
+    /// banner texts) to the next fight's load. The steady state is every frame between.
     /// </summary>
     const int SettleFrames = 30;
     const float FrameTime = 1f / 60f;
@@ -75,9 +77,10 @@ public static class MatchBench
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             // A load asked for and made inside one frame shows only as a new manager afterwards.
+            bool decided = GameManager.blockAllInputs;
             bool quiet = !fresh && !pending && !engine.Scenes.IsLoadPending && GameManager.This == gm;
             settled = quiet ? settled + 1 : 0;
-            if (f < WarmUpFrames || settled <= SettleFrames) continue;
+            if (f < WarmUpFrames || settled <= SettleFrames || decided || GameManager.blockAllInputs) continue;
             allocs.Add(bytes);
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
         }
@@ -143,11 +146,13 @@ public static class MatchBench
         var presentMs = new List<double>(MeasuredFrames);
         long engineBytes = 0, presentBytes = 0;
         int loadsBefore = loads, settled = 0;
+        long allBytes = 0;
         for (int f = 0; f < MeasuredFrames; f++)
         {
             int loadsAtStart = loads;
             var managerBefore = GameManager.This;
             bool loadPending = engine.Scenes.IsLoadPending;
+            bool decidedBefore = GameManager.blockAllInputs;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Frame();
@@ -159,9 +164,10 @@ public static class MatchBench
             presentMs.Add(lastPresentMs);
             // A scene load (the next fight) builds a new scene; the fight's steady state is every other frame.
             // A load asked for and made inside one frame shows only as a new manager afterwards.
+            allBytes += bytes;
             bool quiet = !loadPending && loads == loadsAtStart && !engine.Scenes.IsLoadPending && GameManager.This == managerBefore;
             settled = quiet ? settled + 1 : 0;
-            if (settled > SettleFrames)
+            if (settled > SettleFrames && !decidedBefore && !GameManager.blockAllInputs)
             {
                 steadyAlloc.Add(bytes);
                 engineBytes += lastEngineBytes;
@@ -183,7 +189,8 @@ public static class MatchBench
         Console.WriteLine($"frame_ms_median: {median:F2}");
         Console.WriteLine($"frame_ms_p99: {p99:F2}");
         int n = Math.Max(1, steadyAlloc.Count);
-        Console.WriteLine($"steady_frames: {steadyAlloc.Count} (a fight's frames after its first {SettleFrames})");
+        Console.WriteLine($"steady_frames: {steadyAlloc.Count} of {MeasuredFrames} (a fight's frames after its first {SettleFrames} until a point is scored)");
+        Console.WriteLine($"all_frames_alloc_bytes_per_frame: {allBytes / (double)MeasuredFrames:F1} (start-ups, points and loads included)");
         Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F1} (engine frame {engineBytes / (double)n:F1}, present {presentBytes / (double)n:F1}; frames allocating: {steadyAlloc.Count(b => b > 0)})");
         Console.WriteLine($"match: p99 {p99:F2} ms, {perFrame:F0} B/frame");
     }
