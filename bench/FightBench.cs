@@ -15,8 +15,11 @@ public static class FightBench
     public static void Run(string[] args)
     {
         Log.ConsoleEnabled = false;
-        // Warm-up: JIT and pools, in a fight of its own.
-        RunFight(99, out _, out _);
+        // Warm-up, in fights of its own: the JIT's tiers settle over the first second or two of a
+        // process (hot methods are compiled again, optimised, after a delay), and 20 fights take
+        // little more than that; measured cold, the figure swung between 85x and 117x.
+        var warm = Stopwatch.StartNew();
+        for (int seed = 101; warm.Elapsed.TotalSeconds < 2.0 || seed < 103; seed++) RunFight(seed, out _, out _);
 
         double wall = 0, simulated = 0, physics = 0;
         var times = new List<double>();
