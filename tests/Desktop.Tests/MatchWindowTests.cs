@@ -64,4 +64,17 @@ public class MatchWindowTests
         Assert.True(Share(shot, 560, 180, 160, 130, Gold) > 0.08f, "no winner line");
         Assert.True(Share(shot, 550, 330, 180, 50, Gold) > 0.1f, "no coin counter");
     }
+
+    [XvfbFact]
+    public void A_click_on_the_mat_moves_the_walk_marker_there()
+    {
+        // The marker stands still until the click and is drawn merged with the arena until then;
+        // once it moves it must be drawn where it is now, not where it was merged.
+        var clicked = RunMatch(100, "40 move 900 520\n60 click 900 520\n", arena: "4");
+        var untouched = RunMatch(100, null, arena: "4");
+        float there = Share(clicked, 860, 490, 100, 50, Gold, 0.15f);
+        float before = Share(untouched, 860, 490, 100, 50, Gold, 0.15f);
+        Assert.True(there > 0.1f, $"no marker at the click ({there:P1} gold)");
+        Assert.True(before < 0.01f, $"gold at the click's place without a click ({before:P1})");
+    }
 }

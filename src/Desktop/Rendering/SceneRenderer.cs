@@ -90,6 +90,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 World;
         public uint Vao;
         public Look Look;
+        public Color Colour;
+        public Vector2 TextureScale;
     }
 
     /// <summary>What a batch shares: texture, highlight, lighting and whether it blends.</summary>
@@ -228,8 +230,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             state.SeenFrame = _frame;
             if (!state.Still) continue;
             var world = WorldMatrix(in m.Mesh, m.Transform, out var mesh);
-            var look = LookOf(m.Material);
-            if (state.Batched && (world != state.World || mesh.VaoId != state.Vao || look != state.Look))
+            var mat = m.Material;
+            var look = LookOf(mat);
+            if (state.Batched && (world != state.World || mesh.VaoId != state.Vao || look != state.Look
+                || mat.Color != state.Colour || mat.TextureScale != state.TextureScale))
             {
                 // It moved or changed: from now on it draws alone.
                 state.Still = false;
@@ -241,6 +245,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             state.World = world;
             state.Vao = mesh.VaoId;
             state.Look = look;
+            state.Colour = mat.Color;
+            state.TextureScale = mat.TextureScale;
             still++;
         }
         // A batched mesh that left the display (destroyed, disabled) must leave its batch.
