@@ -10,7 +10,9 @@ namespace Ringside.Desktop;
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    const string VertexSource = """
+    // Shared by both variants: the mesh's attributes and matrices, the scene's light, and the
+    // lighting itself, so per-pixel and per-vertex shading cannot drift apart.
+    const string MeshInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -20,6 +22,52 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvRect;
+
+        """;
+
+    const string SceneUniforms = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 surface;   // specular strength, shininess, unlit
+        uniform vec4 haze;      // colour, strength
+        uniform vec2 hazeRange; // start, end distance
+
+        """;
+
+    const string Lighting = """
+        // What multiplies the base colour (wrapped diffuse, sky/ground ambient), what adds to it
+        // (highlight, rim) and the share of haze, at a point p with normal n.
+        void lightTerms(vec3 n, vec3 p, out vec3 mul, out vec3 add, out float fog)
+        {
+            vec3 l = normalize(-lightDir);
+            vec3 toEye = viewPos - p;
+            float d = length(toEye);
+            vec3 v = toEye / max(d, 0.0001);
+            float ndl = dot(n, l);
+            float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), max(surface.y, 1.0)) * surface.x * smoothstep(0.0, 0.2, ndl);
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            mul = ambient + lightColor * diffuse;
+            add = lightColor * spec + ambientSky * (edge * edge * edge * 0.22); // a cube by hand: a software rasterizer's pow is a costly exp2(log2)
+            fog = clamp((d - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0) * haze.a;
+        }
+
+        vec4 finish(vec4 base, vec3 mul, vec3 add, float fog)
+        {
+            vec3 lit = base.rgb * mul + add;
+            lit = lit / (1.0 + max(lit - 0.85, 0.0)); // soft shoulder instead of hard clipping
+            lit = mix(lit, base.rgb, surface.z);
+            return vec4(mix(lit, haze.rgb, fog), base.a);
+        }
+
+        """;
+
+    const string VertexSource = MeshInputs + """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -34,67 +82,30 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
-        #version 330
+    const string FragmentSource = "#version 330\n" + SceneUniforms + Lighting + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
-        uniform vec3 surface;   // specular strength, shininess, unlit
-        uniform vec4 haze;      // colour, strength
-        uniform vec2 hazeRange; // start, end distance
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 l = normalize(-lightDir);
-            vec3 v = normalize(viewPos - fragPosition);
-            float ndl = dot(n, l);
-            float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), max(surface.y, 1.0)) * surface.x * smoothstep(0.0, 0.2, ndl);
-            float edge = 1.0 - max(dot(n, v), 0.0);
-            float rim = edge * edge * edge * 0.22; // a cube by hand: a software rasterizer's pow is a costly exp2(log2)
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec + ambientSky * rim;
-            lit = lit / (1.0 + max(lit - 0.85, 0.0)); // soft shoulder instead of hard clipping
-            lit = mix(lit, base.rgb, surface.z);
-            float d = length(viewPos - fragPosition);
-            float f = clamp((d - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0) * haze.a;
-            finalColor = vec4(mix(lit, haze.rgb, f), base.a);
+            vec3 mul, add;
+            float fog;
+            lightTerms(n, fragPosition, mul, add, fog);
+            finalColor = finish(base, mul, add, fog);
         }
         """;
 
     // The same lighting worked out per vertex, for CPU rasterizers: there the per-pixel version
     // cost about a third of the frame, and at this detail the difference hardly shows (the
     // highlight spreads a little on large flat faces).
-    const string VertexLitVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uvRect;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
-        uniform vec3 surface;
-        uniform vec4 haze;
-        uniform vec2 hazeRange;
+    const string VertexLitVertexSource = MeshInputs + SceneUniforms + Lighting + """
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
@@ -104,27 +115,14 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 l = normalize(-lightDir);
-            vec3 toEye = viewPos - p;
-            float d = length(toEye);
-            vec3 v = toEye / max(d, 0.0001);
-            float ndl = dot(n, l);
-            float diffuse = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), max(surface.y, 1.0)) * surface.x * smoothstep(0.0, 0.2, ndl);
-            float edge = 1.0 - max(dot(n, v), 0.0);
-            fragLight = ambient + lightColor * diffuse;
-            fragAdd = lightColor * spec + ambientSky * (edge * edge * edge * 0.22);
-            fragHaze = clamp((d - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0) * haze.a;
+            lightTerms(n, p, fragLight, fragAdd, fragHaze);
             fragColor = vertexColor;
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string VertexLitFragmentSource = """
-        #version 330
+    const string VertexLitFragmentSource = "#version 330\n" + SceneUniforms + Lighting + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
@@ -132,16 +130,11 @@ internal sealed unsafe class LitShader : IDisposable
         in float fragHaze;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 surface;
-        uniform vec4 haze;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 lit = base.rgb * fragLight + fragAdd;
-            lit = lit / (1.0 + max(lit - 0.85, 0.0));
-            lit = mix(lit, base.rgb, surface.z);
-            finalColor = vec4(mix(lit, haze.rgb, fragHaze), base.a);
+            finalColor = finish(base, fragLight, fragAdd, fragHaze);
         }
         """;
 
