@@ -28,7 +28,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Raylib_cs.Material _material;
     readonly Texture2D _white;
     readonly Texture2D _blob;
-    readonly Texture2D _vignette;
 
     /// <summary>False draws every mesh and figure part on its own, as a reference for the merged picture.</summary>
     public bool Batching { get; init; } = true;
@@ -42,7 +41,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = MakeBlobTexture();
-        _vignette = MakeVignetteTexture();
     }
 
     static Texture2D Upload(Texture tex)
@@ -58,28 +56,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return t;
     }
 
-    static Texture2D MakeVignetteTexture()
+    const int VignetteColumns = 20, VignetteRows = 12;
+
+    /// <summary>The corners' darkening at a point of the screen, x and y from -1 to 1 across it.</summary>
+    internal static float VignetteAlpha(float x, float y)
     {
-        const int size = 128;
-        var tex = new Texture(size, size, "vignette");
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float d = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
-                float a = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
-                tex.SetPixel(x, y, new Color(0, 0, 0, a * a * (3f - 2f * a)));
-            }
-        return Upload(tex);
+        float d = MathF.Sqrt(x * x + y * y) / MathF.Sqrt(2f);
+        float a = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
+        return a * a * (3f - 2f * a);
     }
 
-    /// <summary>Darkens the corners of the finished 3D picture.</summary>
+    /// <summary>
+    /// Darkens the corners of the finished 3D picture: a grid of quads shaded per vertex, leaving
+    /// out the cells of the untouched middle. A blended full-screen texture cost a software
+    /// rasterizer about 1.3 ms a frame, for a middle that it leaves as it is.
+    /// </summary>
     public void DrawVignette(Camera camera, int width, int height)
     {
         float strength = Math.Clamp(camera.Vignette, 0f, 1f);
         if (strength <= 0f) return;
-        var tint = new RlColor((byte)255, (byte)255, (byte)255, (byte)(255 * strength));
-        Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, tint);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        float cw = width / (float)VignetteColumns, ch = height / (float)VignetteRows;
+        for (int j = 0; j < VignetteRows; j++)
+        {
+            float y0 = j * ch, y1 = (j + 1) * ch;
+            float ny0 = j * 2f / VignetteRows - 1f, ny1 = (j + 1) * 2f / VignetteRows - 1f;
+            for (int i = 0; i < VignetteColumns; i++)
+            {
+                float nx0 = i * 2f / VignetteColumns - 1f, nx1 = (i + 1) * 2f / VignetteColumns - 1f;
+                byte a00 = Alpha(nx0, ny0, strength), a01 = Alpha(nx0, ny1, strength);
+                byte a11 = Alpha(nx1, ny1, strength), a10 = Alpha(nx1, ny0, strength);
+                if ((a00 | a01 | a11 | a10) == 0) continue;
+                float x0 = i * cw, x1 = (i + 1) * cw;
+                VignetteVertex(x0, y0, a00);
+                VignetteVertex(x0, y1, a01);
+                VignetteVertex(x1, y1, a11);
+                VignetteVertex(x1, y0, a10);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static byte Alpha(float x, float y, float strength) => (byte)MathF.Round(255f * strength * VignetteAlpha(x, y));
+
+    static void VignetteVertex(float x, float y, byte alpha)
+    {
+        Rlgl.Color4ub(0, 0, 0, alpha);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(x, y);
     }
 
     sealed class StillState
@@ -101,6 +127,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly Look Look = look;
         public readonly List<MeshBatch> Batches = new();
+        /// <summary>Batches holding meshes in the current build; the rest stand empty.</summary>
+        public int Used;
     }
 
     sealed class FigureBatches
@@ -254,11 +282,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (rebuild) RebuildStill(display);
     }
 
+    /// <summary>
+    /// Fills the batches afresh from the still meshes. Groups and batches are kept from one build
+    /// to the next (a batch whose pieces are unchanged keeps its indices), so a mesh that starts
+    /// moving in the middle of a fight costs no garbage.
+    /// </summary>
     void RebuildStill(Display display)
     {
-        foreach (var g in _groups)
-            foreach (var b in g.Batches) b.Dispose();
-        _groups.Clear();
         _stale.Clear();
         foreach (var (m, state) in _still)
         {
@@ -267,42 +297,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var m in _stale) _still.Remove(m);
 
+        foreach (var g in _groups)
+        {
+            g.Used = 0;
+            foreach (var b in g.Batches) b.Begin();
+        }
         // Two passes over the meshes in display order: count each batch's share, then fill it.
         var meshes = display.MeshRenderers;
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < meshes.Count; i++)
         {
-            foreach (var g in _groups)
-                foreach (var b in g.Batches) if (pass == 0) b.Begin(); else b.Prepare();
-            for (int i = 0; i < meshes.Count; i++)
+            var m = meshes[i];
+            if (!_still.TryGetValue(m, out var state) || !state.Still) continue;
+            WorldMatrix(in m.Mesh, m.Transform, out var mesh);
+            var group = GroupFor(state.Look);
+            if (group.Used == 0 || !group.Batches[group.Used - 1].Fits(in mesh))
             {
-                var m = meshes[i];
-                if (!_still.TryGetValue(m, out var state) || !state.Still) continue;
-                var world = WorldMatrix(in m.Mesh, m.Transform, out var mesh);
-                var group = GroupFor(state.Look);
-                if (pass == 0)
+                if (group.Used == group.Batches.Count)
                 {
-                    var batch = group.Batches.Count > 0 ? group.Batches[^1] : null;
-                    if (batch == null || !batch.Fits(in mesh))
-                    {
-                        batch = new MeshBatch(dynamic: false);
-                        batch.Begin();
-                        group.Batches.Add(batch);
-                    }
-                    batch.Count(in mesh);
-                    state.Batched = true;
+                    var batch = new MeshBatch(dynamic: false);
+                    batch.Begin();
+                    group.Batches.Add(batch);
                 }
-                else
-                {
-                    var mat = m.Material;
-                    var c = mat.Color;
-                    var uv = mat.MainTexture != null ? new Vector4(0f, 0f, mat.TextureScale.X, mat.TextureScale.Y) : DefaultRect;
-                    BatchFor(group, in mesh).Append(in mesh, in world, new RlColor(c.R8, c.G8, c.B8, c.A8), uv);
-                }
+                group.Used++;
             }
+            group.Batches[group.Used - 1].Count(in mesh);
+            state.Batched = true;
+        }
+        foreach (var g in _groups)
+            foreach (var b in g.Batches) b.Prepare();
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (!_still.TryGetValue(m, out var state) || !state.Batched) continue;
+            var world = WorldMatrix(in m.Mesh, m.Transform, out var mesh);
+            var mat = m.Material;
+            var c = mat.Color;
+            var uv = mat.MainTexture != null ? new Vector4(0f, 0f, mat.TextureScale.X, mat.TextureScale.Y) : DefaultRect;
+            BatchFor(GroupFor(state.Look), in mesh).Append(in mesh, in world, new RlColor(c.R8, c.G8, c.B8, c.A8), uv);
         }
         _batchedCount = 0;
         foreach (var g in _groups)
-            foreach (var b in g.Batches) { b.Commit(); }
+            foreach (var b in g.Batches) b.Commit();
         foreach (var state in _still.Values) if (state.Batched) _batchedCount++;
     }
 
@@ -643,7 +678,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _figures.Values) { b.Textured.Dispose(); b.Plain.Dispose(); }
         _figures.Clear();
         Raylib.UnloadTexture(_blob);
-        Raylib.UnloadTexture(_vignette);
         _meshes.Dispose();
         _shader.Dispose();
     }
