@@ -34,11 +34,41 @@ static class BodyPresize
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     static extern ref HashSet<JBody> IslandBodies(Jitter2.Collision.Island island);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    static extern ref Stack<Jitter2.Collision.Island> IslandPool(Jitter2.World world);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     static extern ref List<JBody> Connections(JBody body);
 
     /// <summary>Contacts a static collider's body has room for.</summary>
     public const int StaticCapacity = 64;
+
+    /// <summary>Islands made ready in a new world's pool, enough for two fighters and an arena.</summary>
+    public const int PooledIslands = 96;
+
+    /// <summary>
+    /// Fills the world's pool of islands with sized ones. Islands split off as fighters part are
+    /// taken from the pool, and an empty pool made new, empty ones mid-fight.
+    /// </summary>
+    public static void FillIslandPool(Jitter2.World world)
+    {
+        if (_unavailable) return;
+        try
+        {
+            var pool = IslandPool(world);
+            pool.EnsureCapacity(PooledIslands * 2);
+            for (int i = 0; i < PooledIslands; i++)
+            {
+                var island = new Jitter2.Collision.Island();
+                IslandBodies(island).EnsureCapacity(IslandCapacity);
+                pool.Push(island);
+            }
+        }
+        catch (Exception e) when (e is MissingFieldException or MissingMemberException or NullReferenceException)
+        {
+            _unavailable = true;
+        }
+    }
 
     public static void Apply(JBody body, int capacity = Capacity)
     {

@@ -71,6 +71,7 @@ public sealed class PhysicsWorld : IDisposable
             CcdVelocityThreshold = CcdSpeed,
             CcdIterations = 1,
         };
+        BodyPresize.FillIslandPool(_world);
         _filter = new CollisionFilter(this);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
