@@ -147,6 +147,7 @@ public static class MatchBench
         long engineBytes = 0, presentBytes = 0;
         int loadsBefore = loads, settled = 0;
         long allBytes = 0;
+        var steadyTimes = new List<double>(MeasuredFrames);
         for (int f = 0; f < MeasuredFrames; f++)
         {
             int loadsAtStart = loads;
@@ -170,6 +171,7 @@ public static class MatchBench
             if (settled > SettleFrames && !decidedBefore && !GameManager.blockAllInputs)
             {
                 steadyAlloc.Add(bytes);
+                steadyTimes.Add(times[^1]);
                 engineBytes += lastEngineBytes;
                 presentBytes += lastPresentBytes;
             }
@@ -192,6 +194,9 @@ public static class MatchBench
         Console.WriteLine($"steady_frames: {steadyAlloc.Count} of {MeasuredFrames} (a fight's frames after its first {SettleFrames} until a point is scored)");
         Console.WriteLine($"all_frames_alloc_bytes_per_frame: {allBytes / (double)MeasuredFrames:F1} (start-ups, points and loads included)");
         Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F1} (engine frame {engineBytes / (double)n:F1}, present {presentBytes / (double)n:F1}; frames allocating: {steadyAlloc.Count(b => b > 0)})");
+        // The slowest frames of a run follow a load: the new scene's first physics steps attach
+        // its bodies, batches are built and uploaded, and the fighters land.
+        Console.WriteLine($"steady_frame_ms_p99: {(steadyTimes.Count > 0 ? Ringside.Bench.Measure.Percentile(steadyTimes, 99) : double.NaN):F2}");
         Console.WriteLine($"match: p99 {p99:F2} ms, {perFrame:F0} B/frame");
     }
 }
