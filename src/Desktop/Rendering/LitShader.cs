@@ -139,14 +139,10 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     public Shader Shader;
-
-    /// <summary>True when the lighting is worked out per vertex (the choice for CPU rasterizers).</summary>
-    public bool PerVertex { get; }
     readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _surface, _haze, _hazeRange, _uvRect;
 
     public LitShader(bool perVertex = false)
     {
-        PerVertex = perVertex;
         Shader = perVertex
             ? Raylib.LoadShaderFromMemory(VertexLitVertexSource, VertexLitFragmentSource)
             : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);

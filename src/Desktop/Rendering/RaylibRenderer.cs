@@ -22,16 +22,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
     /// <param name="batching">False draws every mesh on its own (a reference picture for the merged one).</param>
     public RaylibRenderer(bool software = false, bool batching = true)
     {
-        Software = software;
         _textures.Software = software;
         _scene = new SceneRenderer(_textures, software) { Batching = batching };
         _ui = new UiRenderer(_textures);
     }
 
     internal UiRenderer Ui => _ui;
-
-    /// <summary>Drawing for a CPU rasterizer (see the constructor).</summary>
-    public bool Software { get; }
 
     internal SceneRenderer Scene => _scene;
     internal TextureCache Textures => _textures;

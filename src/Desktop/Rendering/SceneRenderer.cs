@@ -59,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const int VignetteColumns = 20, VignetteRows = 12;
 
     /// <summary>The corners' darkening at a point of the screen, x and y from -1 to 1 across it.</summary>
-    internal static float VignetteAlpha(float x, float y)
+    static float VignetteAlpha(float x, float y)
     {
         float d = MathF.Sqrt(x * x + y * y) / MathF.Sqrt(2f);
         float a = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
@@ -114,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public bool Batched;
         public long SeenFrame;
         public Matrix4x4 World;
-        public uint Vao;
+        public Mesh Mesh;
         public Look Look;
         public Color Colour;
         public Vector2 TextureScale;
@@ -136,6 +136,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly MeshBatch Textured = new(dynamic: true);
         public readonly MeshBatch Plain = new(dynamic: true);
         public long SeenFrame;
+        /// <summary>This frame's world matrix and mesh of each part, from the count pass for the fill pass.</summary>
+        public (Matrix4x4 World, Mesh Mesh)[] Parts = [];
     }
 
     readonly Dictionary<MeshRenderer, StillState> _still = new();
@@ -260,7 +262,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = WorldMatrix(in m.Mesh, m.Transform, out var mesh);
             var mat = m.Material;
             var look = LookOf(mat);
-            if (state.Batched && (world != state.World || mesh.VaoId != state.Vao || look != state.Look
+            if (state.Batched && (world != state.World || mesh.VaoId != state.Mesh.VaoId || look != state.Look
                 || mat.Color != state.Colour || mat.TextureScale != state.TextureScale))
             {
                 // It moved or changed: from now on it draws alone.
@@ -271,7 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (!state.Batched) rebuild = true;
             state.World = world;
-            state.Vao = mesh.VaoId;
+            state.Mesh = mesh;
             state.Look = look;
             state.Colour = mat.Color;
             state.TextureScale = mat.TextureScale;
@@ -308,9 +310,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var m = meshes[i];
             if (!_still.TryGetValue(m, out var state) || !state.Still) continue;
-            WorldMatrix(in m.Mesh, m.Transform, out var mesh);
             var group = GroupFor(state.Look);
-            if (group.Used == 0 || !group.Batches[group.Used - 1].Fits(in mesh))
+            if (group.Used == 0 || !group.Batches[group.Used - 1].Fits(in state.Mesh))
             {
                 if (group.Used == group.Batches.Count)
                 {
@@ -320,7 +321,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 group.Used++;
             }
-            group.Batches[group.Used - 1].Count(in mesh);
+            group.Batches[group.Used - 1].Count(in state.Mesh);
             state.Batched = true;
         }
         foreach (var g in _groups)
@@ -329,11 +330,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var m = meshes[i];
             if (!_still.TryGetValue(m, out var state) || !state.Batched) continue;
-            var world = WorldMatrix(in m.Mesh, m.Transform, out var mesh);
-            var mat = m.Material;
-            var c = mat.Color;
-            var uv = mat.MainTexture != null ? new Vector4(0f, 0f, mat.TextureScale.X, mat.TextureScale.Y) : DefaultRect;
-            BatchFor(GroupFor(state.Look), in mesh).Append(in mesh, in world, new RlColor(c.R8, c.G8, c.B8, c.A8), uv);
+            var uv = UvRect(DefaultRect, state.TextureScale, state.Look.Texture != null);
+            BatchFor(GroupFor(state.Look), in state.Mesh).Append(in state.Mesh, in state.World, RaylibRenderer.ToRl(state.Colour), uv);
         }
         _batchedCount = 0;
         foreach (var g in _groups)
@@ -363,18 +361,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in _groups)
         {
             if (g.Look.Transparent != transparent) continue;
-            bool textured = g.Look.Texture != null;
-            _material.Maps[0].Color = new RlColor((byte)255, (byte)255, (byte)255, (byte)255);
-            _material.Maps[0].Texture = textured ? _textures.Get(g.Look.Texture!) : _white;
             _shader.SetSurface(g.Look.Specular, g.Look.Shininess, g.Look.Unlit, DefaultRect);
+            var texture = g.Look.Texture != null ? _textures.Get(g.Look.Texture) : _white;
             foreach (var b in g.Batches)
-            {
-                if (b.IsEmpty) continue;
-                b.Draw(_material);
-                DrawCalls++;
-                StillBatches++;
-                Vertices += b.VertexCount;
-            }
+                if (DrawBatch(b, texture)) StillBatches++;
         }
     }
 
@@ -402,51 +392,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var parts = s.Parts;
 
             // Count, fill and send both batches: parts showing the texture and parts in their tint alone.
+            if (batches.Parts.Length < parts.Count) batches.Parts = new (Matrix4x4, Mesh)[parts.Count];
             batches.Textured.Begin();
             batches.Plain.Begin();
             for (int p = 0; p < parts.Count; p++)
             {
                 var part = parts[p];
                 if (!part.Visible || part.Bone == null) continue;
-                WorldMatrix(in part.Shape, part.Bone, out var mesh, rounding);
+                ref var placed = ref batches.Parts[p];
+                placed.World = WorldMatrix(in part.Shape, part.Bone, out placed.Mesh, rounding);
                 var batch = part.Textured && hasTexture ? batches.Textured : batches.Plain;
-                if (batch.Fits(in mesh)) batch.Count(in mesh);
+                if (batch.Fits(in placed.Mesh)) batch.Count(in placed.Mesh);
             }
             batches.Textured.Prepare();
             batches.Plain.Prepare();
-            var scale = mat.TextureScale;
             for (int p = 0; p < parts.Count; p++)
             {
                 var part = parts[p];
                 if (!part.Visible || part.Bone == null) continue;
-                var world = WorldMatrix(in part.Shape, part.Bone, out var mesh, rounding);
+                ref var placed = ref batches.Parts[p];
                 bool textured = part.Textured && hasTexture;
-                var c = mat.Color * part.Tint;
-                var rect = part.TextureRect;
-                var uv = textured ? new Vector4(rect.X, rect.Y, rect.Z * scale.X, rect.W * scale.Y) : DefaultRect;
-                (textured ? batches.Textured : batches.Plain).Append(in mesh, in world, new RlColor(c.R8, c.G8, c.B8, c.A8), uv);
+                var uv = UvRect(part.TextureRect, mat.TextureScale, textured);
+                (textured ? batches.Textured : batches.Plain).Append(in placed.Mesh, in placed.World, RaylibRenderer.ToRl(mat.Color * part.Tint), uv);
             }
             batches.Textured.Commit();
             batches.Plain.Commit();
 
-            _material.Maps[0].Color = new RlColor((byte)255, (byte)255, (byte)255, (byte)255);
             _shader.SetSurface(mat.Specular, mat.Shininess, mat.Unlit, DefaultRect);
-            if (!batches.Textured.IsEmpty)
-            {
-                _material.Maps[0].Texture = _textures.Get(mat.MainTexture!);
-                batches.Textured.Draw(_material);
-                DrawCalls++;
-                Vertices += batches.Textured.VertexCount;
-            }
-            if (!batches.Plain.IsEmpty)
-            {
-                _material.Maps[0].Texture = _white;
-                batches.Plain.Draw(_material);
-                DrawCalls++;
-                Vertices += batches.Plain.VertexCount;
-            }
+            if (!batches.Textured.IsEmpty) DrawBatch(batches.Textured, _textures.Get(mat.MainTexture!));
+            DrawBatch(batches.Plain, _white);
         }
     }
+
+    static readonly RlColor White = new((byte)255, (byte)255, (byte)255, (byte)255);
+
+    /// <summary>Draws a batch in its vertices' colours; false when it holds nothing.</summary>
+    bool DrawBatch(MeshBatch batch, Texture2D texture)
+    {
+        if (batch.IsEmpty) return false;
+        _material.Maps[0].Color = White;
+        _material.Maps[0].Texture = texture;
+        batch.Draw(_material);
+        DrawCalls++;
+        Vertices += batch.VertexCount;
+        return true;
+    }
+
+    /// <summary>The texture rectangle a piece shows, with its material's repeats; the whole of white when untextured.</summary>
+    static Vector4 UvRect(Vector4 rect, Vector2 repeats, bool textured) =>
+        textured ? new Vector4(rect.X, rect.Y, rect.Z * repeats.X, rect.W * repeats.Y) : DefaultRect;
 
     void DrawFigureParts(SkinnedMesh s)
     {
@@ -533,7 +527,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The sky's colour at an elevation: the horizon colour, reaching the top colour 50° up.</summary>
-    internal static Color SkyAt(float elevation, Color horizon, Color zenith) =>
+    static Color SkyAt(float elevation, Color horizon, Color zenith) =>
         Color.Lerp(horizon, zenith, Math.Clamp(elevation / (50f * MathF.PI / 180f), 0f, 1f));
 
     static void SkyVertex(Vector3 p, RlColor c)
@@ -579,13 +573,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Culled++;
             return;
         }
-        var c = mat.Color * tint;
-        _material.Maps[0].Color = new RlColor(c.R8, c.G8, c.B8, c.A8);
+        _material.Maps[0].Color = RaylibRenderer.ToRl(mat.Color * tint);
         _material.Maps[0].Texture = textured ? _textures.Get(mat.MainTexture!) : _white;
-        var uv = textured
-            ? new Vector4(rect.X, rect.Y, rect.Z * mat.TextureScale.X, rect.W * mat.TextureScale.Y)
-            : DefaultRect;
-        _shader.SetSurface(mat.Specular, mat.Shininess, mat.Unlit, uv);
+        _shader.SetSurface(mat.Specular, mat.Shininess, mat.Unlit, UvRect(rect, mat.TextureScale, textured));
         // raylib's matrices are the transpose of System.Numerics' row-vector layout.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;

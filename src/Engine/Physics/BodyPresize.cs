@@ -64,11 +64,14 @@ static class BodyPresize
                 pool.Push(island);
             }
         }
-        catch (Exception e) when (e is MissingFieldException or MissingMemberException or NullReferenceException)
+        catch (Exception e) when (Unreachable(e))
         {
             _unavailable = true;
         }
     }
+
+    /// <summary>What the accessors throw when the library no longer has the field they name.</summary>
+    static bool Unreachable(Exception e) => e is MissingMemberException or NullReferenceException;
 
     public static void Apply(JBody body, int capacity = Capacity)
     {
@@ -82,7 +85,7 @@ static class BodyPresize
             // Islands merge as bodies touch: the one that survives gathers every body of both.
             IslandBodies(body.Island).EnsureCapacity(IslandCapacity);
         }
-        catch (Exception e) when (e is MissingFieldException or MissingMemberException or NullReferenceException)
+        catch (Exception e) when (Unreachable(e))
         {
             _unavailable = true;
         }
