@@ -30,7 +30,7 @@ public static class MatchBench
             return;
         }
         Xvfb? xvfb = null;
-        if (!Xvfb.HasDisplay())
+        if (!DisplayCheck.HasDisplay())
         {
             xvfb = Xvfb.Start(out var reason);
             if (xvfb == null)

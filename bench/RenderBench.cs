@@ -18,7 +18,7 @@ public static unsafe class RenderBench
     public static void Run(string[] args)
     {
         Xvfb? xvfb = null;
-        if (!Xvfb.HasDisplay())
+        if (!DisplayCheck.HasDisplay())
         {
             xvfb = Xvfb.Start(out var reason);
             if (xvfb == null)

@@ -51,7 +51,7 @@ public sealed class DesktopApp : IDisposable
                 return false;
             }
         }
-        if (!Xvfb.HasDisplay())
+        if (!DisplayCheck.HasDisplay())
         {
             error = "Ringside needs a graphical display, and none is set (DISPLAY is empty). Run it from a desktop session, or under Xvfb (xvfb-run).";
             return false;

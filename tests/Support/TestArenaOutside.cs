@@ -1,4 +1,4 @@
-namespace Ringside.Game;
+namespace Ringside.Testing;
 
 /// <summary>The test ring's losing surface: remembers the first fighter part that touched it and when.</summary>
 public sealed class TestArenaOutside : Component

@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Ringside.Tests;
+namespace Ringside.Testing;
 
 /// <summary>
 /// A 14-body test ragdoll standing at an origin, facing -Z: pelvis, spine, chest, head, upper
 /// arms, forearms, thighs, shins and feet, held up by balance forces. Shared by the physics
 /// tests and the physics benchmark, which also builds it straight on Jitter2.
 /// </summary>
-internal static class Ragdoll
+public static class Ragdoll
 {
     public enum ShapeKind { Box, Sphere, Capsule }
     public enum JointKind { None, Ball, Hinge }

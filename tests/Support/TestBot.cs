@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside.Game;
+namespace Ringside.Testing;
 
 /// <summary>
 /// A stand-in for player 1 in single-player mode, for tests and benchmarks: it keeps the walk

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside.Game;
+namespace Ringside.Testing;
 
 /// <summary>
 /// Watches the fighters of a headless scene frame by frame: head height against its start, the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside.Game;
+namespace Ringside.Testing;
 
 /// <summary>
 /// A bare ring for headless fighter scenes: a square mat "Floor" reaching 3.04 from the centre

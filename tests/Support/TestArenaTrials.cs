@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside.Game;
+namespace Ringside.Testing;
 
 /// <summary>
 /// The fighters' measured trials in the test ring, one seeded headless engine per run with

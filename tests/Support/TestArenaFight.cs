@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside.Game;
+namespace Ringside.Testing;
 
 /// <summary>
 /// A headless fight in the test ring, set up the way the match scene does it: the arena, fighter

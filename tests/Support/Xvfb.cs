@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ringside.Desktop;
+namespace Ringside.Testing;
 
 /// <summary>
 /// A private virtual X display for tests and benchmarks on machines without a screen.
@@ -29,12 +29,6 @@ public sealed class Xvfb : IDisposable
         }
         return null;
     }
-
-    /// <summary>True when a display is already set in the environment (Linux: DISPLAY or WAYLAND_DISPLAY).</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
     /// Starts Xvfb on a free display number; null with a reason when it is not installed or fails.
