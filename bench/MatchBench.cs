@@ -59,7 +59,7 @@ public static class MatchBench
         GameManager.GameType = 0;
         GameManager.p1MatIndex = 1;
         GameManager.p2MatIndex = 2;
-        engine.Scenes.LoadNow(GameScene.Name);
+        engine.Scenes.LoadNow(SceneNames.Game);
         GameManager? driven = null;
         var allocs = new List<long>();
         var times = new List<double>();
@@ -108,7 +108,7 @@ public static class MatchBench
         GameManager.p1MatIndex = 1;
         GameManager.p2MatIndex = 2;
         GameManager.player1Point = GameManager.player2Point = 0;
-        engine.Scenes.LoadNow(GameScene.Name);
+        engine.Scenes.LoadNow(SceneNames.Game);
 
         GameManager? driven = null;
         int loads = 0;

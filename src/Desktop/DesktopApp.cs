@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ringside.Game;
 
 namespace Ringside.Desktop;
 
@@ -119,11 +120,20 @@ public sealed class DesktopApp : IDisposable
         string scene = DemoSceneName;
         if (!_options.Demo)
         {
-            if (GameContentHook.TryRegister(Engine) && GameContentHook.StartScene(Engine) is { } start) scene = start;
+            GameContent.Register(Engine);
+            if (StartScene() is { } start) scene = start;
             else Log.Info("The game's scenes are not there yet; showing the demo scene.");
         }
         Engine.Scenes.LoadNow(scene);
         return scene;
+    }
+
+    /// <summary>The first of the game's start scenes that is registered, or null.</summary>
+    string? StartScene()
+    {
+        foreach (var name in SceneNames.Start)
+            if (Engine.Scenes.Has(name)) return name;
+        return null;
     }
 
     public void Run()

@@ -74,17 +74,13 @@ public sealed class GameFlags
         if (Arena is { } arena) GameManager.currentArena = arena;
         if (Fighter1 is { } f1) GameManager.P1CharacterIndex = f1;
         if (Fighter2 is { } f2) GameManager.P2CharacterIndex = f2;
-        // Different suits, so the two fighters can be told apart even when they are the same fighter.
-        if (GameManager.p1MatIndex == 0) GameManager.p1MatIndex = 1;
-        if (GameManager.p2MatIndex == 0) GameManager.p2MatIndex = 2;
         GameManager.player1Point = GameManager.player2Point = 0;
     }
 
     /// <summary>Goes straight to the match when one was asked for and the game's scenes are there.</summary>
     public void StartIfAsked(Engine engine)
     {
-        if (!StartsMatch || !engine.Scenes.Has(GameScene.Name)) return;
-        GameContent.EnsureMusic(engine);
-        engine.Scenes.LoadNow(GameScene.Name);
+        if (!StartsMatch || !engine.Scenes.Has(SceneNames.Game)) return;
+        MatchStart.Begin(engine, immediately: true);
     }
 }

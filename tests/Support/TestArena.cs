@@ -27,7 +27,7 @@ public static class TestArena
 
         // The mat's top is at y = 0; its ground trigger reaches half a metre above it, so feet
         // in a step and a fallen body are inside it (the match's rings do the same).
-        var floor = new SceneObject("Floor", arena.Transform);
+        var floor = new SceneObject(ObjectNames.Floor, arena.Transform);
         floor.Transform.Position = new Vector3(0f, -MatHeight / 2f, 0f);
         var mat = floor.AddComponent<BoxCollider>();
         mat.Size = new Vector3(MatHalfSize * 2f, MatHeight, MatHalfSize * 2f);
@@ -45,9 +45,9 @@ public static class TestArena
         ground.Friction = 0.8f;
         outside.AddComponent<TestArenaOutside>();
 
-        new SceneObject("P1TargetDirection", arena.Transform);
-        new SceneObject("CP1", arena.Transform);
-        new SceneObject("CP2", arena.Transform);
+        new SceneObject(ObjectNames.WalkTarget, arena.Transform);
+        new SceneObject(ObjectNames.TrackingPoint1, arena.Transform);
+        new SceneObject(ObjectNames.TrackingPoint2, arena.Transform);
         return arena;
     }
 }

@@ -47,13 +47,13 @@ public sealed class TestArenaFight
 
         p1.Type = CrossInput.CharacterType.FirstPlayer;
         p1.AIScript!.ISPlayer = true;
-        p1.SceneObject.Tag = "P1";
-        p1.SceneObject.Name = "Player1";
+        p1.SceneObject.Tag = ObjectNames.Player1Tag;
+        p1.SceneObject.Name = ObjectNames.Player1;
         if (p2 != null)
         {
             p2.Type = GameManager.GameType != 0 ? CrossInput.CharacterType.SecondPlayer : CrossInput.CharacterType.AI;
-            p2.SceneObject.Tag = "P2";
-            p2.SceneObject.Name = "Player2";
+            p2.SceneObject.Tag = ObjectNames.Player2Tag;
+            p2.SceneObject.Name = ObjectNames.Player2;
         }
 
         return new TestArenaFight
@@ -63,7 +63,7 @@ public sealed class TestArenaFight
             P1 = p1,
             P2 = p2,
             Outside = arena.GetComponentInChildren<TestArenaOutside>()!,
-            WalkTarget = engine.Scene.Find("P1TargetDirection")!.Transform,
+            WalkTarget = engine.Scene.Find(ObjectNames.WalkTarget)!.Transform,
         };
     }
 

@@ -21,8 +21,7 @@ public static class TestArenaTrials
     /// <summary>A fresh engine with the game's shared state back at its start values.</summary>
     public static Engine NewEngine(int seed)
     {
-        GameManager.ResetMatchState();
-        CrossInput.ResetSharedState();
+        GameStatics.Reset(DeploymentSettings.Empty);
         return HeadlessEngine.Create(FrameTime, seed);
     }
 

@@ -25,7 +25,7 @@ public sealed class TestBot : Component
         var manager = GameManager.This;
         _self = manager?.Character1;
         _opponent = manager?.Character2;
-        _walkTarget = Engine.Scene.Find("P1TargetDirection")?.Transform;
+        _walkTarget = Engine.Scene.Find(ObjectNames.WalkTarget)?.Transform;
         _sincePress = PressInterval;
     }
 
@@ -41,6 +41,6 @@ public sealed class TestBot : Component
         if (distance > AttackRange || _sincePress < PressInterval) return;
         _sincePress = 0f;
         Presses++;
-        Engine.Input.Press(Engine.Random.Value < KickShare ? CrossInput.KickP1 : CrossInput.PunchP1);
+        Engine.Input.Press(Engine.Random.Value < KickShare ? GameBindings.KickP1 : GameBindings.PunchP1);
     }
 }

@@ -55,11 +55,6 @@ public sealed class InputState
     Switch _pointer;
     Vector2 _pointerLatest, _pointerPosition, _previousPointer;
 
-    public InputState()
-    {
-        SetBindings(InputBindings.Defaults);
-    }
-
     /// <summary>Polled at the start of every frame; null when only code feeds input (tests).</summary>
     public IInputBackend? Backend { get; set; }
 

@@ -13,8 +13,6 @@ public sealed class SoundManager : Component
     /// <summary>The newest instance.</summary>
     public static SoundManager? current;
 
-    public const string MenuScene = "PreHome", HomeScene = "Home";
-
     AudioSource? BackGroundMusic;
     AudioSource? audioSource;
     readonly List<AudioSource> _sources = new();
@@ -32,7 +30,7 @@ public sealed class SoundManager : Component
     protected override void OnUpdate()
     {
         string scene = Engine.Scenes.ActiveSceneName;
-        var clip = scene == MenuScene || scene == HomeScene ? ClipFromEnd(2) : ClipFromEnd(1);
+        var clip = scene == SceneNames.PreHome || scene == SceneNames.Home ? ClipFromEnd(2) : ClipFromEnd(1);
         BackGroundMusic = AddAudioBack(clip);
         PlayBackgroundMusic();
     }
@@ -121,5 +119,5 @@ public sealed class SoundManager : Component
         return AudioFiles.Length > 0 ? AudioFiles[^1] : null;
     }
 
-    internal static void ResetForTests() => current = null;
+    internal static void Reset() => current = null;
 }

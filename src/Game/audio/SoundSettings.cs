@@ -12,8 +12,6 @@ public sealed class SoundSettings : Component
     public static bool initialized;
     public static AudioSource? BGSound, BeepSound, SuccessSound, GamePlayBGSound, HitLegSound, HitPunchSound;
 
-    public const string HomeScene = "Home", GameScene = "Game";
-
     public Template? BGSoundTemplate, BeepSoundTemplate, SuccessTemplate, GamePlayTemplate, HitLegTemplate, HitPunchTemplate;
 
     SceneObject? BGSoundObj, BeepSoundObj, SuccessSoundObj, GamePlaySoundObj, HitLegObj, HitPunchObj;
@@ -36,12 +34,12 @@ public sealed class SoundSettings : Component
     protected override void OnUpdate()
     {
         string scene = Engine.Scenes.ActiveSceneName;
-        if (scene == HomeScene)
+        if (scene == SceneNames.Home)
         {
             SetEnabled(BGSound, true);
             SetEnabled(GamePlayBGSound, false);
         }
-        if (scene == GameScene)
+        if (scene == SceneNames.Game)
         {
             SetEnabled(GamePlayBGSound, true);
             SetEnabled(BGSound, false);
@@ -63,7 +61,8 @@ public sealed class SoundSettings : Component
         if (source != null && source.IsAlive) source.Enabled = enabled;
     }
 
-    internal static void ResetForTests()
+    /// <summary>Forgets the sound objects (they belong to the engine that made them).</summary>
+    internal static void Reset()
     {
         initialized = false;
         BGSound = BeepSound = SuccessSound = GamePlayBGSound = HitLegSound = HitPunchSound = null;

@@ -1,7 +1,7 @@
 namespace Ringside.Game;
 
 /// <summary>
-/// Registers the game's scenes and resources with an engine: the match and home scenes, the
+/// Registers the game's input table, scenes and resources with an engine: the match and home scenes, the
 /// arenas with their previews, and the fighters' suits and swatches. Other content (fighters,
 /// sounds) joins here through its own register call.
 /// </summary>
@@ -9,8 +9,9 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register(GameScene.Name, GameScene.Build);
-        engine.Scenes.Register(HomeScene.Name, HomeScene.Build);
+        engine.Input.SetBindings(GameBindings.Defaults);
+        engine.Scenes.Register(SceneNames.Game, GameScene.Build);
+        engine.Scenes.Register(SceneNames.Home, HomeScene.Build);
         ArenaContent.Register(engine.Resources);
         engine.Resources.RegisterProvider(SuitPainter.Provide);
         GameSounds.Register(engine.Resources);

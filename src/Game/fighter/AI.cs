@@ -69,13 +69,13 @@ public sealed class AI : Component
     protected override void OnStart()
     {
         var manager = GameManager.This;
-        if (Name == "Player1")
+        if (Name == ObjectNames.Player1)
         {
-            flagPoint = Engine.Scene.Find("P1TargetDirection")?.Transform;
+            flagPoint = Engine.Scene.Find(ObjectNames.WalkTarget)?.Transform;
             if (flagPoint != null) flagPoint.Position = Transform.Root.Position;
             Bind(manager?.Character1, manager?.Character2);
         }
-        if (Name == "Player2") Bind(manager?.Character2, manager?.Character1);
+        if (Name == ObjectNames.Player2) Bind(manager?.Character2, manager?.Character1);
         if (!ISPlayer) FightRange = Engine.Random.Range(2, 4);
         chaseAfter = Engine.Random.Range(0.1f, 1.0f);
         AttackTimer = Engine.Random.Range(0.1f, 0.25f);

@@ -11,7 +11,6 @@ public sealed class CharacterPhysics : Component
     public const float StrongContactSpeed = 3f;
     public const float SpeedFactor = 8f;
     public const float MaxSpeed = 25f;
-    const string KnockDownRoot = "CharacterPlayer";
 
     protected override void OnContact(in Contact contact)
     {
@@ -38,7 +37,7 @@ public sealed class CharacterPhysics : Component
     /// <summary>The knock-down test; consumes the pending attacker whatever the outcome.</summary>
     bool isEnableCollision()
     {
-        bool pass = CrossInput.AttackPlayerIndex == 1 && Transform.Root.SceneObject.Name == KnockDownRoot;
+        bool pass = CrossInput.AttackPlayerIndex == 1 && Transform.Root.SceneObject.Name == ObjectNames.KnockDownRoot;
         CrossInput.AttackPlayerIndex = -1;
         return pass;
     }

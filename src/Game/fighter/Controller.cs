@@ -39,7 +39,7 @@ public sealed partial class Controller : CrossInput
     {
         currentFoot = 0;
         currentForce = IdleForce;
-        TargetPoint = Engine.Scene.Find(Name == "Player1" ? "CP1" : "CP2")?.Transform;
+        TargetPoint = Engine.Scene.Find(Name == ObjectNames.Player1 ? ObjectNames.TrackingPoint1 : ObjectNames.TrackingPoint2)?.Transform;
         CacheBodies();
     }
 

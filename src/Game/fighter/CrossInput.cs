@@ -12,13 +12,7 @@ public abstract class CrossInput : Component
 {
     public enum CharacterType { FirstPlayer = 0, SecondPlayer = 1, AI = 2 }
 
-    public const string KickP1 = "KickP1";
-    public const string PunchP1 = "PunchP1";
-    public const string KickP2 = "KickP2";
-    public const string StopPlayer = "StopPlayer";
-    const string WalkTargetName = "P1TargetDirection";
     const float TapRayLength = 200f;
-    const string FloorName = "Floor";
     const float AttackWindow = 1.5f;
 
     protected bool isKickLow;
@@ -40,7 +34,7 @@ public abstract class CrossInput : Component
     AI? _ownAI;
 
     /// <summary>The walk target, looked up by name at every use (it may be deactivated).</summary>
-    public Transform? P1TargetDirection => Engine.Scene.Find(WalkTargetName)?.Transform;
+    public Transform? P1TargetDirection => Engine.Scene.Find(ObjectNames.WalkTarget)?.Transform;
 
     internal Vector2 MovementInput => m_Input;
     internal bool KickLowRequested => isKickLow;
@@ -62,7 +56,7 @@ public abstract class CrossInput : Component
 
     internal void ClearRequests() => isKickLow = isKickHighLeft = isKickHighRight = isPunch = false;
 
-    /// <summary>Back to the values of a fresh run (tests and tools that run many fights).</summary>
+    /// <summary>Back to the values of a fresh run (through <see cref="GameStatics.Reset"/>).</summary>
     internal static void ResetSharedState()
     {
         isPlayer1Attack = isPlayer2Attack = false;
@@ -97,7 +91,7 @@ public abstract class CrossInput : Component
 
             case CharacterType.SecondPlayer:
                 m_Input = ai?.Input ?? Vector2.Zero;
-                if (input.GetButtonDown(KickP2)) RandomKick();
+                if (input.GetButtonDown(GameBindings.KickP2)) RandomKick();
                 break;
 
             case CharacterType.FirstPlayer:
@@ -111,14 +105,14 @@ public abstract class CrossInput : Component
                 else if (_ownAI != null) _ownAI.ISPlayer = true;
 
                 m_Input = ai?.Input ?? Vector2.Zero;
-                if (input.GetButtonDown(KickP1) && !isPlayer2Attack)
+                if (input.GetButtonDown(GameBindings.KickP1) && !isPlayer2Attack)
                 {
                     RandomKick();
                     isPlayer1Attack = true;
                     Schedule(nameof(ResetInputs), AttackWindow);
                     AttackPlayerIndex = 1;
                 }
-                if (input.GetButtonDown(PunchP1))
+                if (input.GetButtonDown(GameBindings.PunchP1))
                 {
                     if (isPlayer2Attack) return;
                     isPlayer1Attack = true;
@@ -160,7 +154,7 @@ public abstract class CrossInput : Component
             var target = P1TargetDirection;
             if (target != null) target.Position = point;
         }
-        if (input.GetButtonDown(StopPlayer))
+        if (input.GetButtonDown(GameBindings.StopPlayer))
         {
             var body = Transform.Root.GetChild(0).Position;
             var target = P1TargetDirection;
@@ -178,7 +172,7 @@ public abstract class CrossInput : Component
         if (camera == null) return false;
         var ray = camera.ScreenPointToRay(input.PointerPosition);
         if (!Engine.Physics.Raycast(ray.Origin, ray.Direction, TapRayLength, out var hit)) return false;
-        if (hit.Collider.SceneObject.Name != FloorName) return false;
+        if (hit.Collider.SceneObject.Name != ObjectNames.Floor) return false;
         point = hit.Point;
         return true;
     }

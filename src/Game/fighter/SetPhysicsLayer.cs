@@ -15,7 +15,7 @@ public sealed class SetPhysicsLayer : Component
             SceneObject.Layer = FirstPlayerLayer;
             return;
         }
-        if (Name == "DethColliderAI") return;
+        if (Name == ObjectNames.DeathColliderAI) return;
         var controller = Transform.Root.SceneObject.GetComponent<Controller>();
         if (controller == null) return;
         SceneObject.Layer = controller.Type == CrossInput.CharacterType.FirstPlayer ? FirstPlayerLayer : OtherPlayerLayer;

@@ -23,10 +23,7 @@ public sealed class HomePlaceholder : Component
         GameManager.GameType = gameType;
         GameManager.player1Point = 0;
         GameManager.player2Point = 0;
-        // Colours never chosen: give the two fighters different suits so they can be told apart.
-        if (GameManager.p1MatIndex == 0) GameManager.p1MatIndex = 1;
-        if (GameManager.p2MatIndex == 0) GameManager.p2MatIndex = 2;
         SoundManager.current?.PlayClick();
-        Engine.Scenes.LoadAsync(GameScene.Name);
+        MatchStart.Begin(Engine);
     }
 }

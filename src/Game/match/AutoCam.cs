@@ -50,7 +50,7 @@ public sealed class AutoCam : Component
     {
         _camera = SceneObject.GetComponentInChildren<Camera>(true);
         if (_camera != null && _camera.SceneObject != SceneObject) _pivot = _camera.Transform.Parent;
-        _flag = Engine.Scene.Find("Flag");
+        _flag = Engine.Scene.Find(ObjectNames.Flag);
     }
 
     protected override void OnStart()
@@ -88,7 +88,7 @@ public sealed class AutoCam : Component
 
     public void FindAndTargetPlayer()
     {
-        var player = Engine.Scene.FindWithTag("Player");
+        var player = Engine.Scene.FindWithTag(ObjectNames.PlayerTag);
         if (player != null) SetTarget(player.Transform);
     }
 

@@ -6,7 +6,6 @@ namespace Ringside.Game;
 public sealed partial class GameManager
 {
     public const int PointsToWin = 3;
-    public const string HomeSceneName = "Home";
 
     public void NewFight()
     {
@@ -87,7 +86,7 @@ public sealed partial class GameManager
     public void Home()
     {
         ClickSound();
-        Engine.Scenes.Load(HomeSceneName);
+        Engine.Scenes.Load(SceneNames.Home);
     }
 
     /// <summary>

@@ -112,14 +112,14 @@ public sealed partial class GameManager
 
         if (fighter1 != null)
         {
-            fighter1.Tag = "P1";
-            fighter1.Name = "Player1";
+            fighter1.Tag = ObjectNames.Player1Tag;
+            fighter1.Name = ObjectNames.Player1;
             fighter1.SetActive(true);
         }
         if (fighter2 != null)
         {
-            fighter2.Tag = "P2";
-            fighter2.Name = "Player2";
+            fighter2.Tag = ObjectNames.Player2Tag;
+            fighter2.Name = ObjectNames.Player2;
             fighter2.SetActive(true);
         }
 

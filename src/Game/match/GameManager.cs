@@ -32,9 +32,7 @@ public sealed partial class GameManager : Component
     public Controller? Character1;
     public Controller? Character2;
 
-    /// <summary>
-    /// Back to the state of a fresh run: for tests and tools that run many matches in one process.
-    /// </summary>
+    /// <summary>Back to the match state of a fresh run (through <see cref="GameStatics.Reset"/>).</summary>
     internal static void ResetMatchState()
     {
         GameType = 0;

@@ -24,7 +24,7 @@ public sealed class WinDetection : Component
         var gm = GameManager.This;
         gm?.WinningText?.SceneObject.SetActive(true);
         bool twoPlayers = GameManager.GameType != 0;
-        if (contact.OtherObject.Transform.Root.SceneObject.Tag == "P1")
+        if (contact.OtherObject.Transform.Root.SceneObject.Tag == ObjectNames.Player1Tag)
         {
             GameManager.player2Point++;
             if (gm != null)

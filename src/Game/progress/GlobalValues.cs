@@ -79,7 +79,7 @@ public class GlobalValues : DataBase
     public static string ProductName => Settings.ProductName;
 
     /// <summary>Forgets the store instance and uses the given settings (null: read the file again on next use).</summary>
-    internal static void ResetForTests(DeploymentSettings? settings = null)
+    internal static void Reset(DeploymentSettings? settings = null)
     {
         _global = null;
         lock (SettingsGate) _settings = settings;

@@ -10,9 +10,7 @@ public sealed class SoundManagerTests : IDisposable
 
     public SoundManagerTests()
     {
-        SoundManager.ResetForTests();
-        SoundSettings.ResetForTests();
-        GlobalValues.ResetForTests(DeploymentSettings.Empty);
+        GameStatics.Reset(DeploymentSettings.Empty);
         _engine = HeadlessEngine.Create(frameTime: 0.02f);
         _engine.Audio = _audio;
         foreach (var name in new[] { "PreHome", "Home", "Game", "Other" })
@@ -22,8 +20,7 @@ public sealed class SoundManagerTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        SoundManager.ResetForTests();
-        SoundSettings.ResetForTests();
+        GameStatics.Reset();
     }
 
     static AudioClip Tone(string name, float seconds = 0.1f) => new(name, new float[(int)(seconds * 1000)], 1000);

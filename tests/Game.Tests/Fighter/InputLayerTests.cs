@@ -23,7 +23,7 @@ public sealed class InputLayerTests
         const int n = 4000;
         for (int i = 0; i < n; i++)
         {
-            f.Step(CrossInput.KickP2);
+            f.Step(GameBindings.KickP2);
             if (f.Controller.KickLowRequested) low++;
             if (f.Controller.KickHighLeftRequested) left++;
             if (f.Controller.KickHighRightRequested) right++;
@@ -56,12 +56,12 @@ public sealed class InputLayerTests
         cpu.Ai.iskickHighLeft = true; // a second attack schedules its own reset, which does not delay the first
         cpu.Step();
 
-        p1.Step(CrossInput.KickP1, CrossInput.PunchP1);
+        p1.Step(GameBindings.KickP1, GameBindings.PunchP1);
         Assert.False(p1.Controller.PunchRequested || p1.Controller.KickLowRequested || p1.Controller.KickHighLeftRequested || p1.Controller.KickHighRightRequested);
 
         engine.RunFor(1.05f); // 1.55 s after the first attack: its reset has run
         Assert.False(CrossInput.isPlayer2Attack);
-        p1.Step(CrossInput.KickP1, CrossInput.PunchP1);
+        p1.Step(GameBindings.KickP1, GameBindings.PunchP1);
         Assert.True(CrossInput.isPlayer1Attack);
         Assert.Equal(1, CrossInput.AttackPlayerIndex);
         Assert.True(p1.Controller.PunchRequested);
@@ -74,7 +74,7 @@ public sealed class InputLayerTests
         using var engine = BareFighter.NewEngine();
         var p1 = new BareFighter(engine);
         var cpu = new BareFighter(engine, "Player2", CrossInput.CharacterType.AI);
-        p1.Step(CrossInput.PunchP1);
+        p1.Step(GameBindings.PunchP1);
         Assert.Equal(1, CrossInput.AttackPlayerIndex);
 
         cpu.Ai.iskickHighRight = true;
@@ -155,12 +155,12 @@ public sealed class InputLayerTests
         target.Position = new Vector3(3, 0, 3);
 
         GameManager.isGamePause = true;
-        engine.Input.Press(CrossInput.StopPlayer);
+        engine.Input.Press(GameBindings.StopPlayer);
         engine.RunFrame(0f);
         Assert.Equal(new Vector3(3, 0, 3), target.Position);
 
         GameManager.isGamePause = false;
-        engine.Input.Press(CrossInput.StopPlayer);
+        engine.Input.Press(GameBindings.StopPlayer);
         engine.RunFrame(0f);
         Assert.Equal(new Vector3(1.5f, 0f, -2f), target.Position);
     }
@@ -170,7 +170,7 @@ public sealed class InputLayerTests
     {
         using var engine = BareFighter.NewEngine();
         var p1 = new BareFighter(engine);
-        p1.Step(CrossInput.PunchP1);
+        p1.Step(GameBindings.PunchP1);
         engine.RunFor(1.45f);
         Assert.True(CrossInput.isPlayer1Attack);
         engine.RunFor(0.1f);

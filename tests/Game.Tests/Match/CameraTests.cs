@@ -2,17 +2,17 @@ using System.Numerics;
 
 namespace Ringside.Game.Tests.Match;
 
-[Collection(MatchCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class CameraTests : IDisposable
 {
     readonly Engine _engine = HeadlessEngine.Create(frameTime: 0.02f);
 
-    public CameraTests() => AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
+    public CameraTests() => GameStatics.Reset(DeploymentSettings.Empty);
 
     public void Dispose()
     {
-        AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
         _engine.Dispose();
+        GameStatics.Reset();
     }
 
     (CameraTarget anchor, Transform p1, Transform p2) Anchor(Vector3 fighter1, Vector3 fighter2)

@@ -1,6 +1,6 @@
 namespace Ringside.Game.Tests.Match;
 
-[Collection(MatchCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class HeadlessMatchTests
 {
     /// <summary>
@@ -12,7 +12,7 @@ public sealed class HeadlessMatchTests
     {
         using var m = new MatchFixture(realFighters: true, seed: 3);
         var engine = m.Engine;
-        engine.Scenes.LoadNow(GameScene.Name);
+        engine.Scenes.LoadNow(SceneNames.Game);
         GameManager? driven = null;
         int fights = 0;
         const float limit = 600f;

@@ -40,7 +40,7 @@ public sealed class MatchFixture : IDisposable
     /// <summary>Loads the match scene and runs its first frame.</summary>
     public GameManager Load()
     {
-        Engine.Scenes.LoadNow(GameScene.Name);
+        Engine.Scenes.LoadNow(SceneNames.Game);
         Engine.RunFrames(1);
         return Manager;
     }
@@ -68,11 +68,7 @@ public sealed class MatchFixture : IDisposable
 
     static void ResetStatics()
     {
-        GameManager.ResetMatchState();
-        AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
-        // The sound objects belong to the engine that made them.
-        SoundSettings.initialized = false;
-        SoundSettings.SuccessSound = null;
+        GameStatics.Reset(DeploymentSettings.Empty);
     }
 
     public void Dispose()

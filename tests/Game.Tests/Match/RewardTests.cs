@@ -1,6 +1,6 @@
 namespace Ringside.Game.Tests.Match;
 
-[Collection(MatchCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class RewardTests : IDisposable
 {
     readonly MatchFixture _m = new();

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Ringside.Game.Tests.Match;
 
-[Collection(MatchCollection.Name)]
+[Collection(GameStateCollection.Name)]
 public sealed class SetupTests : IDisposable
 {
     readonly MatchFixture _m = new();

@@ -7,14 +7,14 @@ public sealed class ProgressStoreTests : IDisposable
 
     public ProgressStoreTests()
     {
-        GlobalValues.ResetForTests(DeploymentSettings.Empty);
+        GameStatics.Reset(DeploymentSettings.Empty);
         _engine = HeadlessEngine.Create();
     }
 
     public void Dispose()
     {
         _engine.Dispose();
-        GlobalValues.ResetForTests();
+        GameStatics.Reset();
     }
 
     static GlobalValues Store => GlobalValues.Global;
@@ -235,7 +235,7 @@ public sealed class ProgressStoreTests : IDisposable
     [Fact]
     public void Link_settings_come_from_the_shipped_file_once()
     {
-        GlobalValues.ResetForTests(null);
+        GameStatics.Reset(null);
         var first = GlobalValues.Settings;
         Assert.Same(first, GlobalValues.Settings);
         Assert.Equal("Ringside", GlobalValues.ProductName);

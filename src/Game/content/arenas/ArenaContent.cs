@@ -67,7 +67,7 @@ public static class ArenaContent
 
     static void BuildFloor(SceneObject root, ArenaTheme theme, int number)
     {
-        var floor = new SceneObject("Floor", root.Transform);
+        var floor = new SceneObject(ObjectNames.Floor, root.Transform);
         var solid = floor.AddComponent<BoxCollider>();
         solid.Size = new Vector3(MatHalf * 2f, RingHeight, MatHalf * 2f);
         solid.Center = new Vector3(0f, -RingHeight / 2f, 0f);

@@ -8,7 +8,6 @@ namespace Ringside.Game;
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "Game";
 
     static readonly Color Gold = Color.FromBytes(255, 208, 64);
     static readonly Color Ink = Color.FromBytes(245, 245, 250);
@@ -23,9 +22,9 @@ public static class GameScene
         gm.SceneObject.AddComponent<MatchKeys>();
         SoundTemplates.AddSoundSettings(gm.SceneObject, GameSounds.Shared);
 
-        var cp1 = new SceneObject("CP1");
+        var cp1 = new SceneObject(ObjectNames.TrackingPoint1);
         cp1.Transform.Position = new Vector3(0f, 1f, -ArenaContent.SpawnDistance);
-        var cp2 = new SceneObject("CP2");
+        var cp2 = new SceneObject(ObjectNames.TrackingPoint2);
         cp2.Transform.Position = new Vector3(0f, 1f, ArenaContent.SpawnDistance);
         var walkTarget = BuildWalkTarget();
 
@@ -49,13 +48,13 @@ public static class GameScene
     /// <summary>The walk target with its marker: a ring on the mat and a small flag that faces the camera.</summary>
     static SceneObject BuildWalkTarget()
     {
-        var target = new SceneObject("P1TargetDirection");
+        var target = new SceneObject(ObjectNames.WalkTarget);
         target.Transform.Position = new Vector3(0f, 0f, -ArenaContent.SpawnDistance);
         var ring = Piece.Cylinder(target, "TargetRing", new Vector3(0f, 0.012f, 0f), 0.28f, 0.02f, Color.FromBytes(255, 214, 64));
         Piece.Glow(ring);
         Piece.Glow(Piece.Cylinder(target, "TargetDot", new Vector3(0f, 0.016f, 0f), 0.1f, 0.022f, Color.White));
         // The flag is built lying down: the rig turns it upright and toward the camera.
-        var flag = new SceneObject("Flag", target.Transform);
+        var flag = new SceneObject(ObjectNames.Flag, target.Transform);
         flag.Transform.LocalRotation = MathX.Euler(-90f, 0f, 0f);
         var pole = Piece.Cylinder(flag, "Pole", new Vector3(0f, 0f, 0.3f), 0.015f, 0.6f, Color.FromBytes(230, 230, 235));
         pole.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
@@ -138,14 +137,14 @@ public static class GameScene
         gm.player1Point_text = youPoints;
         gm.player3Point_text = cpuPoints;
 
-        Ui.VirtualButton(ui, "KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", InputBindings.KickP1, Kick);
-        Ui.VirtualButton(ui, "PunchButton", Ui.BottomRight, new Vector2(100f, 100f), new Vector2(-220f, 70f), "PUNCH", InputBindings.PunchP1, Punch);
-        Ui.VirtualButton(ui, "StopButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(90f, 80f), "STOP", InputBindings.StopPlayer, Stop);
+        Ui.VirtualButton(ui, "KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", GameBindings.KickP1, Kick);
+        Ui.VirtualButton(ui, "PunchButton", Ui.BottomRight, new Vector2(100f, 100f), new Vector2(-220f, 70f), "PUNCH", GameBindings.PunchP1, Punch);
+        Ui.VirtualButton(ui, "StopButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(90f, 80f), "STOP", GameBindings.StopPlayer, Stop);
         PauseButton(gm, ui);
         KeyHintBacking(ui);
         Ui.Label(ui, "KeyHint", Ui.Bottom, new Vector2(900f, 28f), new Vector2(0f, 22f),
-            "Click the mat to walk   " + KeyOf(InputBindings.KickP1) + " kick   " + KeyOf(InputBindings.PunchP1) + " punch   "
-            + KeyOf(InputBindings.StopPlayer) + " stop   Esc pause", 18f, Color.FromBytes(225, 230, 245));
+            "Click the mat to walk   " + KeyOf(GameBindings.KickP1) + " kick   " + KeyOf(GameBindings.PunchP1) + " punch   "
+            + KeyOf(GameBindings.StopPlayer) + " stop   Esc pause", 18f, Color.FromBytes(225, 230, 245));
     }
 
     static void BuildTwoPlayerUI(GameManager gm, SceneObject canvas)
@@ -156,14 +155,14 @@ public static class GameScene
         gm.player2Point_text = p1Points;
         gm.player4Point_text = p2Points;
 
-        Ui.VirtualButton(ui, "P1KickButton", Ui.BottomLeft, new Vector2(120f, 120f), new Vector2(90f, 110f), "KICK", InputBindings.KickP1, Kick);
-        Ui.VirtualButton(ui, "P1PunchButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(220f, 70f), "PUNCH", InputBindings.PunchP1, Punch);
-        Ui.VirtualButton(ui, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", InputBindings.KickP2, P2);
+        Ui.VirtualButton(ui, "P1KickButton", Ui.BottomLeft, new Vector2(120f, 120f), new Vector2(90f, 110f), "KICK", GameBindings.KickP1, Kick);
+        Ui.VirtualButton(ui, "P1PunchButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(220f, 70f), "PUNCH", GameBindings.PunchP1, Punch);
+        Ui.VirtualButton(ui, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", GameBindings.KickP2, P2);
         PauseButton(gm, ui);
         KeyHintBacking(ui);
         Ui.Label(ui, "KeyHint", Ui.Bottom, new Vector2(900f, 28f), new Vector2(0f, 22f),
-            "Player 1: " + KeyOf(InputBindings.KickP1) + " kick, " + KeyOf(InputBindings.PunchP1) + " punch     Player 2: "
-            + KeyOf(InputBindings.KickP2) + " kick     Esc pause", 18f, Color.FromBytes(225, 230, 245));
+            "Player 1: " + KeyOf(GameBindings.KickP1) + " kick, " + KeyOf(GameBindings.PunchP1) + " punch     Player 2: "
+            + KeyOf(GameBindings.KickP2) + " kick     Esc pause", 18f, Color.FromBytes(225, 230, 245));
     }
 
     static void KeyHintBacking(SceneObject ui) =>
@@ -178,7 +177,7 @@ public static class GameScene
     /// <summary>The first key bound to a virtual button, as the hint prints it.</summary>
     static string KeyOf(string button)
     {
-        foreach (var b in InputBindings.Defaults)
+        foreach (var b in GameBindings.Defaults)
             if (b.Button == button && b.IsKey) return b.Describe();
         return "?";
     }

@@ -5,7 +5,6 @@ namespace Ringside.Game;
 /// <summary>The placeholder "Home" scene: the chosen arena behind a title and two mode buttons.</summary>
 public static class HomeScene
 {
-    public const string Name = "Home";
 
     public static void Build(Scene scene)
     {

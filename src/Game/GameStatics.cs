@@ -1,0 +1,21 @@
+namespace Ringside.Game;
+
+/// <summary>
+/// The game's process-wide state in one place: the match state, the fighters' shared attack
+/// record, the sound statics, the progress store and its settings, and the camera's arena
+/// radius. <see cref="Reset"/> puts all of it back to the values of a fresh run, for tests and
+/// tools that run many engines in one process.
+/// </summary>
+public static class GameStatics
+{
+    /// <summary>Back to a fresh run. <paramref name="settings"/>: the deployment settings to use (null: read the file again on next use).</summary>
+    public static void Reset(DeploymentSettings? settings = null)
+    {
+        GameManager.ResetMatchState();
+        CrossInput.ResetSharedState();
+        SoundManager.Reset();
+        SoundSettings.Reset();
+        GlobalValues.Reset(settings);
+        AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
+    }
+}
