@@ -53,6 +53,7 @@ public static class MatchBench
     static void MeasureHeadless()
     {
         Log.ConsoleEnabled = false;
+        GameStatics.Reset();
         using var engine = HeadlessEngine.Create(FrameTime, seed: 11);
         engine.Physics.Deterministic = false; // as the game plays without --seed
         GameContent.Register(engine);
@@ -94,6 +95,7 @@ public static class MatchBench
     {
         Log.ConsoleEnabled = false;
         var data = Path.Combine(Path.GetTempPath(), "ringside-bench", Guid.NewGuid().ToString("N"));
+        GameStatics.Reset();
         using var engine = new Engine(new EngineOptions { DataFolder = data, Seed = 11 });
         engine.Physics.Deterministic = false; // as the game plays without --seed
         using var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false, Width = 1280, Height = 720 }, engine);
