@@ -1,0 +1,12 @@
+namespace Ringside;
+
+public enum AdCallKind
+{
+    CreateRewardedVideo,
+    LoadRewardedVideo,
+    ShowRewardedVideo,
+    DestroyRewardedVideo,
+    LoadRewardedInterstitial,
+    ShowRewardedInterstitial,
+    DestroyRewardedInterstitial,
+}
