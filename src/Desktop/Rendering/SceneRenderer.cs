@@ -39,7 +39,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Vertices sent in the last frame.</summary>
     public int Vertices { get; private set; }
 
-    public MeshCache Meshes => _meshes;
     public int DrawCalls { get; private set; }
     /// <summary>Meshes of the last frame skipped for lying outside the view.</summary>
     public int Culled { get; private set; }
@@ -105,7 +104,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             DrawPrimitive(in m.Mesh, m.Transform, mat, Color.White, DefaultRect, mat.MainTexture != null);
         }
     }
-
 
     /// <summary>The texture rectangle a piece shows, with its material's repeats; the whole of white when untextured.</summary>
     static Vector4 UvRect(Vector4 rect, Vector2 repeats, bool textured) =>

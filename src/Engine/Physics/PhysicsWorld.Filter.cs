@@ -28,13 +28,6 @@ public sealed partial class PhysicsWorld
         return (_layerMasks[a] & (1u << b)) != 0;
     }
 
-    /// <summary>Back to every layer colliding with every other.</summary>
-    public void ResetLayerCollisions()
-    {
-        Array.Fill(_layerMasks, uint.MaxValue);
-        _pairsDirty = true;
-    }
-
     static void CheckLayer(int layer)
     {
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers run from 0 to 31");

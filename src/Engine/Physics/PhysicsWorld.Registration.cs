@@ -9,11 +9,6 @@ public sealed partial class PhysicsWorld
 
     internal void MarkDirty() => _dirty = true;
 
-    internal void MarkKinematicMove(RigidBody rb)
-    {
-        if (!_kinematicMoves.Contains(rb)) _kinematicMoves.Add(rb);
-    }
-
     internal void AddBody(RigidBody rb)
     {
         if (rb.Body != null || _disposed) return;
@@ -59,7 +54,6 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         rb.World = null;
         _bodies.Remove(rb);
-        _kinematicMoves.Remove(rb);
         var t = rb.Transform;
         if (rb.PoseHandler != null) t.PoseWritten -= rb.PoseHandler;
         t.SetBodyOwned(false);

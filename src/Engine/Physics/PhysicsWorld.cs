@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Collider> _colliders = new();
     readonly List<ConstantForce> _constantForces = new();
     readonly List<Joint> _joints = new();
-    readonly List<RigidBody> _kinematicMoves = new();
     readonly Dictionary<ulong, Collider> _byShape = new();
     bool _dirty, _disposed;
     long _stepIndex;
@@ -72,13 +71,6 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.Gravity = PhysicsMath.ToJ(value);
     }
 
-    /// <summary>Solver substeps per physics step.</summary>
-    public int Substeps
-    {
-        get => _world.SubstepCount;
-        set => _world.SubstepCount = Math.Max(1, value);
-    }
-
     /// <summary>Solver iterations: velocity passes and relaxation passes per substep.</summary>
     public (int Solver, int Relaxation) SolverIterations
     {
@@ -94,9 +86,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public float FixedStep => Engine.Clock.FixedStep;
-    public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
-    public long StepCount => _stepIndex;
 
     // ---- the step ----------------------------------------------------------------------
 
@@ -122,12 +112,6 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Step(dt, false);
         LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
 
-        for (int i = 0; i < _kinematicMoves.Count; i++)
-        {
-            var b = _kinematicMoves[i].Body;
-            if (b != null) b.Velocity = JVector.Zero;
-        }
-        _kinematicMoves.Clear();
         WritePoses();
         ForgetSeparatedPairs();
         _stepIndex++;

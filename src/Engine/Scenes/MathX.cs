@@ -105,14 +105,6 @@ public static class MathX
         return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
     }
 
-    /// <summary>Spherical step from one rotation to another by at most maxDegrees.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        if (angle < 1e-4f) return to;
-        return Quaternion.Slerp(from, to, Math.Min(1f, maxDegrees / angle));
-    }
-
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {

@@ -25,7 +25,6 @@ public sealed class Arrangement
     public int SampleRate { get; }
     /// <summary>Samples in one pass of the loop, or in the effect.</summary>
     public int Length { get; }
-    public int VoiceCount => _voices.Count;
 
     int At(double beat) => (int)Math.Round(beat * _samplesPerBeat);
 
