@@ -22,7 +22,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public int NextShot;
     }
 
-    sealed class Voice
+    sealed class DevicePlayback
     {
         public RaylibAudio Owner = null!;
         public AudioClip? Clip;
@@ -37,7 +37,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     }
 
     readonly List<ClipData> _clips = new();
-    readonly List<Voice> _voices = new();
+    readonly List<DevicePlayback> _playbacks = new();
     bool _disposed;
 
     RaylibAudio() { }
@@ -71,12 +71,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return d;
     }
 
-    Voice VoiceOf(AudioSource source)
+    DevicePlayback PlaybackOf(AudioSource source)
     {
-        if (source.BackendHandle is Voice v && v.Owner == this) return v;
-        v = new Voice { Owner = this };
+        if (source.BackendHandle is DevicePlayback v && v.Owner == this) return v;
+        v = new DevicePlayback { Owner = this };
         source.BackendHandle = v;
-        _voices.Add(v);
+        _playbacks.Add(v);
         return v;
     }
 
@@ -86,9 +86,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         var clip = source.Clip;
         if (clip == null || clip.FrameCount == 0) return;
-        var v = VoiceOf(source);
-        StopVoice(v);
-        if (v.Clip != clip) ReleaseVoice(v);
+        var v = PlaybackOf(source);
+        StopPlayback(v);
+        if (v.Clip != clip) ReleasePlayback(v);
         v.Clip = clip;
         if (Streams(clip))
         {
@@ -122,7 +122,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     }
 
     // Fills one of the stream's free buffers from the cursor, wrapping when the source loops.
-    void Refill(Voice v, bool loop)
+    void Refill(DevicePlayback v, bool loop)
     {
         var clip = v.Clip!;
         int ch = clip.Channels, frames = clip.FrameCount;
@@ -146,17 +146,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
-        if (source.BackendHandle is Voice v && v.Owner == this) StopVoice(v);
+        if (source.BackendHandle is DevicePlayback v && v.Owner == this) StopPlayback(v);
     }
 
-    static void StopVoice(Voice v)
+    static void StopPlayback(DevicePlayback v)
     {
         if (v.HasAlias) Raylib.StopSound(v.Alias);
         if (v.HasStream && v.StreamPlaying) Raylib.StopAudioStream(v.Stream);
         v.StreamPlaying = false;
     }
 
-    static void ReleaseVoice(Voice v)
+    static void ReleasePlayback(DevicePlayback v)
     {
         if (v.HasAlias) Raylib.UnloadSoundAlias(v.Alias);
         if (v.HasStream) Raylib.UnloadAudioStream(v.Stream);
@@ -165,14 +165,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsPlaying(AudioSource source)
     {
-        if (source.BackendHandle is not Voice v || v.Owner != this) return false;
+        if (source.BackendHandle is not DevicePlayback v || v.Owner != this) return false;
         if (v.HasStream && v.StreamPlaying) return true;
         return v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
     }
 
     public void Apply(AudioSource source)
     {
-        if (source.BackendHandle is not Voice v || v.Owner != this) return;
+        if (source.BackendHandle is not DevicePlayback v || v.Owner != this) return;
         v.Loop = source.Loop;
         if (v.HasAlias)
         {
@@ -204,9 +204,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update(float unscaledDeltaTime)
     {
-        for (int i = 0; i < _voices.Count; i++)
+        for (int i = 0; i < _playbacks.Count; i++)
         {
-            var v = _voices[i];
+            var v = _playbacks[i];
             if (!v.HasStream || !v.StreamPlaying) continue;
             while (Raylib.IsAudioStreamProcessed(v.Stream))
             {
@@ -226,12 +226,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var v in _voices)
+        foreach (var v in _playbacks)
         {
-            StopVoice(v);
-            ReleaseVoice(v);
+            StopPlayback(v);
+            ReleasePlayback(v);
         }
-        _voices.Clear();
+        _playbacks.Clear();
         foreach (var d in _clips)
         {
             foreach (var s in d.Shots) Raylib.UnloadSoundAlias(s);

@@ -41,13 +41,6 @@ public sealed class RaylibInput : IInputBackend
         return list.ToArray();
     }
 
-    /// <summary>Raylib's key for one of ours (for tests and the input script).</summary>
-    internal static KeyboardKey ToRaylib(Key key)
-    {
-        foreach (var (k, r) in KeyMap) if (k == key) return r;
-        return KeyboardKey.Null;
-    }
-
     public void Poll(InputState input)
     {
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());

@@ -33,7 +33,6 @@ internal sealed class MeshCache : IDisposable
     public Mesh Sphere { get; }
     public Mesh Cylinder { get; }
     public Mesh Plane { get; }
-    public int CapsuleCount => _capsules.Count;
 
     /// <summary>A capsule of this radius and end-to-end height, built once per half-centimetre size.</summary>
     public Mesh Capsule(float radius, float height)
@@ -64,8 +63,6 @@ internal sealed class MeshCache : IDisposable
     }
 
     static int Q(float metres) => Math.Max(1, (int)MathF.Round(MathF.Abs(metres) * 200f));
-
-    public int RoundedBoxCount => _roundedBoxes.Count;
 
     public void Dispose()
     {

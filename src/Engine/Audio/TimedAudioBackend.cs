@@ -7,7 +7,7 @@ namespace Ringside;
 /// </summary>
 public abstract class TimedAudioBackend : IAudioBackend
 {
-    sealed class Voice
+    sealed class TimedPlayback
     {
         public TimedAudioBackend? Owner;
         public AudioSource Source = null!;
@@ -15,22 +15,22 @@ public abstract class TimedAudioBackend : IAudioBackend
         public bool Playing;
     }
 
-    readonly List<Voice> _playing = new();
+    readonly List<TimedPlayback> _playing = new();
 
     /// <summary>Unscaled seconds this backend has run.</summary>
     public double Time { get; private set; }
 
-    Voice VoiceOf(AudioSource source)
+    TimedPlayback PlaybackOf(AudioSource source)
     {
-        if (source.BackendHandle is Voice v && v.Owner == this) return v;
-        v = new Voice { Owner = this, Source = source };
+        if (source.BackendHandle is TimedPlayback v && v.Owner == this) return v;
+        v = new TimedPlayback { Owner = this, Source = source };
         source.BackendHandle = v;
         return v;
     }
 
     public virtual void Play(AudioSource source)
     {
-        var v = VoiceOf(source);
+        var v = PlaybackOf(source);
         v.Elapsed = 0;
         if (!v.Playing)
         {
@@ -41,14 +41,14 @@ public abstract class TimedAudioBackend : IAudioBackend
 
     public virtual void Stop(AudioSource source)
     {
-        if (source.BackendHandle is Voice v && v.Owner == this && v.Playing)
+        if (source.BackendHandle is TimedPlayback v && v.Owner == this && v.Playing)
         {
             v.Playing = false;
             _playing.Remove(v);
         }
     }
 
-    public bool IsPlaying(AudioSource source) => source.BackendHandle is Voice v && v.Owner == this && v.Playing;
+    public bool IsPlaying(AudioSource source) => source.BackendHandle is TimedPlayback v && v.Owner == this && v.Playing;
 
     public virtual void Apply(AudioSource source) { }
 

@@ -16,12 +16,6 @@ public sealed class RandomSource
 
     public int Seed { get; private set; }
 
-    public void Reseed(int seed)
-    {
-        Seed = seed;
-        _random = new Random(seed);
-    }
-
     /// <summary>An integer from min to max, max excluded (min when max ≤ min).</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 
@@ -36,12 +30,4 @@ public sealed class RandomSource
 
     /// <summary>A real number from 0 to 1, both ends included.</summary>
     public float Value => Range(0f, 1f);
-}
-
-/// <summary>The random source of the running engine, for game code.</summary>
-public static class Rand
-{
-    public static int Range(int min, int max) => Engine.Current.Random.Range(min, max);
-    public static float Range(float min, float max) => Engine.Current.Random.Range(min, max);
-    public static float Value => Engine.Current.Random.Value;
 }

@@ -27,12 +27,6 @@ public sealed class HingeJoint : Joint
         set { _max = Math.Clamp(value, -180f, 180f); Invalidate(); }
     }
 
-    public bool UseLimits
-    {
-        get => _useLimits;
-        set { _useLimits = value; Invalidate(); }
-    }
-
     /// <summary>The current hinge angle in degrees.</summary>
     public float Angle => _hinge != null && _hinge.HingeAngle.IsValid ? _hinge.HingeAngle.Angle.Degree : 0f;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -26,13 +25,10 @@ namespace Ringside;
 /// exactly. Continuous collision is swept for fast bodies only (above <see cref="CcdSpeed"/>)
 /// in one pass a step: the later passes cost more than the rest of the step and caught little.
 /// </remarks>
-public sealed class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable
 {
     /// <summary>Speed above which a pair is swept continuously (m/s).</summary>
     public const float CcdSpeed = 3f;
-
-    /// <summary>Steps a touching pair may go unseen and still count as the same touch (CCD lands in small hops).</summary>
-    const int ContactMemorySteps = 5;
 
     readonly World _world;
     readonly CollisionFilter _filter;
@@ -40,22 +36,9 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Collider> _colliders = new();
     readonly List<ConstantForce> _constantForces = new();
     readonly List<Joint> _joints = new();
-    readonly List<RigidBody> _kinematicMoves = new();
-    readonly uint[] _layerMasks = new uint[32];
     readonly Dictionary<ulong, Collider> _byShape = new();
-    readonly Dictionary<(ulong, ulong), int> _ignoredBodyPairs = new();
-    readonly Dictionary<(ulong, ulong), long> _touching = new();
-    // Trigger pairs already tested this step, overlapping or not: continuous collision asks the
-    // filter about the same pair several times a step, and each test is a full overlap query.
-    readonly HashSet<(ulong, ulong)> _triggerTested = new();
-    readonly List<ContactPair> _contacts = new();
-    readonly List<TriggerPair> _triggers = new();
-    readonly DynamicTree.RayCastFilterPre _rayFilter;
-    readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _treeFilter;
-    bool _dirty, _disposed, _pairsDirty;
+    bool _dirty, _disposed;
     long _stepIndex;
-    int _rayMask;
-    bool _rayTriggers;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -88,13 +71,6 @@ public sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = PhysicsMath.ToJ(value);
     }
 
-    /// <summary>Solver substeps per physics step.</summary>
-    public int Substeps
-    {
-        get => _world.SubstepCount;
-        set => _world.SubstepCount = Math.Max(1, value);
-    }
-
     /// <summary>Solver iterations: velocity passes and relaxation passes per substep.</summary>
     public (int Solver, int Relaxation) SolverIterations
     {
@@ -110,71 +86,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     public float FixedStep => Engine.Clock.FixedStep;
-    public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
-    public long StepCount => _stepIndex;
-
-    // ---- layers ------------------------------------------------------------------------
-
-    public void SetLayerCollision(int a, int b, bool collide)
-    {
-        CheckLayer(a); CheckLayer(b);
-        if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
-        else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
-        _pairsDirty = true;
-    }
-
-    public bool GetLayerCollision(int a, int b)
-    {
-        CheckLayer(a); CheckLayer(b);
-        return (_layerMasks[a] & (1u << b)) != 0;
-    }
-
-    /// <summary>Back to every layer colliding with every other.</summary>
-    public void ResetLayerCollisions()
-    {
-        Array.Fill(_layerMasks, uint.MaxValue);
-        _pairsDirty = true;
-    }
-
-    static void CheckLayer(int layer)
-    {
-        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), "layers run from 0 to 31");
-    }
-
-    bool LayersCollide(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
-
-    // ---- ray casts ---------------------------------------------------------------------
-
-    /// <summary>The nearest collider along a ray within maxDistance, on the layers of the mask; triggers only when asked.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = ~0, bool hitTriggers = false)
-    {
-        hit = default;
-        if (!PhysicsMath.IsFinite(origin) || !PhysicsMath.IsFinite(direction) || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
-        Sync();
-        var dir = Vector3.Normalize(direction);
-        _rayMask = layerMask;
-        _rayTriggers = hitTriggers;
-        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!_world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(dir), max, _rayFilter, null, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var collider)) return false;
-        hit.Collider = collider;
-        hit.Distance = lambda;
-        hit.Point = origin + dir * lambda;
-        hit.Normal = PhysicsMath.ToN(normal);
-        return true;
-    }
-
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~0) =>
-        Raycast(origin, direction, maxDistance, out _, layerMask);
-
-    bool RayAccepts(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var c)) return false;
-        if (c.IsTrigger && !_rayTriggers) return false;
-        return ((_rayMask >> c.SceneObject.Layer) & 1) != 0;
-    }
 
     // ---- the step ----------------------------------------------------------------------
 
@@ -200,56 +112,9 @@ public sealed class PhysicsWorld : IDisposable
         _world.Step(dt, false);
         LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
 
-        for (int i = 0; i < _kinematicMoves.Count; i++)
-        {
-            var b = _kinematicMoves[i].Body;
-            if (b != null) b.Velocity = JVector.Zero;
-        }
-        _kinematicMoves.Clear();
         WritePoses();
         ForgetSeparatedPairs();
         _stepIndex++;
-    }
-
-    /// <summary>Contact-begin and trigger-stay reports of the last step.</summary>
-    internal void DispatchReports()
-    {
-        var engine = Engine;
-        for (int i = 0; i < _contacts.Count; i++)
-        {
-            var p = _contacts[i];
-            if (!p.A.Registered || !p.B.Registered) continue;
-            // Each side sees the other's velocity relative to its own, and a normal pointing at itself.
-            var onA = new Contact(p.B, p.A, p.VelocityBMinusA, p.Point, -p.NormalAToB);
-            var onB = new Contact(p.A, p.B, -p.VelocityBMinusA, p.Point, p.NormalAToB);
-            SendContact(engine, p.A, in onA);
-            SendContact(engine, p.B, in onB);
-        }
-        _contacts.Clear();
-        for (int i = 0; i < _triggers.Count; i++)
-        {
-            var p = _triggers[i];
-            if (!p.A.Registered || !p.B.Registered) continue;
-            SendTrigger(engine, p.A, p.B);
-            SendTrigger(engine, p.B, p.A);
-        }
-        _triggers.Clear();
-    }
-
-    static void SendContact(Engine engine, Collider self, in Contact contact)
-    {
-        var obj = self.SceneObject;
-        engine.SendContact(obj, in contact);
-        var bodyObj = self.BodyObject;
-        if (bodyObj != obj) engine.SendContact(bodyObj, in contact);
-    }
-
-    static void SendTrigger(Engine engine, Collider self, Collider other)
-    {
-        var obj = self.SceneObject;
-        engine.SendTriggerStay(obj, other);
-        var bodyObj = self.BodyObject;
-        if (bodyObj != obj) engine.SendTriggerStay(bodyObj, other);
     }
 
     void ApplyPendingForces(float dt)
@@ -299,243 +164,6 @@ public sealed class PhysicsWorld : IDisposable
             c.Holder.Position = PhysicsMath.ToJ(p);
             c.Holder.Orientation = PhysicsMath.ToJ(r);
         }
-    }
-
-    void ForgetSeparatedPairs()
-    {
-        // Removing while enumerating is allowed for Dictionary and allocates nothing.
-        foreach (var kv in _touching)
-            if (_stepIndex - kv.Value >= ContactMemorySteps) _touching.Remove(kv.Key);
-    }
-
-    // ---- filters (called by Jitter2 on the stepping thread) ---------------------------------
-
-    /// <summary>
-    /// Rebuilds the broad phase's list of candidate pairs when the rules behind
-    /// <see cref="TreePairAllowed"/> changed: a layer, the layer matrix, a joint or a new shape.
-    /// </summary>
-    void RefreshPairs()
-    {
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            int layer = c.SceneObject.Layer;
-            if (c.PairLayer != layer) { c.PairLayer = layer; _pairsDirty = true; }
-        }
-        if (!_pairsDirty) return;
-        _pairsDirty = false;
-        // Setting the filter makes the tree list its candidate pairs afresh.
-        _world.DynamicTree.Filter = _treeFilter;
-    }
-
-    /// <summary>
-    /// Keeps pairs that can never touch (layers that do not collide, bodies joined to each other)
-    /// out of the broad phase's candidate list, so they cost nothing per step; a ragdoll's own
-    /// parts overlap each other's bounds all the time.
-    /// </summary>
-    bool TreePairAllowed(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-        if (!_byShape.TryGetValue(sa.ShapeId, out var ca) || !_byShape.TryGetValue(sb.ShapeId, out var cb)) return true;
-        if (!LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-        return _ignoredBodyPairs.Count == 0 || !_ignoredBodyPairs.ContainsKey(Key(sa.RigidBody.RigidBodyId, sb.RigidBody.RigidBodyId));
-    }
-
-    static (ulong, ulong) Key(ulong a, ulong b) => a < b ? (a, b) : (b, a);
-
-    internal bool BroadPhase(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-        if (!_byShape.TryGetValue(sa.ShapeId, out var ca) || !_byShape.TryGetValue(sb.ShapeId, out var cb)) return true;
-        if (!LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-        var ba = sa.RigidBody; var bb = sb.RigidBody;
-        if (_ignoredBodyPairs.Count > 0 && _ignoredBodyPairs.ContainsKey(Key(ba.RigidBodyId, bb.RigidBodyId))) return false;
-        if (!ca.IsTrigger && !cb.IsTrigger) return true;
-
-        // Triggers: test the overlap ourselves and keep the pair out of the solver.
-        var key = Key(sa.ShapeId, sb.ShapeId);
-        if (_triggerTested.Add(key) &&
-            NarrowPhase.Overlap(sa, sb, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
-            _triggers.Add(new TriggerPair(ca, cb));
-        return false;
-    }
-
-    internal void NarrowPhaseContact(RigidBodyShape sa, RigidBodyShape sb, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
-    {
-        if (!_byShape.TryGetValue(sa.ShapeId, out var ca) || !_byShape.TryGetValue(sb.ShapeId, out var cb)) return;
-        ref long lastSeen = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, Key(sa.ShapeId, sb.ShapeId), out bool known);
-        lastSeen = _stepIndex;
-        if (known) return;
-
-        // First sight of this touch, before the solver acts: the velocities are those of the impact.
-        var point = PhysicsMath.ToN((pointA + pointB) * 0.5f);
-        // Contacts are found once per step, a little before or after the surfaces meet; gravity
-        // over that gap is taken out so the report gives the velocity at the moment of touch.
-        var n = PhysicsMath.ToN(normal);
-        var ba = sa.RigidBody; var bb = sb.RigidBody;
-        var relative = PointVelocity(bb, point) - PointVelocity(ba, point);
-        float approach = -Vector3.Dot(relative, n);
-        if (approach > 1e-3f)
-        {
-            float untilTouch = Math.Clamp(-penetration / approach, -FixedStep, FixedStep);
-            relative += (FreeFall(bb) - FreeFall(ba)) * untilTouch;
-        }
-        _contacts.Add(new ContactPair(ca, cb, point, n, relative));
-    }
-
-    Vector3 FreeFall(JBody body) =>
-        body.MotionType == MotionType.Dynamic && body.AffectedByGravity ? Gravity : Vector3.Zero;
-
-    static Vector3 PointVelocity(JBody body, Vector3 point)
-    {
-        if (body.MotionType == MotionType.Static) return Vector3.Zero;
-        return PhysicsMath.ToN(body.Velocity) + Vector3.Cross(PhysicsMath.ToN(body.AngularVelocity), point - PhysicsMath.ToN(body.Position));
-    }
-
-    readonly record struct ContactPair(Collider A, Collider B, Vector3 Point, Vector3 NormalAToB, Vector3 VelocityBMinusA);
-    readonly record struct TriggerPair(Collider A, Collider B);
-
-    // ---- registration --------------------------------------------------------------------
-
-    internal void MarkDirty() => _dirty = true;
-
-    internal void MarkKinematicMove(RigidBody rb)
-    {
-        if (!_kinematicMoves.Contains(rb)) _kinematicMoves.Add(rb);
-    }
-
-    internal void AddBody(RigidBody rb)
-    {
-        if (rb.Body != null || _disposed) return;
-        var t = rb.Transform;
-        var b = _world.CreateRigidBody();
-        BodyPresize.Apply(b);
-        b.Tag = rb;
-        b.Position = PhysicsMath.ToJ(t.Position);
-        b.Orientation = PhysicsMath.ToJ(t.Rotation);
-        rb.Body = b;
-        rb.World = this;
-        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        b.AffectedByGravity = rb.UseGravity;
-        b.EnableCcd = rb.ContinuousCollision;
-        b.AllowedMotion = RigidBody.ToMotionAxes(rb.Constraints);
-        b.Velocity = PhysicsMath.ToJ(rb.StoredVelocity);
-        b.AngularVelocity = PhysicsMath.ToJ(rb.StoredAngularVelocity);
-        rb.Fresh = true;
-        rb.HasPending = true;
-        ApplyMass(rb);
-        ApplyDamping(rb);
-        _bodies.Add(rb);
-        t.SetBodyOwned(true);
-        rb.PoseHandler ??= _ => Teleport(rb);
-        t.PoseWritten += rb.PoseHandler;
-        _dirty = true;
-    }
-
-    internal void RemoveBody(RigidBody rb)
-    {
-        var b = rb.Body;
-        if (b == null) return;
-        rb.StoredVelocity = PhysicsMath.ToN(b.Velocity);
-        rb.StoredAngularVelocity = PhysicsMath.ToN(b.AngularVelocity);
-        for (int i = 0; i < _joints.Count; i++)
-        {
-            var j = _joints[i];
-            if (j.JBody1 == b || j.JBody2 == b) Unbuild(j);
-        }
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].Holder == b) DetachShape(_colliders[i]);
-        _world.Remove(b);
-        rb.Body = null;
-        rb.World = null;
-        _bodies.Remove(rb);
-        _kinematicMoves.Remove(rb);
-        var t = rb.Transform;
-        if (rb.PoseHandler != null) t.PoseWritten -= rb.PoseHandler;
-        t.SetBodyOwned(false);
-        _dirty = true;
-    }
-
-    void Teleport(RigidBody rb)
-    {
-        var b = rb.Body;
-        if (b == null) return;
-        var t = rb.Transform;
-        b.Position = PhysicsMath.ToJ(t.Position);
-        b.Orientation = PhysicsMath.ToJ(t.Rotation);
-    }
-
-    internal void ApplyMass(RigidBody rb)
-    {
-        var b = rb.Body;
-        if (b == null) return;
-        b.SetMassInertia(rb.Mass);
-    }
-
-    internal void ApplyDamping(RigidBody rb)
-    {
-        var b = rb.Body;
-        if (b == null) return;
-        b.Damping = (DampingFactor(rb.LinearDamping), DampingFactor(rb.AngularDamping));
-    }
-
-    // Jitter2 scales velocity by (1 - factor) once per step; this gives 1 / (1 + drag · dt).
-    float DampingFactor(float drag) => Math.Clamp(1f - 1f / (1f + drag * FixedStep), 0f, 1f);
-
-    internal void AddCollider(Collider c)
-    {
-        if (c.Registered || _disposed) return;
-        c.Registered = true;
-        c.ShapeDirty = true;
-        _colliders.Add(c);
-        _dirty = true;
-    }
-
-    internal void RemoveCollider(Collider c)
-    {
-        if (!c.Registered) return;
-        DetachShape(c);
-        c.Registered = false;
-        _colliders.Remove(c);
-    }
-
-    internal void AddConstantForce(ConstantForce cf)
-    {
-        if (cf.Registered) return;
-        cf.Registered = true;
-        _constantForces.Add(cf);
-        _dirty = true;
-    }
-
-    internal void RemoveConstantForce(ConstantForce cf)
-    {
-        if (!cf.Registered) return;
-        cf.Registered = false;
-        cf.Body = null;
-        _constantForces.Remove(cf);
-    }
-
-    internal void AddJoint(Joint j)
-    {
-        if (j.Registered || _disposed) return;
-        j.Registered = true;
-        _joints.Add(j);
-        _dirty = true;
-    }
-
-    internal void RemoveJoint(Joint j)
-    {
-        if (!j.Registered) return;
-        Unbuild(j);
-        j.Registered = false;
-        _joints.Remove(j);
-    }
-
-    internal void RebuildJoint(Joint j)
-    {
-        Unbuild(j);
-        _dirty = true;
     }
 
     // ---- structure -------------------------------------------------------------------

@@ -143,15 +143,6 @@ public sealed class RigidBody : Component
         set => Transform.Rotation = value;
     }
 
-    /// <summary>The body's origin is its centre of mass.</summary>
-    public Vector3 WorldCenterOfMass => Position;
-
-    /// <summary>True while the body is in the physics world.</summary>
-    public bool IsSimulated => Body != null;
-
-    /// <summary>Velocity of the body's material at a world point.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
-
     /// <summary>Adds a force at the centre of mass; Force and Acceleration act over the current (or next) step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -178,31 +169,11 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>A force at a world point: the force on the centre of mass plus its moment.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
-    {
-        AddForce(force, mode);
-        AddTorque(Vector3.Cross(position - Position, force), mode);
-    }
-
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
         AddForce(Vector3.Transform(force, Rotation), mode);
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
         AddTorque(Vector3.Transform(torque, Rotation), mode);
-
-    /// <summary>Moves the body to a position (kinematic bodies sweep there in the next step, others teleport).</summary>
-    public void MovePosition(Vector3 position)
-    {
-        if (Body != null && _isKinematic && World != null)
-        {
-            Body.Velocity = PhysicsMath.ToJ((position - PhysicsMath.ToN(Body.Position)) / World.FixedStep);
-            World.MarkKinematicMove(this);
-        }
-        else Transform.Position = position;
-    }
-
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     /// <summary>Stops the body dead.</summary>
     public void Stop()

@@ -65,15 +65,4 @@ public sealed class Camera : Component
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, Engine.Display.Size);
-
-    /// <summary>World to camera space (right-handed, looking down −Z).</summary>
-    public Matrix4x4 ViewMatrix
-    {
-        get
-        {
-            var pos = Transform.Position;
-            var rot = Transform.Rotation;
-            return Matrix4x4.CreateLookAt(pos, pos + Vector3.Transform(-Vector3.UnitZ, rot), Vector3.Transform(Vector3.UnitY, rot));
-        }
-    }
 }

@@ -25,13 +25,10 @@ public sealed class Display
     public int Width { get; private set; } = ReferenceWidth;
     public int Height { get; private set; } = ReferenceHeight;
     public Vector2 Size => new(Width, Height);
-    public float Aspect => Height > 0 ? (float)Width / Height : 1f;
 
     /// <summary>The desktop's pixel reader; null when headless (reads give a black frame).</summary>
     public IScreenReader? Reader { get; set; }
 
-    public IReadOnlyList<Camera> Cameras => _cameras;
-    public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
     public IReadOnlyList<SkinnedMesh> SkinnedMeshes => _skinned;
 

@@ -45,7 +45,4 @@ public struct Primitive
         PrimitiveShape.Capsule => new Vector3(Radius, CapsuleHeight * 0.5f, Radius),
         _ => new Vector3(Radius, Height * 0.5f, Radius),
     };
-
-    /// <summary>The shape's placement within its owner: orientation then offset.</summary>
-    public Matrix4x4 LocalMatrix => Matrix4x4.CreateFromQuaternion(Orientation) * Matrix4x4.CreateTranslation(Center);
 }

@@ -35,8 +35,6 @@ public sealed class SkinnedMesh : Component
         return part;
     }
 
-    public void RemovePart(SkinnedPart part) => _parts.Remove(part);
-
     /// <summary>The shared material's main texture (the fighter's colours).</summary>
     public Texture? MainTexture
     {

@@ -81,7 +81,6 @@ public abstract class Component
     // Routines: iterators that yield Wait instructions.
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
     public void StopRoutine(Routine? routine) => routine?.Stop();
-    public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     public override string ToString() => $"{GetType().Name} on {SceneObject?.Name ?? "(detached)"}";
 }

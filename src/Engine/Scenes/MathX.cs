@@ -105,18 +105,53 @@ public static class MathX
         return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
     }
 
-    /// <summary>Spherical step from one rotation to another by at most maxDegrees.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        if (angle < 1e-4f) return to;
-        return Quaternion.Slerp(from, to, Math.Min(1f, maxDegrees / angle));
-    }
-
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+
+    /// <summary>Shortest signed difference between two headings, degrees in (−180, 180].</summary>
+    public static float DeltaAngle(float from, float to) => Wrap180(to - from);
+
+    /// <summary>Where value lies from a to b, clamped to [0, 1]; 0 when a equals b.</summary>
+    public static float InverseLerp(float a, float b, float value) =>
+        a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
+
+    /// <summary>Critically damped approach of current to target (a spring with no overshoot).</summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target;
+        float temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * decay;
+        float output = target + (change + temp) * decay;
+        // Never overshoot the target.
+        if (target - current > 0f == output > target)
+        {
+            output = target;
+            velocity = 0f;
+        }
+        return output;
+    }
+
+    /// <summary>Spherical interpolation between two directions, keeping the length of a to b's.</summary>
+    public static Vector3 SlerpDirection(Vector3 a, Vector3 b, float t)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var na = a / la;
+        var nb = b / lb;
+        float dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
+        float angle = MathF.Acos(dot);
+        if (angle < 1e-5f) return Vector3.Lerp(a, b, t);
+        var axis = Vector3.Cross(na, nb);
+        if (axis.LengthSquared() < 1e-12f) axis = Vector3.Cross(na, MathF.Abs(na.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
+        return Vector3.Transform(na, rot) * (la + (lb - la) * t);
     }
 }

@@ -28,7 +28,6 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
-    internal int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
 
     /// <summary>The first active object with this exact name, depth first over the roots.</summary>
     public SceneObject? Find(string name)
@@ -75,11 +74,6 @@ public sealed class Scene
             if (found != null) return found;
         }
         return null;
-    }
-
-    public void FindAllWithTag(string tag, List<SceneObject> results)
-    {
-        foreach (var root in _roots) CollectTagged(root, tag, results);
     }
 
     static void CollectTagged(SceneObject obj, string tag, List<SceneObject> results)

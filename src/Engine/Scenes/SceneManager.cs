@@ -23,7 +23,6 @@ public sealed class SceneManager
 
     public string ActiveSceneName => _engine.Scene.Name;
     public bool IsLoadPending => _requested != null;
-    public IEnumerable<string> SceneNames => _builders.Keys;
 
     public void Register(string name, Action<Scene> build) => _builders[name] = build;
     public bool Has(string name) => _builders.ContainsKey(name);

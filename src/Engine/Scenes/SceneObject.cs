@@ -64,8 +64,6 @@ public sealed class SceneObject
         Engine?.RefreshTree(this);
     }
 
-    public IReadOnlyList<Component> GetAllComponents() => Components;
-
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -95,12 +93,6 @@ public sealed class SceneObject
         foreach (var c in Components)
             if (c is T t && !c.Destroyed) return t;
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class

@@ -24,7 +24,6 @@ public sealed class Transform
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
 
     public Transform Root
     {
@@ -48,8 +47,6 @@ public sealed class Transform
         if (owned) { _worldPosition = p; _worldRotation = r; }
         else SetWorld(p, r);
     }
-
-    internal bool IsBodyOwned => _bodyOwned;
 
     /// <summary>Physics writes the body's pose here after each step without a teleport.</summary>
     internal void SetPoseFromBody(Vector3 position, Quaternion rotation)
@@ -150,7 +147,6 @@ public sealed class Transform
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
@@ -195,22 +191,6 @@ public sealed class Transform
 
     public void LookAt(Transform target) => LookAt(target.Position);
 
-    /// <summary>Rotates by Euler degrees, about the local axes unless world is asked for.</summary>
-    public void Rotate(Vector3 eulerDegrees, bool world = false)
-    {
-        var q = MathX.Euler(eulerDegrees);
-        Rotation = world ? q * Rotation : Rotation * q;
-    }
-
-    public void Rotate(Vector3 axis, float degrees, bool world = false)
-    {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathX.Deg2Rad);
-        Rotation = world ? q * Rotation : Rotation * q;
-    }
-
-    public void Translate(Vector3 delta, bool world = true) =>
-        Position += world ? delta : TransformDirection(delta);
-
     /// <summary>Re-parents; with worldPositionStays the world pose is kept, else the local one.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -236,8 +216,6 @@ public sealed class Transform
         }
         SceneObject.OnParentChanged(oldParent, wasActive);
     }
-
-    public int GetSiblingIndex() => _parent == null ? SceneObject.Scene?.RootIndex(SceneObject) ?? 0 : _parent._children.IndexOf(this);
 
     public Transform? Find(string childName)
     {

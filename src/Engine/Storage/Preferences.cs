@@ -43,13 +43,6 @@ public sealed class Preferences
         if (_values.Remove(key)) IsDirty = true;
     }
 
-    public void DeleteAll()
-    {
-        if (_values.Count == 0) return;
-        _values.Clear();
-        IsDirty = true;
-    }
-
     /// <summary>Saves if anything changed since the last save.</summary>
     public void Flush()
     {

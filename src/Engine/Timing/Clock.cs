@@ -8,7 +8,7 @@ public sealed class Clock
 {
     public const float DefaultFixedStep = 0.02f;
 
-    double _time, _unscaledTime, _fixedTime;
+    double _time, _unscaledTime;
     float _timeScale = 1f;
 
     /// <summary>Seconds between physics steps.</summary>
@@ -33,7 +33,6 @@ public sealed class Clock
     /// <summary>Game seconds since the engine started (frame time).</summary>
     public float Time => (float)_time;
     public float UnscaledTime => (float)_unscaledTime;
-    public float FixedTime => (float)_fixedTime;
 
     internal double TimeExact => _time;
     internal double UnscaledTimeExact => _unscaledTime;
@@ -71,7 +70,6 @@ public sealed class Clock
 
     internal void AdvancePhysicsStep()
     {
-        _fixedTime += FixedStep;
         PhysicsStepCount++;
     }
 }

@@ -16,10 +16,6 @@ public static class Tween
     public static TweenHandle Move(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
         Runner(obj).Start(TweenKind.Position, obj, null, to, false, seconds, ease);
 
-    /// <summary>From a world position back to the current one.</summary>
-    public static TweenHandle MoveFrom(SceneObject obj, Vector3 from, float seconds, Ease ease = Ease.Linear) =>
-        Runner(obj).Start(TweenKind.Position, obj, null, from, true, seconds, ease);
-
     /// <summary>To a local position (for a UI object, its anchored position).</summary>
     public static TweenHandle MoveLocal(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
         Runner(obj).Start(TweenKind.LocalPosition, obj, null, to, false, seconds, ease);
@@ -30,9 +26,6 @@ public static class Tween
     /// <summary>To a local scale.</summary>
     public static TweenHandle Scale(SceneObject obj, Vector3 to, float seconds, Ease ease = Ease.Linear) =>
         Runner(obj).Start(TweenKind.LocalScale, obj, null, to, false, seconds, ease);
-
-    public static TweenHandle ScaleFrom(SceneObject obj, Vector3 from, float seconds, Ease ease = Ease.Linear) =>
-        Runner(obj).Start(TweenKind.LocalScale, obj, null, from, true, seconds, ease);
 
     /// <summary>A canvas group's alpha to a value.</summary>
     public static TweenHandle Fade(CanvasGroup group, float to, float seconds, Ease ease = Ease.Linear) =>

@@ -35,13 +35,6 @@ public readonly struct TweenHandle
         return this;
     }
 
-    public TweenHandle SetEase(Ease ease)
-    {
-        var d = Data;
-        if (d != null) d.Ease = ease;
-        return this;
-    }
-
     /// <summary>Called once when the tween reaches its end; never for a tween killed or whose object was destroyed.</summary>
     public TweenHandle OnComplete(Action onComplete)
     {

@@ -23,9 +23,6 @@ public sealed class Canvas : Component
     /// <summary>The widgets of the last <see cref="Layout"/>, in draw order.</summary>
     public ReadOnlySpan<UiDrawItem> Items => _items.AsSpan(0, _count);
 
-    /// <summary>The mapping of the last <see cref="Layout"/>.</summary>
-    public CanvasMetrics Metrics => _metrics;
-
     public CanvasMetrics GetMetrics(Vector2 windowSize)
     {
         var r = ReferenceResolution;
@@ -162,15 +159,6 @@ public sealed class Canvas : Component
         var min = f.CanvasMin;
         var max = f.CanvasMax;
         return metrics.ToScreen(min, max);
-    }
-
-    /// <summary>The object's rectangle in canvas units (origin lower-left, y up).</summary>
-    public UiRect GetCanvasRect(SceneObject obj, Vector2 windowSize)
-    {
-        var f = FrameOf(obj, GetMetrics(windowSize));
-        var min = f.CanvasMin;
-        var max = f.CanvasMax;
-        return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     Frame FrameOf(SceneObject obj, in CanvasMetrics metrics)

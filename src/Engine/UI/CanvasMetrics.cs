@@ -22,9 +22,6 @@ public readonly struct CanvasMetrics
     public Vector2 ToScreen(Vector2 canvasPoint) =>
         new(Offset.X + canvasPoint.X * Scale, Offset.Y + (Size.Y - canvasPoint.Y) * Scale);
 
-    public Vector2 ToCanvas(Vector2 screenPoint) =>
-        Scale <= 0f ? Vector2.Zero : new((screenPoint.X - Offset.X) / Scale, Size.Y - (screenPoint.Y - Offset.Y) / Scale);
-
     /// <summary>A canvas rectangle given by its corners, as a window rectangle.</summary>
     public UiRect ToScreen(Vector2 min, Vector2 max) =>
         new(Offset.X + min.X * Scale, Offset.Y + (Size.Y - max.Y) * Scale, (max.X - min.X) * Scale, (max.Y - min.Y) * Scale);

@@ -21,8 +21,6 @@ public sealed class EventSystem
     /// <summary>The selected object, or null (also once it is destroyed).</summary>
     public SceneObject? CurrentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
 
-    public void SetSelectedGameObject(SceneObject? obj) => _selected = obj;
-
     /// <summary>The window size the UI is laid out for.</summary>
     public Vector2 ScreenSize => _engine.Display.Size;
 
@@ -72,9 +70,6 @@ public sealed class EventSystem
         }
         return null;
     }
-
-    /// <summary>True when a widget that takes presses lies under the pointer.</summary>
-    public bool IsPointerOverUI() => Raycast(_engine.Input.PointerPosition) != null;
 
     internal void Process()
     {

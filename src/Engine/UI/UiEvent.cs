@@ -11,8 +11,6 @@ public sealed class UiEvent
     public int Count => _listeners.Count;
 
     public void AddListener(Action listener) => _listeners.Add(listener);
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {

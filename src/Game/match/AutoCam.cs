@@ -112,17 +112,17 @@ public sealed class AutoCam : Component
             var v = TargetVelocity();
             if (v.Length() > m_TargetVelocityLowerLimit) targetForward = Vector3.Normalize(v);
             targetUp = Vector3.UnitY;
-            _currentTurnAmount = SmoothDamp(_currentTurnAmount, 1f, ref _turnSpeedVelocityChange, m_SmoothTurnTime, deltaTime);
+            _currentTurnAmount = MathX.SmoothDamp(_currentTurnAmount, 1f, ref _turnSpeedVelocityChange, m_SmoothTurnTime, deltaTime);
         }
         else
         {
             float currentFlatAngle = MathF.Atan2(targetForward.X, targetForward.Z) * MathX.Rad2Deg;
             if (m_SpinTurnLimit > 0f)
             {
-                float spin = MathF.Abs(DeltaAngle(_lastFlatAngle, currentFlatAngle)) / deltaTime;
-                float desired = InverseLerp(m_SpinTurnLimit, m_SpinTurnLimit * 0.75f, spin);
+                float spin = MathF.Abs(MathX.DeltaAngle(_lastFlatAngle, currentFlatAngle)) / deltaTime;
+                float desired = MathX.InverseLerp(m_SpinTurnLimit, m_SpinTurnLimit * 0.75f, spin);
                 float smoothTime = _currentTurnAmount > desired ? 0.1f : 1f;
-                _currentTurnAmount = SmoothDamp(_currentTurnAmount, desired, ref _turnSpeedVelocityChange, smoothTime, deltaTime);
+                _currentTurnAmount = MathX.SmoothDamp(_currentTurnAmount, desired, ref _turnSpeedVelocityChange, smoothTime, deltaTime);
             }
             else
             {
@@ -152,52 +152,10 @@ public sealed class AutoCam : Component
             Transform.GetChild(0).LookAt(m_LookAt.Position);
 
         var goal = MathX.LookRotation(targetForward, _rollUp);
-        _rollUp = m_RollSpeed > 0f ? SlerpDirection(_rollUp, targetUp, Math.Clamp(m_RollSpeed * deltaTime, 0f, 1f)) : Vector3.UnitY;
+        _rollUp = m_RollSpeed > 0f ? MathX.SlerpDirection(_rollUp, targetUp, Math.Clamp(m_RollSpeed * deltaTime, 0f, 1f)) : Vector3.UnitY;
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, goal, Math.Clamp(m_TurnSpeed * _currentTurnAmount * deltaTime, 0f, 1f));
 
         if (_flag != null && !_flag.IsDestroyed)
             _flag.Transform.LocalRotation = MathX.Euler(-90f, Transform.LocalEulerAngles.Y, 0f);
-    }
-
-    /// <summary>Shortest signed difference between two headings, degrees in (−180, 180].</summary>
-    internal static float DeltaAngle(float from, float to) => MathX.Wrap180(to - from);
-
-    static float InverseLerp(float a, float b, float value) =>
-        a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
-
-    /// <summary>Critically damped approach of current to target (a spring with no overshoot).</summary>
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * decay;
-        float output = target + (change + temp) * decay;
-        // Never overshoot the target.
-        if (target - current > 0f == output > target)
-        {
-            output = target;
-            velocity = 0f;
-        }
-        return output;
-    }
-
-    /// <summary>Spherical interpolation between two directions, keeping the length of a to b's.</summary>
-    static Vector3 SlerpDirection(Vector3 a, Vector3 b, float t)
-    {
-        float la = a.Length(), lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
-        var na = a / la;
-        var nb = b / lb;
-        float dot = Math.Clamp(Vector3.Dot(na, nb), -1f, 1f);
-        float angle = MathF.Acos(dot);
-        if (angle < 1e-5f) return Vector3.Lerp(a, b, t);
-        var axis = Vector3.Cross(na, nb);
-        if (axis.LengthSquared() < 1e-12f) axis = Vector3.Cross(na, MathF.Abs(na.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ);
-        var rot = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
-        return Vector3.Transform(na, rot) * (la + (lb - la) * t);
     }
 }

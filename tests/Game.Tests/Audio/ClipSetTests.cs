@@ -65,7 +65,7 @@ public sealed class ClipSetTests(ClipSetFixture fixture) : IClassFixture<ClipSet
     [InlineData(MatchTheme.Melody, MatchTheme.Beats)]
     public void Each_melody_fills_its_loop_exactly(string melody, int beats)
     {
-        Assert.Equal(beats, Score.Length(Score.Parse(melody)), 6);
+        Assert.Equal(beats, MusicNotation.Length(MusicNotation.Parse(melody)), 6);
     }
 
     [Fact]
@@ -109,5 +109,5 @@ public sealed class ClipSetTests(ClipSetFixture fixture) : IClassFixture<ClipSet
     [InlineData("G#4", 68)]
     [InlineData("Bb3", 58)]
     [InlineData("C6", 84)]
-    public void Note_names_map_to_midi_numbers(string name, int midi) => Assert.Equal(midi, Score.Midi(name));
+    public void Note_names_map_to_midi_numbers(string name, int midi) => Assert.Equal(midi, MusicNotation.Midi(name));
 }

@@ -3,7 +3,7 @@ namespace Ringside.Game.Tests;
 [Collection(GameStateCollection.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
-    static readonly AudioClip Click = Tone("click"), Other = Tone("other"), Menu = Tone("menu", 12f), Match = Tone("match", 12f);
+    static readonly AudioClip Click = Tone("click"), Menu = Tone("menu", 12f), Match = Tone("match", 12f);
 
     readonly Engine _engine;
     readonly RecordingAudioBackend _audio = new();

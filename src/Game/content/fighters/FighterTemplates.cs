@@ -66,15 +66,12 @@ public static class FighterTemplates
         Hair = Color.FromBytes(90, 40, 20),
     }.WithForcesScaled(0.55f, 0.55f);
 
-    /// <summary>Replaces the builds that <see cref="Register"/> uses: for tuning tools that try other values.</summary>
-    internal static Func<int, FighterBuild>? BuildOverride;
-
     /// <summary>Registers the templates under their resource paths; the layer matrix is set when one is built.</summary>
     public static void Register(Resources resources)
     {
         for (int i = 0; i < Count; i++)
         {
-            var build = BuildOverride?.Invoke(i) ?? Build(i);
+            var build = Build(i);
             resources.Register(PathPrefix + (i + 1), () => new Template(build.Name, () => Make(build)));
         }
     }

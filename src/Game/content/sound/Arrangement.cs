@@ -7,7 +7,7 @@ namespace Ringside.Game;
 /// </summary>
 public sealed class Arrangement
 {
-    readonly List<Voice> _voices = new();
+    readonly List<SynthVoice> _voices = new();
     readonly double _samplesPerBeat;
     uint _seed;
 
@@ -25,7 +25,6 @@ public sealed class Arrangement
     public int SampleRate { get; }
     /// <summary>Samples in one pass of the loop, or in the effect.</summary>
     public int Length { get; }
-    public int VoiceCount => _voices.Count;
 
     int At(double beat) => (int)Math.Round(beat * _samplesPerBeat);
 
@@ -42,16 +41,16 @@ public sealed class Arrangement
     public void Note(Wavetable wave, double beat, double beats, int midiNote, float gain, Envelope env, float vibrato = 0f, float cents = 0f)
     {
         double hz = Frequency(midiNote) * Math.Pow(2, cents / 1200.0);
-        _voices.Add(Voice.Tone(At(beat), (int)(beats * _samplesPerBeat), wave, hz, gain, env, vibrato, SampleRate));
+        _voices.Add(SynthVoice.Tone(At(beat), (int)(beats * _samplesPerBeat), wave, hz, gain, env, vibrato, SampleRate));
     }
 
-    public void Kick(double beat, float gain) => Drum(VoiceKind.Kick, beat, gain);
-    public void Snare(double beat, float gain) => Drum(VoiceKind.Snare, beat, gain);
-    public void Hat(double beat, float gain, bool open = false) => Drum(open ? VoiceKind.OpenHat : VoiceKind.Hat, beat, gain);
-    public void Crash(double beat, float gain) => Drum(VoiceKind.Crash, beat, gain);
+    public void Kick(double beat, float gain) => Drum(SynthVoiceKind.Kick, beat, gain);
+    public void Snare(double beat, float gain) => Drum(SynthVoiceKind.Snare, beat, gain);
+    public void Hat(double beat, float gain, bool open = false) => Drum(open ? SynthVoiceKind.OpenHat : SynthVoiceKind.Hat, beat, gain);
+    public void Crash(double beat, float gain) => Drum(SynthVoiceKind.Crash, beat, gain);
 
     // Each hit gets its own noise, so no two snares are quite the same.
-    void Drum(VoiceKind kind, double beat, float gain) => _voices.Add(Voice.Drum(kind, At(beat), gain, ++_seed, SampleRate));
+    void Drum(SynthVoiceKind kind, double beat, float gain) => _voices.Add(SynthVoice.Drum(kind, At(beat), gain, ++_seed, SampleRate));
 
     /// <summary>Renders samples [start, start + dest.Length) of the loop: every voice that sounds there, wrapped at the end.</summary>
     public void RenderLoopSlice(Span<float> dest, int start)
@@ -64,7 +63,7 @@ public sealed class Arrangement
         }
     }
 
-    void Overlap(in Voice v, Span<float> dest, int start, int end, int voiceStart)
+    void Overlap(in SynthVoice v, Span<float> dest, int start, int end, int voiceStart)
     {
         int a = Math.Max(start, voiceStart), b = Math.Min(end, voiceStart + v.Length);
         if (a < b) v.Render(dest.Slice(a - start, b - a), a - voiceStart, SampleRate);

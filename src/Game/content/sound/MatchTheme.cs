@@ -40,7 +40,7 @@ public static class MatchTheme
     static void Lead(Arrangement t)
     {
         var env = new Envelope(0.006f, 0.25f, 0.5f, 0.08f);
-        foreach (var n in Score.Parse(Melody))
+        foreach (var n in MusicNotation.Parse(Melody))
         {
             if (n.Midi < 0) continue;
             double len = n.Beats * 0.85;

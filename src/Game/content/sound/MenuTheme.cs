@@ -35,7 +35,7 @@ public static class MenuTheme
     static void Lead(Arrangement t)
     {
         var env = new Envelope(0.01f, 0.35f, 0.55f, 0.12f);
-        foreach (var n in Score.Parse(Melody))
+        foreach (var n in MusicNotation.Parse(Melody))
             if (n.Midi >= 0) t.NoteWithEcho(Wavetable.Reed, n.Beat, n.Beats * 0.9, n.Midi, 0.30f, env, 0.75, 0.3f, 2, vibrato: 0.004f);
     }
 

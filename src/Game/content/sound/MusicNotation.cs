@@ -1,17 +1,17 @@
 namespace Ringside.Game;
 
 /// <summary>One note of a written line: start and length in beats, MIDI pitch (−1 for a rest).</summary>
-public readonly record struct ScoreNote(double Beat, double Beats, int Midi);
+public readonly record struct WrittenNote(double Beat, double Beats, int Midi);
 
 /// <summary>
 /// Reads lines written as "C5/1 E5/.5 R/.5 | G#4/2": note name, optional sharp or flat,
 /// octave, "/" and the length in beats; "R" is a rest and "|" marks a bar for the reader.
 /// </summary>
-public static class Score
+public static class MusicNotation
 {
-    public static List<ScoreNote> Parse(string line)
+    public static List<WrittenNote> Parse(string line)
     {
-        var notes = new List<ScoreNote>();
+        var notes = new List<WrittenNote>();
         double beat = 0;
         foreach (var token in line.Split([' ', '\n', '\r', '\t', '|'], StringSplitOptions.RemoveEmptyEntries))
         {
@@ -19,7 +19,7 @@ public static class Score
             if (slash <= 0) throw new FormatException($"note \"{token}\" has no length");
             double beats = double.Parse(token.AsSpan(slash + 1), System.Globalization.CultureInfo.InvariantCulture);
             var name = token.AsSpan(0, slash);
-            notes.Add(new ScoreNote(beat, beats, name is "R" ? -1 : Midi(name)));
+            notes.Add(new WrittenNote(beat, beats, name is "R" ? -1 : Midi(name)));
             beat += beats;
         }
         return notes;
@@ -41,5 +41,5 @@ public static class Score
     }
 
     /// <summary>Total length of a line in beats.</summary>
-    public static double Length(List<ScoreNote> notes) => notes.Count == 0 ? 0 : notes[^1].Beat + notes[^1].Beats;
+    public static double Length(List<WrittenNote> notes) => notes.Count == 0 ? 0 : notes[^1].Beat + notes[^1].Beats;
 }

@@ -2,16 +2,16 @@ using System.Runtime.CompilerServices;
 
 namespace Ringside.Game;
 
-public enum VoiceKind { Tone, Kick, Snare, Hat, OpenHat, Crash }
+public enum SynthVoiceKind { Tone, Kick, Snare, Hat, OpenHat, Crash }
 
 /// <summary>
 /// One note or drum hit. Every voice can render any stretch of itself without rendering what
 /// came before (phase, envelope and noise are known in closed form at any sample), so a loop
 /// can be cut into slices rendered in parallel and still join without a seam.
 /// </summary>
-public readonly struct Voice
+public readonly struct SynthVoice
 {
-    public readonly VoiceKind Kind;
+    public readonly SynthVoiceKind Kind;
     public readonly int Start, Length;
     readonly uint _seed;
     readonly float _gain;
@@ -21,7 +21,7 @@ public readonly struct Voice
     readonly float _vibrato, _sustain, _decayK;
     readonly int _attack, _hold, _release;
 
-    Voice(VoiceKind kind, int start, int length, float gain, uint seed)
+    SynthVoice(SynthVoiceKind kind, int start, int length, float gain, uint seed)
     {
         Kind = kind;
         Start = start;
@@ -30,8 +30,8 @@ public readonly struct Voice
         _seed = seed;
     }
 
-    Voice(int start, int hold, int release, Wavetable wave, uint step, float gain, float vibrato, int attack, float sustain, float decayK)
-        : this(VoiceKind.Tone, start, hold + release, gain, 0)
+    SynthVoice(int start, int hold, int release, Wavetable wave, uint step, float gain, float vibrato, int attack, float sustain, float decayK)
+        : this(SynthVoiceKind.Tone, start, hold + release, gain, 0)
     {
         _wave = wave;
         _step = step;
@@ -43,24 +43,24 @@ public readonly struct Voice
         _decayK = decayK;
     }
 
-    public static Voice Tone(int start, int hold, Wavetable wave, double hz, float gain, Envelope env, float vibrato, int sampleRate)
+    public static SynthVoice Tone(int start, int hold, Wavetable wave, double hz, float gain, Envelope env, float vibrato, int sampleRate)
     {
         // Vibrato is phase modulation: its depth for a given pitch swing is known at every sample.
         float depth = vibrato > 0f ? (float)(vibrato * hz / VibratoHz * 4294967296.0 / (2 * Math.PI)) : 0f;
-        return new Voice(start, Math.Max(1, hold), Math.Max(1, (int)(env.Release * sampleRate)), wave, Wavetable.Step(hz, sampleRate), gain,
+        return new SynthVoice(start, Math.Max(1, hold), Math.Max(1, (int)(env.Release * sampleRate)), wave, Wavetable.Step(hz, sampleRate), gain,
             depth, Math.Max(1, (int)(env.Attack * sampleRate)), env.Sustain,
             env.Decay > 0 ? MathF.Exp(-1f / (env.Decay * sampleRate)) : 0f);
     }
 
-    public static Voice Drum(VoiceKind kind, int start, float gain, uint seed, int sampleRate) =>
+    public static SynthVoice Drum(SynthVoiceKind kind, int start, float gain, uint seed, int sampleRate) =>
         new(kind, start, (int)(DrumSeconds(kind) * sampleRate), gain, seed);
 
-    static double DrumSeconds(VoiceKind kind) => kind switch
+    static double DrumSeconds(SynthVoiceKind kind) => kind switch
     {
-        VoiceKind.Kick => 0.42,
-        VoiceKind.Snare => 0.25,
-        VoiceKind.Hat => 0.07,
-        VoiceKind.OpenHat => 0.35,
+        SynthVoiceKind.Kick => 0.42,
+        SynthVoiceKind.Snare => 0.25,
+        SynthVoiceKind.Hat => 0.07,
+        SynthVoiceKind.OpenHat => 0.35,
         _ => 1.8,
     };
 
@@ -72,11 +72,11 @@ public readonly struct Voice
     {
         switch (Kind)
         {
-            case VoiceKind.Tone: RenderTone(dest, from, sampleRate); break;
-            case VoiceKind.Kick: RenderKick(dest, from, sampleRate); break;
-            case VoiceKind.Snare: RenderSnare(dest, from, sampleRate); break;
-            case VoiceKind.Hat: RenderMetal(dest, from, 0.014f, sampleRate); break;
-            case VoiceKind.OpenHat: RenderMetal(dest, from, 0.09f, sampleRate); break;
+            case SynthVoiceKind.Tone: RenderTone(dest, from, sampleRate); break;
+            case SynthVoiceKind.Kick: RenderKick(dest, from, sampleRate); break;
+            case SynthVoiceKind.Snare: RenderSnare(dest, from, sampleRate); break;
+            case SynthVoiceKind.Hat: RenderMetal(dest, from, 0.014f, sampleRate); break;
+            case SynthVoiceKind.OpenHat: RenderMetal(dest, from, 0.09f, sampleRate); break;
             default: RenderMetal(dest, from, 0.5f, sampleRate); break;
         }
     }

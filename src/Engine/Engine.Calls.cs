@@ -1,0 +1,84 @@
+namespace Ringside;
+
+// Calls into components, each failure logged once and the frame carried on.
+public sealed partial class Engine
+{
+    readonly HashSet<(Component, string)> _reported = new();
+
+    internal enum CallKind { Create, Enable, Start, Update, PhysicsStep, LateUpdate, Disable, Destroy }
+
+    void Call(Component c, CallKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallKind.Create: c.CallCreate(); break;
+                case CallKind.Enable: c.CallEnable(); break;
+                case CallKind.Start: c.CallStart(); break;
+                case CallKind.Update: c.CallUpdate(); break;
+                case CallKind.PhysicsStep: c.CallPhysicsStep(); break;
+                case CallKind.LateUpdate: c.CallLateUpdate(); break;
+                case CallKind.Disable: c.CallDisable(); break;
+                case CallKind.Destroy: c.CallDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportException(c, CallName(kind), e);
+        }
+    }
+
+    static string CallName(CallKind kind) => kind switch
+    {
+        CallKind.Create => "OnCreate",
+        CallKind.Enable => "OnEnable",
+        CallKind.Start => "OnStart",
+        CallKind.Update => "OnUpdate",
+        CallKind.PhysicsStep => "OnPhysicsStep",
+        CallKind.LateUpdate => "OnLateUpdate",
+        CallKind.Disable => "OnDisable",
+        _ => "OnDestroy",
+    };
+
+    /// <summary>Runs a scheduled call, reporting what it throws like any other call.</summary>
+    internal void Invoke(Component c, Action<Component> call, string name)
+    {
+        try { call(c); }
+        catch (Exception e) { ReportException(c, name, e); }
+    }
+
+    /// <summary>Calls OnContact on the live components of obj that take it.</summary>
+    public void SendContact(SceneObject obj, in Contact contact)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.EnableCalled || c.Destroyed || !ComponentCalls.For(c.GetType()).Contact) continue;
+            try { c.CallContact(in contact); }
+            catch (Exception e) { ReportException(c, "OnContact", e); }
+        }
+    }
+
+    /// <summary>Calls OnTriggerStay on the live components of obj that take it.</summary>
+    public void SendTriggerStay(SceneObject obj, Collider other)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.EnableCalled || c.Destroyed || !ComponentCalls.For(c.GetType()).TriggerStay) continue;
+            try { c.CallTriggerStay(other); }
+            catch (Exception e) { ReportException(c, "OnTriggerStay", e); }
+        }
+    }
+
+    /// <summary>Logs a failing call once per component and call; the frame goes on.</summary>
+    internal void ReportException(Component c, string call, Exception e)
+    {
+        if (_reported.Add((c, call)))
+            Log.Error($"{c.GetType().Name}.{call} on '{c.SceneObject?.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+}
