@@ -10,6 +10,8 @@ public sealed partial class Engine
     {
         _current = this;
         Clock.BeginFrame(dt);
+        // Answers of the platform's services (possibly from other threads) reach game code here, on this thread.
+        Platform.MainThread.Drain();
         Input.BeginFrame();
         EventSystem.Process();
         Input.LatchButtons();

@@ -31,6 +31,7 @@ public sealed partial class Engine : IDisposable
         EventSystem = new EventSystem(this);
         Tweens = new TweenRunner(Clock);
         Display = new Display(this);
+        _platform = PlatformServices.CreateNull(DataFolderPath);
         _current = this;
     }
 
@@ -60,6 +61,16 @@ public sealed partial class Engine : IDisposable
     /// <summary>Draws the frame; null when headless.</summary>
     public IRenderer? Renderer { get; set; }
 
+    /// <summary>
+    /// Ads, share sheet, links, device queries and screen capture, with the queue their answers
+    /// come back through; null services unless the platform sets its own.
+    /// </summary>
+    public PlatformServices Platform
+    {
+        get => _platform;
+        set => _platform = value ?? throw new ArgumentNullException(nameof(value));
+    }
+    PlatformServices _platform;
 
     public void MakeCurrent() => _current = this;
 

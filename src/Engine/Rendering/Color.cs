@@ -10,6 +10,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Clear = new(0, 0, 0, 0);
     public static readonly Color Red = new(1, 0, 0);
     public static readonly Color Blue = new(0, 0, 1);
+    public static readonly Color Green = new(0, 1, 0);
 
     /// <summary>From 0–255 components, as colour pickers give them.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);

@@ -21,6 +21,30 @@ public class MainThreadQueueTests
         Assert.True(queue.IsEmpty);
     }
 
+    sealed class UpdateProbe : Component
+    {
+        public readonly List<string> Seen = new();
+        protected override void OnUpdate() => Seen.Add("update");
+    }
+
+    [Fact]
+    public void The_engine_runs_posted_answers_on_its_thread_at_the_start_of_the_next_frame()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.01f);
+        var probe = engine.Spawn("probe").AddComponent<UpdateProbe>();
+        engine.RunFrame(0.01f);
+        probe.Seen.Clear();
+        int mainThread = Environment.CurrentManagedThreadId, ranOn = -1;
+        var poster = new Thread(() => engine.Platform.MainThread.Post(() => { ranOn = Environment.CurrentManagedThreadId; probe.Seen.Add("answer"); }));
+        poster.Start();
+        poster.Join();
+        Assert.Empty(probe.Seen);
+
+        engine.RunFrame(0.01f);
+        Assert.Equal(["answer", "update"], probe.Seen);
+        Assert.Equal(mainThread, ranOn);
+    }
+
     [Fact]
     public void An_action_that_throws_is_logged_and_the_drain_goes_on()
     {
