@@ -66,7 +66,7 @@ public static class FighterTemplates
         Hair = Color.FromBytes(90, 40, 20),
     }.WithForcesScaled(0.55f, 0.55f);
 
-    /// <summary>Registers the templates under their resource paths; the layer matrix is set when one is built.</summary>
+    /// <summary>Registers the templates under their resource paths; the layer matrix and the speed limit are set when one is built.</summary>
     public static void Register(Resources resources)
     {
         for (int i = 0; i < Count; i++)
@@ -78,7 +78,9 @@ public static class FighterTemplates
 
     static SceneObject Make(FighterBuild build)
     {
-        FighterLayers.Apply(Engine.Current.Physics);
+        var physics = Engine.Current.Physics;
+        FighterLayers.Apply(physics);
+        physics.MaxBodySpeed = CharacterPhysics.PartSpeedLimit;
         return FighterBuilder.Build(build);
     }
 }

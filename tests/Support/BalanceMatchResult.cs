@@ -1,0 +1,17 @@
+namespace Ringside.Testing;
+
+/// <summary>
+/// A whole balance match: the winner (1 or 2; 0 when a fight was left unfinished), its fights,
+/// and what the match camera showed during single-player fights (frames sampled, frames with
+/// both fighters in the picture, frames with one fighter mostly behind the other, and a
+/// histogram of a standing fighter's height in whole percent of the screen's height).
+/// </summary>
+public sealed class BalanceMatchResult
+{
+    public int Winner { get; set; }
+    public List<BalanceFightResult> Fights { get; set; } = new();
+    public int CameraFrames { get; set; }
+    public int BothInFrame { get; set; }
+    public int Hidden { get; set; }
+    public int[] StandingHeight { get; set; } = new int[101];
+}
