@@ -10,7 +10,8 @@ namespace Ringside.Bench;
 /// player 1 against the computer, two-player pairings and the computer against itself, over all
 /// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
 /// spread over worker processes (this program again, with --worker), one match at a time each.
-/// Arguments: [--seeds N] [--workers N] [--kinds name,name].
+/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."]
+/// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
 /// </summary>
 public static class BalanceLab
 {
@@ -43,13 +44,14 @@ public static class BalanceLab
         int worker = IntArg(args, "--worker", -1);
         if (worker >= 0)
         {
-            RunWorker(jobs, worker, IntArg(args, "--of", 1));
+            RunWorker(jobs, worker, IntArg(args, "--of", 1), Tuning(StringArg(args, "--tune")));
             return;
         }
+        var builds = Tuning(StringArg(args, "--tune"));
         int trace = IntArg(args, "--trace", -1);
         if (trace >= 0)
         {
-            Trace(jobs[trace]);
+            Trace(jobs[trace], builds);
             return;
         }
         int workers = Math.Max(1, IntArg(args, "--workers", DefaultWorkers));
@@ -80,12 +82,12 @@ public static class BalanceLab
     }
 
     /// <summary>One match in this process, printing both fighters twice a second: where a tangled or stuck fight goes wrong.</summary>
-    static void Trace(Job job)
+    static void Trace(Job job, Func<int, FighterBuild>? builds)
     {
         Log.ConsoleEnabled = false;
         Console.WriteLine($"trace: {job.Setup}");
         int frame = 0;
-        var r = BalanceMatch.Run(job.Setup, engine =>
+        var r = BalanceMatch.Run(job.Setup, builds, engine =>
         {
             if (++frame % 30 != 0) return;
             var gm = GameManager.This;
@@ -100,16 +102,18 @@ public static class BalanceLab
         var p = c.allForces.Armature.Position;
         float fastest = 0f;
         foreach (var b in c.SceneObject.GetComponentsInChildren<RigidBody>()) fastest = MathF.Max(fastest, b.Velocity.Length());
-        return $"pelvis ({p.X,5:F2} {p.Y,5:F2} {p.Z,5:F2}) head {c.allForces.Head.Transform.Position.Y:F2} {(c.BalanceOn ? "up " : "off")} fastest {fastest,4:F0}";
+        var ai = c.AIScript;
+        var aim = ai == null ? "" : $" dist {ai.Distance:F1}/{ai.FightRange:F1} angle {ai.Angle,3:F0}{(ai.isStop ? " stop" : "")}";
+        return $"pelvis ({p.X,5:F2} {p.Y,5:F2} {p.Z,5:F2}) head {c.allForces.Head.Transform.Position.Y:F2} {(c.BalanceOn ? "up " : "off")} fastest {fastest,4:F0}{aim}";
     }
 
-    static void RunWorker(List<Job> jobs, int worker, int of)
+    static void RunWorker(List<Job> jobs, int worker, int of, Func<int, FighterBuild>? builds)
     {
         Log.ConsoleEnabled = false;
         foreach (var job in jobs)
         {
             if (job.Index % of != worker) continue;
-            var r = BalanceMatch.Run(job.Setup);
+            var r = BalanceMatch.Run(job.Setup, builds);
             Console.Out.WriteLine(ResultMark + job.Index.ToString(CultureInfo.InvariantCulture) + " " + JsonSerializer.Serialize(r));
             Console.Out.Flush();
         }
@@ -212,6 +216,9 @@ public static class BalanceLab
                 camera.CameraFrames += r.CameraFrames;
                 camera.BothInFrame += r.BothInFrame;
                 camera.Hidden += r.Hidden;
+                camera.OffSide += r.OffSide;
+                camera.OffTop += r.OffTop;
+                camera.OffBottom += r.OffBottom;
                 for (int h = 0; h < r.StandingHeight.Length; h++) camera.StandingHeight[h] += r.StandingHeight[h];
             }
             if (job.Kind.Name == "fair")
@@ -272,6 +279,7 @@ public static class BalanceLab
         Console.WriteLine($"standing_height_pct: {HistogramMedian(camera.StandingHeight):F0}");
         Console.WriteLine($"both_in_frame_pct: {Pct(camera.BothInFrame, camera.CameraFrames):F1}");
         Console.WriteLine($"hidden_pct: {Pct(camera.Hidden, camera.CameraFrames):F1}");
+        Console.WriteLine($"out_of_frame_pct: beyond a side {Pct(camera.OffSide, camera.CameraFrames):F1}, above {Pct(camera.OffTop, camera.CameraFrames):F1}, below {Pct(camera.OffBottom, camera.CameraFrames):F1}");
         Console.WriteLine($"balance: fair {fair:F0} %, idle {idle:F0} %, self ring-outs {selfOut:F0} %, fighters {fmin:F0}–{fmax:F0} %, unfinished {all.Unfinished}");
     }
 
@@ -304,6 +312,55 @@ public static class BalanceLab
             if (seen * 2 >= total) return i;
         }
         return counts.Length - 1;
+    }
+
+    /// <summary>The fighter builds with the given fields changed ("[fighter number:]Field=value" or "Field*=factor", ';' between).</summary>
+    static Func<int, FighterBuild>? Tuning(string? spec)
+    {
+        if (string.IsNullOrWhiteSpace(spec)) return null;
+        var changes = new List<(int Fighter, System.Reflection.FieldInfo Field, bool Scale, string Value)>();
+        foreach (var item in spec.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int fighter = -1;
+            var text = item;
+            int colon = text.IndexOf(':');
+            if (colon > 0) { fighter = int.Parse(text[..colon], CultureInfo.InvariantCulture) - 1; text = text[(colon + 1)..]; }
+            int eq = text.IndexOf('=');
+            bool scale = eq > 0 && text[eq - 1] == '*';
+            var name = text[..(scale ? eq - 1 : eq)].Trim();
+            var field = typeof(FighterBuild).GetField(name) ?? throw new ArgumentException($"No fighter build field '{name}'.");
+            changes.Add((fighter, field, scale, text[(eq + 1)..].Trim()));
+        }
+        return i =>
+        {
+            var b = FighterTemplates.Build(i);
+            foreach (var (fighter, field, scale, value) in changes)
+            {
+                if (fighter >= 0 && fighter != i) continue;
+                field.SetValue(b, Parse(field.FieldType, scale ? field.GetValue(b) : null, value));
+            }
+            return b;
+        };
+    }
+
+    static object Parse(Type type, object? scaleFrom, string value)
+    {
+        if (type == typeof(int))
+        {
+            return scaleFrom is int old ? (int)MathF.Round(old * float.Parse(value, CultureInfo.InvariantCulture)) : int.Parse(value, CultureInfo.InvariantCulture);
+        }
+        if (type == typeof(float))
+        {
+            float v = float.Parse(value, CultureInfo.InvariantCulture);
+            return scaleFrom is float old ? old * v : v;
+        }
+        if (type == typeof(System.Numerics.Vector3))
+        {
+            var p = value.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+            if (scaleFrom is System.Numerics.Vector3 old) return p.Length == 1 ? old * p[0] : old * new System.Numerics.Vector3(p[0], p[1], p[2]);
+            return new System.Numerics.Vector3(p[0], p[1], p[2]);
+        }
+        throw new ArgumentException($"Cannot set a field of type {type.Name} from the command line.");
     }
 
     static int IntArg(string[] args, string name, int fallback)

@@ -14,8 +14,11 @@ public static class BalanceMatch
     /// <summary>A ring-out with no touch of the opponent in this many seconds before it is the loser's own doing.</summary>
     public const float SelfRingOutWindow = 1f;
 
-    /// <summary>Plays the match; <paramref name="afterFrame"/>, when given, sees the engine after every frame (for tracing).</summary>
-    public static BalanceMatchResult Run(BalanceMatchSetup setup, Action<Engine>? afterFrame = null)
+    /// <summary>
+    /// Plays the match. <paramref name="builds"/>: fighter builds to use in place of the templates'
+    /// own (for trying tuning values); <paramref name="afterFrame"/> sees the engine after every frame.
+    /// </summary>
+    public static BalanceMatchResult Run(BalanceMatchSetup setup, Func<int, FighterBuild>? builds = null, Action<Engine>? afterFrame = null)
     {
         GameStatics.Reset(DeploymentSettings.Empty);
         var data = Path.Combine(Path.GetTempPath(), "ringside-balance", Guid.NewGuid().ToString("N"));
@@ -24,6 +27,7 @@ public static class BalanceMatch
         {
             using var engine = HeadlessEngine.Create(FrameTime, setup.Seed, data);
             GameContent.Register(engine);
+            if (builds != null) FighterTemplates.Register(engine.Resources, builds);
             GameManager.GameType = setup.Mode == BalanceMatchMode.TwoPlayers ? 1 : 0;
             GameManager.currentArena = setup.Arena;
             GameManager.P1CharacterIndex = setup.P1Fighter;

@@ -13,5 +13,9 @@ public sealed class BalanceMatchResult
     public int CameraFrames { get; set; }
     public int BothInFrame { get; set; }
     public int Hidden { get; set; }
+    /// <summary>Frames with a fighter's point beyond the picture's sides, above its top, below its bottom.</summary>
+    public int OffSide { get; set; }
+    public int OffTop { get; set; }
+    public int OffBottom { get; set; }
     public int[] StandingHeight { get; set; } = new int[101];
 }

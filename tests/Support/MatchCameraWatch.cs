@@ -19,6 +19,7 @@ public sealed class MatchCameraWatch
     readonly Controller[] _fighters;
     readonly float[] _startHead = new float[2];
     readonly BalanceMatchResult _into;
+    bool _side, _top, _bottom;
 
     public MatchCameraWatch(Engine engine, Controller p1, Controller p2, BalanceMatchResult into)
     {
@@ -36,6 +37,7 @@ public sealed class MatchCameraWatch
         Span<Vector4> boxes = stackalloc Vector4[2];
         Span<float> depth = stackalloc float[2];
         bool allIn = true;
+        _side = _top = _bottom = false;
         for (int k = 0; k < 2; k++)
         {
             var f = _fighters[k].allForces;
@@ -60,15 +62,22 @@ public sealed class MatchCameraWatch
         }
         _into.CameraFrames++;
         if (allIn) _into.BothInFrame++;
+        if (_side) _into.OffSide++;
+        if (_top) _into.OffTop++;
+        if (_bottom) _into.OffBottom++;
         int far = depth[0] > depth[1] ? 0 : 1;
         if (Covered(boxes[far], boxes[1 - far]) >= HiddenShare) _into.Hidden++;
     }
 
     /// <summary>Grows the screen box by the point's projection; true when the point lies in the picture.</summary>
-    static bool Add(Camera camera, Vector3 world, ref Vector4 box)
+    bool Add(Camera camera, Vector3 world, ref Vector4 box)
     {
         var s = camera.WorldToScreenPoint(world, Screen);
         box = new Vector4(MathF.Min(box.X, s.X), MathF.Min(box.Y, s.Y), MathF.Max(box.Z, s.X), MathF.Max(box.W, s.Y));
+        bool side = s.Z <= camera.NearClip || s.X < 0f || s.X > Screen.X;
+        _side |= side;
+        _top |= !side && s.Y < 0f;
+        _bottom |= !side && s.Y > Screen.Y;
         return s.Z > camera.NearClip && s.X >= 0f && s.X <= Screen.X && s.Y >= 0f && s.Y <= Screen.Y;
     }
 

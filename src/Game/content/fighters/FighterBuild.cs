@@ -21,6 +21,10 @@ public sealed class FighterBuild
     public float ForeArmMass = 1.2f;
     public float FootMass = 0.8f;
 
+    // Friction of the body parts' colliders, and of the feet's (the ring's mat has 0.8).
+    public float Friction = 0.6f;
+    public float FootFriction = 0.6f;
+
     // Upward lifts of the balance parts, in newtons.
     public float HeadLift = 300f;
     public float Spine2Lift = 60f;

@@ -54,6 +54,8 @@ public static class FighterBuilder
             ctx.Hinge(foot, P(sx * 0.10f, 0.07f, 0), Vector3.UnitX, -30f, 30f);
         }
 
+        foreach (var c in root.GetComponentsInChildren<Collider>())
+            c.Friction = c.SceneObject.Name.StartsWith("Foot", StringComparison.Ordinal) ? b.FootFriction : b.Friction;
         foreach (var name in StrikingParts) ctx.Part(name).AddComponent<CharacterPhysics>();
         // Only the limb ends are swept: they strike and stamp at speed, and sweeping every part
         // cost more than the rest of the physics step and held joints no better.

@@ -67,11 +67,14 @@ public static class FighterTemplates
     }.WithForcesScaled(0.55f, 0.55f);
 
     /// <summary>Registers the templates under their resource paths; the layer matrix and the speed limit are set when one is built.</summary>
-    public static void Register(Resources resources)
+    public static void Register(Resources resources) => Register(resources, Build);
+
+    /// <summary>Registers the given builds under the templates' paths: for tuning tools that try other values.</summary>
+    public static void Register(Resources resources, Func<int, FighterBuild> builds)
     {
         for (int i = 0; i < Count; i++)
         {
-            var build = Build(i);
+            var build = builds(i);
             resources.Register(PathPrefix + (i + 1), () => new Template(build.Name, () => Make(build)));
         }
     }
