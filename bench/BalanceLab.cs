@@ -217,6 +217,8 @@ public static class BalanceLab
                 camera.BothInFrame += r.BothInFrame;
                 camera.Hidden += r.Hidden;
                 camera.OffSide += r.OffSide;
+                camera.InRingFrames += r.InRingFrames;
+                camera.InRingBothInFrame += r.InRingBothInFrame;
                 camera.OffTop += r.OffTop;
                 camera.OffBottom += r.OffBottom;
                 for (int h = 0; h < r.StandingHeight.Length; h++) camera.StandingHeight[h] += r.StandingHeight[h];
@@ -278,6 +280,7 @@ public static class BalanceLab
         Console.WriteLine($"unfinished: {all.Unfinished}");
         Console.WriteLine($"standing_height_pct: {HistogramMedian(camera.StandingHeight):F0}");
         Console.WriteLine($"both_in_frame_pct: {Pct(camera.BothInFrame, camera.CameraFrames):F1}");
+        Console.WriteLine($"both_in_frame_in_ring_pct: {Pct(camera.InRingBothInFrame, camera.InRingFrames):F1}");
         Console.WriteLine($"hidden_pct: {Pct(camera.Hidden, camera.CameraFrames):F1}");
         Console.WriteLine($"out_of_frame_pct: beyond a side {Pct(camera.OffSide, camera.CameraFrames):F1}, above {Pct(camera.OffTop, camera.CameraFrames):F1}, below {Pct(camera.OffBottom, camera.CameraFrames):F1}");
         Console.WriteLine($"balance: fair {fair:F0} %, idle {idle:F0} %, self ring-outs {selfOut:F0} %, fighters {fmin:F0}–{fmax:F0} %, unfinished {all.Unfinished}");

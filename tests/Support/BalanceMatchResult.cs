@@ -15,6 +15,9 @@ public sealed class BalanceMatchResult
     public int Hidden { get; set; }
     /// <summary>Frames with a fighter's point beyond the picture's sides, above its top, below its bottom.</summary>
     public int OffSide { get; set; }
+    /// <summary>Frames with both fighters' pelvises inside the ropes, and of those, frames with both in the picture.</summary>
+    public int InRingFrames { get; set; }
+    public int InRingBothInFrame { get; set; }
     public int OffTop { get; set; }
     public int OffBottom { get; set; }
     public int[] StandingHeight { get; set; } = new int[101];

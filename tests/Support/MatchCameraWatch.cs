@@ -62,6 +62,11 @@ public sealed class MatchCameraWatch
         }
         _into.CameraFrames++;
         if (allIn) _into.BothInFrame++;
+        if (InRing(_fighters[0]) && InRing(_fighters[1]))
+        {
+            _into.InRingFrames++;
+            if (allIn) _into.InRingBothInFrame++;
+        }
         if (_side) _into.OffSide++;
         if (_top) _into.OffTop++;
         if (_bottom) _into.OffBottom++;
@@ -79,6 +84,12 @@ public sealed class MatchCameraWatch
         _top |= !side && s.Y < 0f;
         _bottom |= !side && s.Y > Screen.Y;
         return s.Z > camera.NearClip && s.X >= 0f && s.X <= Screen.X && s.Y >= 0f && s.Y <= Screen.Y;
+    }
+
+    static bool InRing(Controller c)
+    {
+        var p = c.allForces.Armature.Position;
+        return MathF.Abs(p.X) <= ArenaContent.RopeLine && MathF.Abs(p.Z) <= ArenaContent.RopeLine && p.Y > -0.2f;
     }
 
     /// <summary>Share of box a covered by box b.</summary>
