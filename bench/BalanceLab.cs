@@ -363,6 +363,7 @@ public static class BalanceLab
             if (scaleFrom is System.Numerics.Vector3 old) return p.Length == 1 ? old * p[0] : old * new System.Numerics.Vector3(p[0], p[1], p[2]);
             return new System.Numerics.Vector3(p[0], p[1], p[2]);
         }
+        if (type == typeof(string[])) return value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         throw new ArgumentException($"Cannot set a field of type {type.Name} from the command line.");
     }
 
