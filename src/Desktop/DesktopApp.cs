@@ -139,7 +139,7 @@ public sealed class DesktopApp : IDisposable
     public void Run()
     {
         double last = _clock.Elapsed.TotalSeconds;
-        while (!_quitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
+        while (!_quitRequested && !Engine.QuitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
         {
             bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
             if (lastFrame && _options.ScreenshotPath != null) Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));

@@ -9,9 +9,12 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
-        engine.Input.SetBindings(GameBindings.Defaults);
+        engine.Input.SetBindings(GameBindings.All);
         engine.Scenes.Register(SceneNames.Game, GameScene.Build);
         engine.Scenes.Register(SceneNames.Home, HomeScene.Build);
+        engine.Scenes.Register(SceneNames.PreHome, PreHomeScene.Build);
+        engine.Scenes.RegisterPreparation(SceneNames.Game, MatchPreparation.Steps);
+        engine.Scenes.RegisterPreparation(SceneNames.Home, HomeScene.Preparation);
         ArenaContent.Register(engine.Resources);
         engine.Resources.RegisterProvider(SuitPainter.Provide);
         GameSounds.Register(engine.Resources);
@@ -27,5 +30,7 @@ public static class GameContent
         if (SoundManager.current is { IsAlive: true } current && current.SceneObject.Engine == engine) return;
         var music = engine.Instantiate(SoundTemplates.Music(GameSounds.Shared));
         music.KeepAcrossLoads();
+        // The home screen makes the music object only while this is unset: one per run.
+        HomeScript.isInited = true;
     }
 }

@@ -11,6 +11,10 @@ public static class UiArt
     /// <summary>A pressed panel button.</summary>
     public static Sprite ButtonDown => _buttonDown ??= PaintRounded(128, 48, 14, Color.FromBytes(242, 170, 40), Color.FromBytes(255, 230, 150), "ButtonDown");
     public static Sprite Panel => _panel ??= PaintRounded(128, 128, 22, Color.FromBytes(16, 20, 34, 235), Color.FromBytes(90, 110, 160, 255), "Panel");
+    /// <summary>The corner size to slice a panel sprite by (its corner radius and rim), or 0 for a sprite drawn whole.</summary>
+    public static float SliceBorderOf(Sprite? sprite) =>
+        sprite == null ? 0f : sprite == _panel ? 24f : sprite == _buttonUp || sprite == _buttonDown ? 16f : 0f;
+
     public static Sprite RoundButton => _round ??= PaintRounded(96, 96, 48, Color.White, Color.FromBytes(255, 255, 255, 255), "Round");
 
     static Sprite PaintCoin()
