@@ -29,6 +29,9 @@ public sealed class EventSystem
     /// <summary>The selected object, or null (also once it is destroyed).</summary>
     public SceneObject? CurrentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
 
+    /// <summary>Makes an object the selected one (and so, if it is a button, the focus), or clears it.</summary>
+    public void SetSelectedGameObject(SceneObject? obj) => _selected = obj;
+
     /// <summary>The window size the UI is laid out for.</summary>
     public Vector2 ScreenSize => _engine.Display.Size;
 

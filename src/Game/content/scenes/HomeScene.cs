@@ -377,17 +377,17 @@ public static class HomeScene
         Header(top, "CHOOSE YOUR COLOURS");
         BackButton(home, top);
         CoinBadge(top, coinLabels);
-        var p1Row = Ui.Node(panel, "P1Swatches", Ui.Center, new Vector2(430f, 110f), new Vector2(0f, -236f));  // 1
-        var p2Row = Ui.Node(panel, "P2Swatches", Ui.Center, new Vector2(430f, 110f), new Vector2(Column, -236f)); // 2
+        var p1Row = Ui.Node(panel, "P1Swatches", Ui.Center, new Vector2(430f, 110f), new Vector2(0f, -226f));  // 1
+        var p2Row = Ui.Node(panel, "P2Swatches", Ui.Center, new Vector2(430f, 110f), new Vector2(Column, -226f)); // 2
         var labels = Ui.Node(panel, "PlayerLabels", Ui.Center, new Vector2(10f, 10f), Vector2.Zero);             // 3
         Ui.Label(labels, "Player1Label", Ui.Center, new Vector2(300f, 40f), new Vector2(-Column, 236f), "PLAYER 1", ButtonSize, Ink, bold: true);
         Ui.Label(labels, "Player2Label", Ui.Center, new Vector2(300f, 40f), new Vector2(Column, 236f), "PLAYER 2", ButtonSize, Ink, bold: true);
-        var next = Primary(panel, "ContinueButton", Ui.Center, new Vector2(200f, 60f), new Vector2(0f, -316f), "NEXT"); // 4
+        var next = Primary(panel, "ContinueButton", Ui.Center, new Vector2(200f, 56f), new Vector2(0f, -328f), "NEXT"); // 4
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.Arena));
-        Ui.Label(panel, "Hint", Ui.Center, new Vector2(600f, 30f), new Vector2(0f, -166f), "Colours 3 to 5 are unlocked in the shop", SmallSize, Muted); // 5
+        Ui.Label(panel, "Hint", Ui.Center, new Vector2(600f, 30f), new Vector2(0f, -288f), "Colours 3 to 5 are unlocked in the shop", SmallSize, Muted); // 5
         Placeholder(panel, "Spare");                                                                 // 6
-        Ui.Node(panel, "SingleMark", Ui.Center, new Vector2(10f, 10f), new Vector2(0f, -236f));       // 7
-        Ui.Node(panel, "PairMark", Ui.Center, new Vector2(10f, 10f), new Vector2(-Column, -236f));    // 8
+        Ui.Node(panel, "SingleMark", Ui.Center, new Vector2(10f, 10f), new Vector2(0f, -226f));       // 7
+        Ui.Node(panel, "PairMark", Ui.Center, new Vector2(10f, 10f), new Vector2(-Column, -226f));    // 8
         home.P1_CharactersImg = Swatches(p1Row, home.ChangePlayer1Texture, out home.P1TexturePurchasePanel);
         home.P2_CharactersImg = Swatches(p2Row, home.ChangePlayer2Texture, out home.P2TexturePurchasePanel);
     }
