@@ -197,8 +197,15 @@ public static class HomeScene
         return image;
     }
 
-    static Button Primary(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption) =>
-        Ui.Button(parent, name, anchor, size, position, caption, UiArt.ButtonDown, Color.White, ButtonSize + 4f, DarkInk);
+    static Button Primary(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption)
+    {
+        var button = Ui.Button(parent, name, anchor, size, position, caption, UiArt.ButtonDown, Color.White, ButtonSize + 4f, DarkInk);
+        // Gold cannot get much brighter: at rest it sits a little under full, and lights up under the pointer.
+        button.NormalColor = new Color(0.84f, 0.84f, 0.84f);
+        button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
+        button.PressedColor = new Color(0.62f, 0.62f, 0.62f);
+        return button;
+    }
 
     static Button Secondary(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption) =>
         Ui.Button(parent, name, anchor, size, position, caption, UiArt.ButtonUp, Color.White, ButtonSize);
@@ -226,19 +233,20 @@ public static class HomeScene
         var overlay = Ui.Image(parent, name, Ui.Center, size, position, UiArt.Panel, Color.FromBytes(255, 255, 255, 215)).SceneObject;
         Ui.Image(overlay, "Lock", Ui.Center, new Vector2(56f, 56f), new Vector2(0f, 22f), UiIcons.Lock, Gold).RaycastTarget = false;
         var row = Ui.Node(overlay, "Price", Ui.Center, new Vector2(160f, 40f), new Vector2(0f, -30f));
-        Ui.Image(row, "Coin", Ui.Center, new Vector2(32f, 32f), new Vector2(-46f, 0f), UiArt.Coin, Color.White);
+        Ui.Image(row, "Coin", Ui.Center, new Vector2(32f, 32f), new Vector2(-52f, 0f), UiArt.Coin, Color.White);
         price = Ui.Label(row, "PriceText", Ui.Center, new Vector2(100f, 40f), new Vector2(18f, 0f), "0", 28f, Gold, TextAnchor.MiddleLeft, bold: true);
         overlay.SetActive(false);
         return overlay;
     }
 
     /// <summary>A confirmation marker where the select button was, with a button that undoes it.</summary>
-    static SceneObject Marker(SceneObject selector, string name, Vector2 position, Action undo)
+    static SceneObject Marker(SceneObject selector, string name, Vector2 position, float width, Action undo)
     {
-        var marker = Ui.Image(selector, name, Ui.Center, new Vector2(260f, 72f), position, UiArt.Panel, Color.White).SceneObject;
-        Ui.Image(marker, "Check", Ui.Center, new Vector2(40f, 40f), new Vector2(-70f, 0f), UiIcons.Check, Color.FromBytes(110, 220, 120)).RaycastTarget = false;
-        Ui.Label(marker, "Ready", Ui.Center, new Vector2(140f, 44f), new Vector2(20f, 0f), "READY", ButtonSize, Ink, bold: true);
-        var change = Secondary(marker, "UndoButton", Ui.Center, new Vector2(120f, 56f), new Vector2(200f, 0f), "UNDO");
+        // Opaque, so the select button it covers does not show through.
+        var marker = Ui.Image(selector, name, Ui.Center, new Vector2(width, 72f), position, UiArt.ButtonUp, Color.FromBytes(120, 235, 150)).SceneObject;
+        Ui.Image(marker, "Check", Ui.Center, new Vector2(40f, 40f), new Vector2(-58f, 0f), UiIcons.Check, Color.FromBytes(120, 230, 130)).RaycastTarget = false;
+        Ui.Label(marker, "Ready", Ui.Center, new Vector2(120f, 44f), new Vector2(22f, 0f), "READY", ButtonSize, Ink, bold: true);
+        var change = Secondary(marker, "UndoButton", Ui.Center, new Vector2(110f, 56f), new Vector2(width * 0.5f + 70f, 0f), "UNDO");
         change.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = BodySize;
         change.OnClick.AddListener(undo);
         marker.SetActive(false);
@@ -329,7 +337,7 @@ public static class HomeScene
         home.P1SinglePrevious.OnClick.AddListener(() => home.PreviousPlayer(0));
         var select = Secondary(selector, "SelectButton", Ui.Center, new Vector2(260f, 72f), new Vector2(0f, -226f), "SELECT");
         select.OnClick.AddListener(() => home.SelectPlayer(4));
-        home.SelectedOneSingle = Marker(selector, "SelectedOneSingle", new Vector2(0f, -226f), () => home.DeselectPlayer(2));
+        home.SelectedOneSingle = Marker(selector, "SelectedOneSingle", new Vector2(0f, -226f), 260f, () => home.DeselectPlayer(2));
         var next = Primary(panel, "ContinueButton", Ui.BottomRight, new Vector2(220f, 72f), new Vector2(-150f, 66f), "NEXT");
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.PlayerColor));
         home.P1LikeUsPanel = Placeholder(panel, "P1LikeUsPanel");
@@ -353,7 +361,7 @@ public static class HomeScene
         home.P1Next.OnClick.AddListener(() => home.NextPlayer(0));
         home.P1Previous.OnClick.AddListener(() => home.PreviousPlayer(0));
         Secondary(p1, "SelectButton", Ui.Center, new Vector2(220f, 72f), new Vector2(0f, -226f), "SELECT").OnClick.AddListener(() => home.SelectPlayer(1));
-        home.SelectedOne = Marker(p1, "SelectedOne", new Vector2(-40f, -226f), () => home.DeselectPlayer(0));
+        home.SelectedOne = Marker(p1, "SelectedOne", new Vector2(0f, -226f), 220f, () => home.DeselectPlayer(0));
 
         var p2 = Ui.Node(panel, "P2Selector", Ui.Center, new Vector2(10f, 10f), new Vector2(Column, 0f));
         home.P2Next = ArrowButton(p2, "NextButton", new Vector2(180f, 40f), next: true);
@@ -361,7 +369,7 @@ public static class HomeScene
         home.P2Next.OnClick.AddListener(() => home.NextPlayer(1));
         home.P2Previous.OnClick.AddListener(() => home.PreviousPlayer(1));
         Secondary(p2, "SelectButton", Ui.Center, new Vector2(220f, 72f), new Vector2(0f, -226f), "SELECT").OnClick.AddListener(() => home.SelectPlayer(2));
-        home.SelectedTwo = Marker(p2, "SelectedTwo", new Vector2(-40f, -226f), () => home.DeselectPlayer(1));
+        home.SelectedTwo = Marker(p2, "SelectedTwo", new Vector2(0f, -226f), 220f, () => home.DeselectPlayer(1));
 
         var next = Primary(panel, "ContinueButton", Ui.Bottom, new Vector2(200f, 64f), new Vector2(0f, 46f), "NEXT");
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.PlayerColor));
@@ -432,7 +440,7 @@ public static class HomeScene
         home.ArenaNext.OnClick.AddListener(home.NextArena);
         home.ArenaPrevious.OnClick.AddListener(home.PreviousArena);
         Secondary(selector, "SelectButton", Ui.Center, new Vector2(260f, 72f), new Vector2(0f, -190f), "SELECT").OnClick.AddListener(() => home.SelectPlayer(3));
-        home.ArenaSelected = Marker(selector, "ArenaSelected", new Vector2(-40f, -190f), () => home.DeselectPlayer(3));
+        home.ArenaSelected = Marker(selector, "ArenaSelected", new Vector2(0f, -190f), 260f, () => home.DeselectPlayer(3));
         var play = Primary(panel, "PlayButton", Ui.Center, new Vector2(280f, 80f), new Vector2(0f, -286f), "FIGHT!");
         play.OnClick.AddListener(home.StartPlay);
         home.rateUsPanel = Placeholder(panel, "RateUsPanel");
@@ -508,8 +516,10 @@ public static class HomeScene
     {
         var banner = Ui.Node(canvas, "Toast", Ui.Bottom, new Vector2(640f, 64f), new Vector2(0f, 150f));
         banner.AddComponent<CanvasGroup>();
-        banner.AddComponent<Image>().Sprite = UiArt.Panel;
-        banner.GetComponent<Image>()!.RaycastTarget = false;
+        var back = banner.AddComponent<Image>();
+        back.Sprite = UiArt.ButtonUp;
+        back.SliceBorder = UiArt.SliceBorderOf(UiArt.ButtonUp);
+        back.RaycastTarget = false;
         Ui.Label(banner, "Message", Ui.Center, new Vector2(600f, 44f), Vector2.Zero, "", ButtonSize, Ink, bold: true);
         banner.AddComponent<Toast>();
     }
