@@ -143,10 +143,18 @@ public sealed class DesktopApp : IDisposable
         {
             bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
             if (lastFrame && _options.ScreenshotPath != null) Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
+            bool untilDrawn = _options.UntilScene != null && Engine.Scenes.ActiveSceneName == _options.UntilScene;
             RunOneFrame();
             double now = _clock.Elapsed.TotalSeconds;
             Stats.Add((now - last) * 1000.0, now);
             last = now;
+            if (untilDrawn)
+            {
+                using var self = Process.GetCurrentProcess();
+                var since = DateTime.Now - self.StartTime;
+                Console.WriteLine($"first_frame_ms: {since.TotalMilliseconds:F0} cpu_ms: {self.TotalProcessorTime.TotalMilliseconds:F0} ({_options.UntilScene})");
+                break;
+            }
             if (lastFrame) break;
         }
         if (_options.ScreenshotPath != null && Engine.Display.PendingCaptureCount == 0 && _options.Frames == 0)

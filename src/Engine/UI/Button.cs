@@ -11,8 +11,10 @@ public sealed class Button : Component
 {
     public bool Interactable = true;
     public Color NormalColor = Color.White;
-    /// <summary>Under the pointer, or focused by keys or a pad: a little brighter.</summary>
+    /// <summary>Under the pointer: a little brighter.</summary>
     public Color HighlightedColor = new(1.3f, 1.3f, 1.3f);
+    /// <summary>Focused by keys or a pad: brighter than a hover, so the focus is easy to follow.</summary>
+    public Color FocusedColor = new(1.65f, 1.65f, 1.65f);
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
@@ -88,6 +90,6 @@ public sealed class Button : Component
         _groupsAllow = groupsAllow;
         var target = TargetGraphic ?? GetComponent<Graphic>();
         if (target == null) return;
-        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : _hovered || _focused ? HighlightedColor : NormalColor;
+        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : _focused ? FocusedColor : _hovered ? HighlightedColor : NormalColor;
     }
 }

@@ -203,6 +203,7 @@ public static class HomeScene
         // Gold cannot get much brighter: at rest it sits a little under full, and lights up under the pointer.
         button.NormalColor = new Color(0.84f, 0.84f, 0.84f);
         button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
+        button.FocusedColor = new Color(1.2f, 1.2f, 1.2f);
         button.PressedColor = new Color(0.62f, 0.62f, 0.62f);
         return button;
     }
