@@ -59,7 +59,9 @@ public sealed class DesktopApp : IDisposable
         }
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // The last start found a software rasterizer: no multisampled window to open and close again.
+        bool plainFirst = _options.Msaa && !_options.MsaaForced && GlRenderer.IsSoftware(RendererMemory.Last(Engine.DataFolderPath));
+        if (_options.Msaa && !plainFirst) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
@@ -77,6 +79,8 @@ public sealed class DesktopApp : IDisposable
             return false;
         }
         string? glRenderer = GlRenderer.Name();
+        RendererMemory.Remember(Engine.DataFolderPath, glRenderer);
+        if (plainFirst && !GlRenderer.IsSoftware(glRenderer)) Log.Info("This display now draws on a GPU: multisampling comes back at the next start.");
         bool msaa = _options.Msaa && (flags & ConfigFlags.Msaa4xHint) != 0;
         if (msaa && !_options.MsaaForced && GlRenderer.IsSoftware(glRenderer))
         {

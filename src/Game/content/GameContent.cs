@@ -22,6 +22,25 @@ public static class GameContent
     }
 
     /// <summary>
+    /// Makes the content that takes longest and needs no engine (the music and effects, the
+    /// arena previews) on a worker thread, so it is ready by the time the menus ask for it;
+    /// whoever asks first waits for the part still being made. Call once, as early as possible.
+    /// </summary>
+    public static Task BeginWarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            _ = GameSounds.Shared;
+            ArenaContent.PaintPreviews();
+        }
+        catch (Exception e)
+        {
+            // The same work runs again on the main thread when first asked for, and reports there.
+            Log.Warning($"Making content ahead failed: {e.Message}");
+        }
+    });
+
+    /// <summary>
     /// The persistent music object with the sound player, made once per run by whichever scene
     /// comes first (the home screen, or the match when started straight from the command line).
     /// </summary>
