@@ -62,23 +62,27 @@ public static class HomeBench
         var rawTimes = new List<double>();
         var gameCpu = new List<double>();
         var rawCpu = new List<double>();
-        // One of each first, unmeasured: the disk cache and the display server warm up.
-        RunProcess(raw, [], out _);
-        RunProcess(game, ["--until-scene", SceneNames.Home, "--no-vsync"], out _);
+        // The game keeps one data folder, as a player's does; the first, unmeasured start fills
+        // it and warms the disk cache and the display server, for the raw window too.
+        var data = Path.Combine(Path.GetTempPath(), "ringside-home-bench", Guid.NewGuid().ToString("N"));
+        string[] gameArgs = ["--until-scene", SceneNames.Home, "--no-vsync"];
+        RunProcess(raw, [], data + "-raw", out _);
+        RunProcess(game, gameArgs, data, out _);
         for (int i = 0; i < StartRuns; i++)
         {
-            rawTimes.Add(RunProcess(raw, [], out double rc));
+            rawTimes.Add(RunProcess(raw, [], data + "-raw", out double rc));
             rawCpu.Add(rc);
-            gameTimes.Add(RunProcess(game, ["--until-scene", SceneNames.Home, "--no-vsync"], out double gc));
+            gameTimes.Add(RunProcess(game, gameArgs, data, out double gc));
             gameCpu.Add(gc);
         }
+        foreach (var folder in new[] { data, data + "-raw" })
+            try { Directory.Delete(folder, true); } catch (IOException) { }
         return (Measure.Median(gameTimes), Measure.Median(gameCpu), Measure.Median(rawTimes), Measure.Median(rawCpu));
     }
 
     /// <summary>The process's own report of its first frame: ms after its start, and the CPU time it had used by then.</summary>
-    static double RunProcess(string dll, string[] args, out double cpuMs)
+    static double RunProcess(string dll, string[] args, string data, out double cpuMs)
     {
-        var data = Path.Combine(Path.GetTempPath(), "ringside-home-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
@@ -89,7 +93,6 @@ public static class HomeBench
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         _ = err.Result;
-        try { Directory.Delete(data, true); } catch (IOException) { }
         foreach (var line in output.Split('\n'))
         {
             if (!line.StartsWith("first_frame_ms: ", StringComparison.Ordinal)) continue;

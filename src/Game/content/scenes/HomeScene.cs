@@ -36,19 +36,19 @@ public static class HomeScene
     public static IEnumerable Preparation(Engine engine)
     {
         _ = UiArt.Panel; _ = UiArt.ButtonUp; _ = UiArt.ButtonDown; _ = UiArt.RoundButton; _ = UiArt.Coin;
-        yield return 6;
         _ = UiIcons.ArrowLeft; _ = UiIcons.ArrowRight; _ = UiIcons.Lock; _ = UiIcons.Back; _ = UiIcons.Check;
         _ = UiIcons.Gear; _ = UiIcons.Star; _ = UiIcons.Share; _ = UiIcons.Heart; _ = UiIcons.Disc;
-        yield return 6;
+        yield return 2;
+        // Every frame the card stays up costs a frame of drawing, so the models come in one go.
         var models = new SceneObject[FighterTemplates.Count * 2];
         for (int i = 0; i < FighterTemplates.Count; i++)
         {
             models[i] = DisplayModels.Build(i, "P1Character" + (i + 1));
             models[FighterTemplates.Count + i] = DisplayModels.Build(i, "P2Character" + (i + 1));
-            yield return 6;
         }
         _preparedModels = models;
         _preparedFor = engine;
+        yield return 2;
     }
 
     public static void Build(Scene scene)
