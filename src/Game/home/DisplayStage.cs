@@ -13,9 +13,13 @@ public sealed class DisplayStage : Component
     public SceneObject? Player1Stand, Player2Stand;
     /// <summary>Where each stand goes: alone in the middle, or on either side.</summary>
     public Vector3 Centre, Left, Right;
+    /// <summary>The camera that frames the stands, and its field of view at the 16:9 reference shape.</summary>
+    public Camera? View;
+    public float ReferenceFieldOfView = 40f;
 
     protected override void OnLateUpdate()
     {
+        FitView();
         var home = Home;
         if (home == null || Player1Stand == null || Player2Stand == null) return;
         bool single = Active(home.singlePlayerpanel);
@@ -27,6 +31,19 @@ public sealed class DisplayStage : Component
         Player2Stand.SetActive(twoPlayers);
         Player1Stand.Transform.LocalPosition = twoPlayers ? Left : Centre;
         Player2Stand.Transform.LocalPosition = Right;
+    }
+
+    // The menus scale with the window's height down to a 16:9 shape and with its width below it
+    // (a taller canvas); the view widens the same way, so the stands stay under their selectors.
+    void FitView()
+    {
+        if (View == null) return;
+        var size = Engine.Display.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        float aspect = size.X / size.Y, reference = 16f / 9f;
+        float k = aspect < reference ? reference / aspect : 1f;
+        float half = MathF.Atan(MathF.Tan(ReferenceFieldOfView * 0.5f * MathX.Deg2Rad) * k);
+        View.FieldOfView = 2f * half / MathX.Deg2Rad;
     }
 
     static bool Active(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;

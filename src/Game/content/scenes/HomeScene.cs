@@ -135,6 +135,8 @@ public static class HomeScene
         show.Centre = StandCentre;
         show.Left = StandLeft;
         show.Right = StandRight;
+        show.View = camera;
+        show.ReferenceFieldOfView = camera.FieldOfView;
         show.Player1Stand = Stand(stage, "Player1Stand", models.AsSpan(0, FighterTemplates.Count), Color.FromBytes(226, 72, 60), out home.P1_Characters);
         show.Player2Stand = Stand(stage, "Player2Stand", models.AsSpan(FighterTemplates.Count), Color.FromBytes(60, 130, 226), out home.P2_Characters);
         return stage;
