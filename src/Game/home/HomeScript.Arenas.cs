@@ -20,20 +20,19 @@ public sealed partial class HomeScript
 
     void PrepareArenaSelect()
     {
-        var store = GlobalValues.Global;
-        if (store.IsArenaPurchased(arenaIndex))
-        {
-            GameManager.currentArena = arenaIndex;
-            ArenaPurchasePanel?.SetActive(false);
-            rateUsPanel?.SetActive(false);
-        }
-        else
-        {
-            rateUsPanel?.SetActive(false);
-            if (ArenaPriceText != null) ArenaPriceText.Value = store.getArenaPrice(arenaIndex).ToString(CultureInfo.InvariantCulture);
-            ArenaPurchasePanel?.SetActive(true);
-        }
+        RefreshArenaLock();
         Click();
+    }
+
+    /// <summary>An unlocked arena becomes the match's; a locked one shows its price and overlay and is not written.</summary>
+    void RefreshArenaLock()
+    {
+        var store = GlobalValues.Global;
+        bool unlocked = store.IsArenaPurchased(arenaIndex);
+        if (unlocked) GameManager.currentArena = arenaIndex;
+        else if (ArenaPriceText != null) ArenaPriceText.Value = store.getArenaPrice(arenaIndex).ToString(CultureInfo.InvariantCulture);
+        rateUsPanel?.SetActive(false);
+        ArenaPurchasePanel?.SetActive(!unlocked);
     }
 
     public void NextArena()
@@ -46,19 +45,7 @@ public sealed partial class HomeScript
             arenaIndex = total_ArenaCount;
             SetArrow(pressed, ArrowDimmed, interactable: false);
         }
-        var store = GlobalValues.Global;
-        if (store.IsArenaPurchased(arenaIndex))
-        {
-            GameManager.currentArena = arenaIndex;
-            ArenaPurchasePanel?.SetActive(false);
-            rateUsPanel?.SetActive(false);
-        }
-        else
-        {
-            ShowArenaPrice();
-            rateUsPanel?.SetActive(false);
-            ArenaPurchasePanel?.SetActive(true);
-        }
+        RefreshArenaLock();
         ShowPreview();
         Click();
     }
@@ -73,18 +60,9 @@ public sealed partial class HomeScript
             arenaIndex = 1;
             SetArrow(pressed, ArrowDimmed, interactable: false);
         }
-        bool unlocked = GlobalValues.Global.IsArenaPurchased(arenaIndex);
-        if (unlocked) GameManager.currentArena = arenaIndex;
-        else ShowArenaPrice();
-        rateUsPanel?.SetActive(false);
-        ArenaPurchasePanel?.SetActive(!unlocked);
+        RefreshArenaLock();
         ShowPreview();
         Click();
-    }
-
-    void ShowArenaPrice()
-    {
-        if (ArenaPriceText != null) ArenaPriceText.Value = GlobalValues.Global.getArenaPrice(arenaIndex).ToString(CultureInfo.InvariantCulture);
     }
 
     void ShowPreview()

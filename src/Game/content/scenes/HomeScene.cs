@@ -174,6 +174,16 @@ public static class HomeScene
         return panel;
     }
 
+    /// <summary>A main panel with its header, back button and coin badge.</summary>
+    static SceneObject MenuPanel(HomeScript home, SceneObject parent, string name, string header, List<Text> coinLabels, bool main = true)
+    {
+        var panel = main ? Panel(parent, name) : Ui.Stretch(parent, name);
+        Header(panel, header);
+        BackButton(home, panel);
+        CoinBadge(panel, coinLabels);
+        return panel;
+    }
+
     static void Header(SceneObject panel, string text) =>
         Ui.Label(panel, "Header", Ui.Top, new Vector2(900f, 60f), new Vector2(0f, -62f), text, HeaderSize, Gold, bold: true);
 
@@ -298,11 +308,8 @@ public static class HomeScene
 
     static void BuildModePanel(HomeScript home, SceneObject canvas, List<Text> coinLabels)
     {
-        var panel = Panel(canvas, "GamePanel");
+        var panel = MenuPanel(home, canvas, "GamePanel", "CHOOSE A MODE", coinLabels);
         home.GamePanel = panel;
-        Header(panel, "CHOOSE A MODE");
-        BackButton(home, panel);
-        CoinBadge(panel, coinLabels);
         ModeCard(panel, "SinglePlayerButton", new Vector2(-230f, -10f), "ONE PLAYER", "You against the computer.\nWin to earn coins.", () =>
         {
             home.SinglePlayerMode();
@@ -327,52 +334,40 @@ public static class HomeScene
 
     static void BuildSinglePlayerPanel(HomeScript home, SceneObject canvas, List<Text> coinLabels)
     {
-        var panel = Panel(canvas, "SinglePlayerSelectPanel");
+        var panel = MenuPanel(home, canvas, "SinglePlayerSelectPanel", "CHOOSE YOUR FIGHTER", coinLabels);
         home.singlePlayerpanel = panel;
-        Header(panel, "CHOOSE YOUR FIGHTER");
-        BackButton(home, panel);
-        CoinBadge(panel, coinLabels);
         home.P1_SinglePurchasePanel = LockOverlay(panel, "P1_SinglePurchasePanel", new Vector2(0f, 40f), new Vector2(240f, 150f), out home.PS_PlayerPriceText);
-        var selector = Ui.Node(panel, "P1SingleSelector", Ui.Center, new Vector2(10f, 10f), Vector2.Zero);
-        home.P1SingleNext = ArrowButton(selector, "NextButton", new Vector2(250f, 40f), next: true);
-        home.P1SinglePrevious = ArrowButton(selector, "PreviousButton", new Vector2(-250f, 40f), next: false);
-        home.P1SingleNext.OnClick.AddListener(() => home.NextPlayer(0));
-        home.P1SinglePrevious.OnClick.AddListener(() => home.PreviousPlayer(0));
-        var select = Secondary(selector, "SelectButton", Ui.Center, new Vector2(260f, 72f), new Vector2(0f, -226f), "SELECT");
-        select.OnClick.AddListener(() => home.SelectPlayer(4));
-        home.SelectedOneSingle = Marker(selector, "SelectedOneSingle", new Vector2(0f, -226f), 260f, () => home.DeselectPlayer(2));
+        home.SelectedOneSingle = FighterSelector(home, panel, "P1SingleSelector", 0f, 250f, 260f, player: 0, select: 4, "SelectedOneSingle", deselect: 2, out home.P1SingleNext, out home.P1SinglePrevious);
         var next = Primary(panel, "ContinueButton", Ui.BottomRight, new Vector2(220f, 72f), new Vector2(-150f, 66f), "NEXT");
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.PlayerColor));
         home.P1LikeUsPanel = Placeholder(panel, "P1LikeUsPanel");
     }
 
+    /// <summary>A fighter selector: child 0 Next, child 1 Previous, then its select button and marker (returned).</summary>
+    static SceneObject FighterSelector(HomeScript home, SceneObject panel, string name, float x, float arrows, float width, int player, int select, string marker, int deselect, out Button? next, out Button? previous)
+    {
+        var selector = Ui.Node(panel, name, Ui.Center, new Vector2(10f, 10f), new Vector2(x, 0f));
+        var n = ArrowButton(selector, "NextButton", new Vector2(arrows, 40f), next: true);
+        var p = ArrowButton(selector, "PreviousButton", new Vector2(-arrows, 40f), next: false);
+        n.OnClick.AddListener(() => home.NextPlayer(player));
+        p.OnClick.AddListener(() => home.PreviousPlayer(player));
+        Secondary(selector, "SelectButton", Ui.Center, new Vector2(width, 72f), new Vector2(0f, -226f), "SELECT").OnClick.AddListener(() => home.SelectPlayer(select));
+        next = n;
+        previous = p;
+        return Marker(selector, marker, new Vector2(0f, -226f), width, () => home.DeselectPlayer(deselect));
+    }
+
     static void BuildTwoPlayerPanel(HomeScript home, SceneObject canvas, List<Text> coinLabels)
     {
-        var panel = Panel(canvas, "PlayerSelectPanel");
+        var panel = MenuPanel(home, canvas, "PlayerSelectPanel", "CHOOSE YOUR FIGHTERS", coinLabels);
         home.selectPlayerPanel = panel;
-        Header(panel, "CHOOSE YOUR FIGHTERS");
-        BackButton(home, panel);
-        CoinBadge(panel, coinLabels);
         Ui.Label(panel, "Player1Label", Ui.Center, new Vector2(300f, 40f), new Vector2(-Column, 236f), "PLAYER 1", ButtonSize, Ink, bold: true);
         Ui.Label(panel, "Player2Label", Ui.Center, new Vector2(300f, 40f), new Vector2(Column, 236f), "PLAYER 2", ButtonSize, Ink, bold: true);
         home.P1_PurchasePanel = LockOverlay(panel, "P1_PurchasePanel", new Vector2(-Column, 40f), new Vector2(220f, 150f), out home.P1_PlayerPriceText);
         home.P2_PurchasePanel = LockOverlay(panel, "P2_PurchasePanel", new Vector2(Column, 40f), new Vector2(220f, 150f), out home.P2_PlayerPriceText);
 
-        var p1 = Ui.Node(panel, "P1Selector", Ui.Center, new Vector2(10f, 10f), new Vector2(-Column, 0f));
-        home.P1Next = ArrowButton(p1, "NextButton", new Vector2(180f, 40f), next: true);
-        home.P1Previous = ArrowButton(p1, "PreviousButton", new Vector2(-180f, 40f), next: false);
-        home.P1Next.OnClick.AddListener(() => home.NextPlayer(0));
-        home.P1Previous.OnClick.AddListener(() => home.PreviousPlayer(0));
-        Secondary(p1, "SelectButton", Ui.Center, new Vector2(220f, 72f), new Vector2(0f, -226f), "SELECT").OnClick.AddListener(() => home.SelectPlayer(1));
-        home.SelectedOne = Marker(p1, "SelectedOne", new Vector2(0f, -226f), 220f, () => home.DeselectPlayer(0));
-
-        var p2 = Ui.Node(panel, "P2Selector", Ui.Center, new Vector2(10f, 10f), new Vector2(Column, 0f));
-        home.P2Next = ArrowButton(p2, "NextButton", new Vector2(180f, 40f), next: true);
-        home.P2Previous = ArrowButton(p2, "PreviousButton", new Vector2(-180f, 40f), next: false);
-        home.P2Next.OnClick.AddListener(() => home.NextPlayer(1));
-        home.P2Previous.OnClick.AddListener(() => home.PreviousPlayer(1));
-        Secondary(p2, "SelectButton", Ui.Center, new Vector2(220f, 72f), new Vector2(0f, -226f), "SELECT").OnClick.AddListener(() => home.SelectPlayer(2));
-        home.SelectedTwo = Marker(p2, "SelectedTwo", new Vector2(0f, -226f), 220f, () => home.DeselectPlayer(1));
+        home.SelectedOne = FighterSelector(home, panel, "P1Selector", -Column, 180f, 220f, player: 0, select: 1, "SelectedOne", deselect: 0, out home.P1Next, out home.P1Previous);
+        home.SelectedTwo = FighterSelector(home, panel, "P2Selector", Column, 180f, 220f, player: 1, select: 2, "SelectedTwo", deselect: 1, out home.P2Next, out home.P2Previous);
 
         var next = Primary(panel, "ContinueButton", Ui.Bottom, new Vector2(200f, 64f), new Vector2(0f, 46f), "NEXT");
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.PlayerColor));
@@ -384,10 +379,7 @@ public static class HomeScene
         var panel = Panel(canvas, "PlayerColorPanel");
         home.selectPlayerColorPanel = panel;
         // Children by index: 1 player 1's swatches, 2 and 3 two-player mode only, 7 and 8 where child 1 goes.
-        var top = Ui.Stretch(panel, "Top");                                                         // 0
-        Header(top, "CHOOSE YOUR COLOURS");
-        BackButton(home, top);
-        CoinBadge(top, coinLabels);
+        MenuPanel(home, panel, "Top", "CHOOSE YOUR COLOURS", coinLabels, main: false);              // 0
         var p1Row = Ui.Node(panel, "P1Swatches", Ui.Center, new Vector2(430f, 110f), new Vector2(0f, -226f));  // 1
         var p2Row = Ui.Node(panel, "P2Swatches", Ui.Center, new Vector2(430f, 110f), new Vector2(Column, -226f)); // 2
         var labels = Ui.Node(panel, "PlayerLabels", Ui.Center, new Vector2(10f, 10f), Vector2.Zero);             // 3
@@ -425,12 +417,8 @@ public static class HomeScene
 
     static void BuildArenaPanel(HomeScript home, SceneObject canvas, List<Text> coinLabels)
     {
-        var panel = Panel(canvas, "ArenaPanel");
+        var panel = MenuPanel(home, canvas, "ArenaPanel", "CHOOSE THE ARENA", coinLabels);
         home.arenaSelectPanel = panel;
-        Ui.Image(panel, "Shade", Ui.Center, new Vector2(1280f, 720f), Vector2.Zero, null, Color.FromBytes(8, 10, 18, 110)).RaycastTarget = false;
-        Header(panel, "CHOOSE THE ARENA");
-        BackButton(home, panel);
-        CoinBadge(panel, coinLabels);
         var frame = Ui.Image(panel, "PreviewFrame", Ui.Center, new Vector2(584f, 340f), new Vector2(0f, 40f), UiArt.Panel, Color.White).SceneObject;
         home.arenaPreviewImage = Ui.Node(frame, "Preview", Ui.Center, new Vector2(560f, 315f), Vector2.Zero).AddComponent<RawImage>();
         home.arenaPreviewImage.RaycastTarget = false;
