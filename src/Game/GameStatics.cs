@@ -19,5 +19,6 @@ public static class GameStatics
         AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
         HomeScript.ResetStatics();
         Toast.Reset();
+        HomeScene.ForgetPrepared();
     }
 }

@@ -92,6 +92,13 @@ public static class HomeScene
         return previews;
     }
 
+    /// <summary>Drops models made ahead for a scene that was never built.</summary>
+    internal static void ForgetPrepared()
+    {
+        _preparedModels = null;
+        _preparedFor = null;
+    }
+
     static SceneObject[] TakeModels(Engine engine)
     {
         var models = _preparedFor == engine ? _preparedModels : null;
