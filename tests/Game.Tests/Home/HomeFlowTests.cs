@@ -41,6 +41,26 @@ public class HomeFlowTests
     }
 
     [Fact]
+    public void A_locked_fighter_or_arena_cannot_be_confirmed_through_the_menus()
+    {
+        using var f = new HomeFixture();
+        var home = f.Home;
+        home.SwitchPanel(PanelNames.SinglePlayerSelect);
+        f.Engine.RunFrames(1);
+        f.Tap(home.P1SingleNext!);
+        var select = HomeFixture.ButtonIn(home.singlePlayerpanel, "P1SingleSelector/SelectButton");
+        f.Tap(select);
+        Assert.False(home.SelectedOneSingle!.ActiveSelf);
+        Assert.False(f.Engine.EventSystem.IsFocusable(select));
+
+        home.SwitchPanel(PanelNames.Arena);
+        f.Engine.RunFrames(1);
+        f.Tap(home.ArenaNext!);
+        f.Tap(HomeFixture.ButtonIn(home.arenaSelectPanel, "ArenaSelector/SelectButton"));
+        Assert.False(home.ArenaSelected!.ActiveSelf);
+    }
+
+    [Fact]
     public void Keys_alone_reach_the_mode_panel_and_back()
     {
         using var f = new HomeFixture();

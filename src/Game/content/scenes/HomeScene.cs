@@ -247,16 +247,25 @@ public static class HomeScene
 
     static SceneObject Arrow(Button? button) => button!.Transform.GetChild(0).SceneObject;
 
-    /// <summary>A lock overlay over a locked item: the lock and its price in coins.</summary>
-    static SceneObject LockOverlay(SceneObject parent, string name, Vector2 position, Vector2 size, out Text price)
+    /// <summary>
+    /// A lock overlay over a locked item: the lock and its price in coins, and a plate over the
+    /// item's select button (at <paramref name="plate"/>, from the overlay), so a locked item
+    /// cannot be confirmed and played unpaid; the coin shop puts its unlock button there.
+    /// Made after the selector, so it lies over it.
+    /// </summary>
+    static SceneObject LockOverlay(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2 plate, float plateWidth, out Text price)
     {
-        var overlay = Ui.Image(parent, name, Ui.Center, size, position, UiArt.Panel, Color.FromBytes(255, 255, 255, 215)).SceneObject;
+        var overlay = Ui.Node(parent, name, Ui.Center, size, position);
+        var locked = Ui.Image(overlay, "Plate", Ui.Center, new Vector2(plateWidth, 72f), plate, UiArt.ButtonUp, Color.FromBytes(150, 150, 160)).SceneObject;
+        Ui.Label(locked, "Text", Ui.Center, new Vector2(plateWidth - 20f, 44f), Vector2.Zero, "LOCKED", ButtonSize, Muted, bold: true);
+        overlay = Ui.Image(overlay, "Badge", Ui.Center, size, Vector2.Zero, UiArt.Panel, Color.FromBytes(255, 255, 255, 215)).SceneObject;
         Ui.Image(overlay, "Lock", Ui.Center, new Vector2(56f, 56f), new Vector2(0f, 22f), UiIcons.Lock, Gold).RaycastTarget = false;
         var row = Ui.Node(overlay, "Price", Ui.Center, new Vector2(160f, 40f), new Vector2(0f, -30f));
         Ui.Image(row, "Coin", Ui.Center, new Vector2(32f, 32f), new Vector2(-52f, 0f), UiArt.Coin, Color.White);
         price = Ui.Label(row, "PriceText", Ui.Center, new Vector2(100f, 40f), new Vector2(18f, 0f), "0", 28f, Gold, TextAnchor.MiddleLeft, bold: true);
-        overlay.SetActive(false);
-        return overlay;
+        var root = overlay.Transform.Parent!.SceneObject;
+        root.SetActive(false);
+        return root;
     }
 
     /// <summary>A confirmation marker where the select button was, with a button that undoes it.</summary>
@@ -343,8 +352,8 @@ public static class HomeScene
     {
         var panel = MenuPanel(home, canvas, "SinglePlayerSelectPanel", "CHOOSE YOUR FIGHTER", coinLabels);
         home.singlePlayerpanel = panel;
-        home.P1_SinglePurchasePanel = LockOverlay(panel, "P1_SinglePurchasePanel", new Vector2(0f, 40f), new Vector2(240f, 150f), out home.PS_PlayerPriceText);
         home.SelectedOneSingle = FighterSelector(home, panel, "P1SingleSelector", 0f, 250f, 260f, player: 0, select: 4, "SelectedOneSingle", deselect: 2, out home.P1SingleNext, out home.P1SinglePrevious);
+        home.P1_SinglePurchasePanel = LockOverlay(panel, "P1_SinglePurchasePanel", new Vector2(0f, 40f), new Vector2(240f, 150f), new Vector2(0f, -266f), 260f, out home.PS_PlayerPriceText);
         var next = Primary(panel, "ContinueButton", Ui.BottomRight, new Vector2(220f, 72f), new Vector2(-150f, 66f), "NEXT");
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.PlayerColor));
         home.P1LikeUsPanel = Placeholder(panel, "P1LikeUsPanel");
@@ -370,11 +379,11 @@ public static class HomeScene
         home.selectPlayerPanel = panel;
         Ui.Label(panel, "Player1Label", Ui.Center, new Vector2(300f, 40f), new Vector2(-Column, 236f), "PLAYER 1", ButtonSize, Ink, bold: true);
         Ui.Label(panel, "Player2Label", Ui.Center, new Vector2(300f, 40f), new Vector2(Column, 236f), "PLAYER 2", ButtonSize, Ink, bold: true);
-        home.P1_PurchasePanel = LockOverlay(panel, "P1_PurchasePanel", new Vector2(-Column, 40f), new Vector2(220f, 150f), out home.P1_PlayerPriceText);
-        home.P2_PurchasePanel = LockOverlay(panel, "P2_PurchasePanel", new Vector2(Column, 40f), new Vector2(220f, 150f), out home.P2_PlayerPriceText);
 
         home.SelectedOne = FighterSelector(home, panel, "P1Selector", -Column, 180f, 220f, player: 0, select: 1, "SelectedOne", deselect: 0, out home.P1Next, out home.P1Previous);
         home.SelectedTwo = FighterSelector(home, panel, "P2Selector", Column, 180f, 220f, player: 1, select: 2, "SelectedTwo", deselect: 1, out home.P2Next, out home.P2Previous);
+        home.P1_PurchasePanel = LockOverlay(panel, "P1_PurchasePanel", new Vector2(-Column, 40f), new Vector2(220f, 150f), new Vector2(0f, -266f), 220f, out home.P1_PlayerPriceText);
+        home.P2_PurchasePanel = LockOverlay(panel, "P2_PurchasePanel", new Vector2(Column, 40f), new Vector2(220f, 150f), new Vector2(0f, -266f), 220f, out home.P2_PlayerPriceText);
 
         var next = Primary(panel, "ContinueButton", Ui.Bottom, new Vector2(200f, 64f), new Vector2(0f, 46f), "NEXT");
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.PlayerColor));
@@ -430,7 +439,6 @@ public static class HomeScene
         home.arenaPreviewImage = Ui.Node(frame, "Preview", Ui.Center, new Vector2(560f, 315f), Vector2.Zero).AddComponent<RawImage>();
         home.arenaPreviewImage.RaycastTarget = false;
         if (home.arenatextures.Length > 0) home.arenaPreviewImage.Texture = home.arenatextures[0];
-        home.ArenaPurchasePanel = LockOverlay(frame, "ArenaPurchasePanel", Vector2.Zero, new Vector2(240f, 150f), out home.ArenaPriceText);
 
         var selector = Ui.Node(panel, "ArenaSelector", Ui.Center, new Vector2(10f, 10f), Vector2.Zero);
         home.ArenaNext = ArrowButton(selector, "NextButton", new Vector2(356f, 40f), next: true);
@@ -439,6 +447,7 @@ public static class HomeScene
         home.ArenaPrevious.OnClick.AddListener(home.PreviousArena);
         Secondary(selector, "SelectButton", Ui.Center, new Vector2(260f, 72f), new Vector2(0f, -190f), "SELECT").OnClick.AddListener(() => home.SelectPlayer(3));
         home.ArenaSelected = Marker(selector, "ArenaSelected", new Vector2(0f, -190f), 260f, () => home.DeselectPlayer(3));
+        home.ArenaPurchasePanel = LockOverlay(panel, "ArenaPurchasePanel", new Vector2(0f, 40f), new Vector2(240f, 150f), new Vector2(0f, -230f), 260f, out home.ArenaPriceText);
         var play = Primary(panel, "PlayButton", Ui.Center, new Vector2(280f, 80f), new Vector2(0f, -286f), "FIGHT!");
         play.OnClick.AddListener(home.StartPlay);
         home.rateUsPanel = Placeholder(panel, "RateUsPanel");
