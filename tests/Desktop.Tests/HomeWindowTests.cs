@@ -70,30 +70,6 @@ public class HomeWindowTests
         "colour", "colour-chosen", "arena", "arena-toast", "arena-locked", "arena-ready", "loading", "match",
     ];
 
-    static float Share(Texture shot, int x0, int y0, int w, int h, Color colour, float tolerance = 0.12f)
-    {
-        int hits = 0;
-        for (int y = y0; y < y0 + h; y++)
-            for (int x = x0; x < x0 + w; x++)
-            {
-                var c = shot.GetPixel(x, y);
-                if (MathF.Abs(c.R - colour.R) < tolerance && MathF.Abs(c.G - colour.G) < tolerance && MathF.Abs(c.B - colour.B) < tolerance) hits++;
-            }
-        return hits / (float)(w * h);
-    }
-
-    static float Luma(Texture shot, int x0, int y0, int w, int h)
-    {
-        float sum = 0f;
-        for (int y = y0; y < y0 + h; y++)
-            for (int x = x0; x < x0 + w; x++)
-            {
-                var c = shot.GetPixel(x, y);
-                sum += 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
-            }
-        return sum / (w * h);
-    }
-
     [XvfbFact]
     public void Clicking_from_the_title_card_through_every_panel_starts_the_match()
     {
@@ -113,19 +89,19 @@ public class HomeWindowTests
                 shots[name] = Png.Decode(File.ReadAllBytes(path));
             }
             // Titles in gold: the card, the home panel, each panel's header.
-            Assert.True(Share(shots["prehome"], 400, 280, 480, 100, Gold) > 0.1f, "no title on the card");
-            Assert.True(Share(shots["home"], 400, 120, 480, 70, Gold) > 0.1f, "no title on the home panel");
+            Assert.True(Pixels.Share(shots["prehome"], 400, 280, 480, 100, Gold) > 0.1f, "no title on the card");
+            Assert.True(Pixels.Share(shots["home"], 400, 120, 480, 70, Gold) > 0.1f, "no title on the home panel");
             foreach (var name in new[] { "mode", "single", "colour", "arena" })
-                Assert.True(Share(shots[name], 340, 30, 600, 70, Gold) > 0.03f, $"no gold title on {name}");
+                Assert.True(Pixels.Share(shots[name], 340, 30, 600, 70, Gold) > 0.03f, $"no gold title on {name}");
             // The play button lights up under the pointer and darkens while held.
-            float rest = Luma(shots["home"], 500, 320, 280, 60), hover = Luma(shots["home-hover"], 500, 320, 280, 60), held = Luma(shots["home-pressed"], 500, 320, 280, 60);
+            float rest = Pixels.Luma(shots["home"], 500, 320, 280, 60), hover = Pixels.Luma(shots["home-hover"], 500, 320, 280, 60), held = Pixels.Luma(shots["home-pressed"], 500, 320, 280, 60);
             Assert.True(hover > rest + 0.03f && held < rest - 0.03f, $"play button luma rest {rest:F2}, hover {hover:F2}, held {held:F2}");
             // A fighter stands on the turntable in the middle; the locked one shows the lock's gold.
-            Assert.True(Luma(shots["single"], 580, 150, 120, 330) > Luma(shots["mode"], 580, 150, 120, 330) + 0.05f, "no fighter in the middle");
-            Assert.True(Share(shots["single-locked"], 580, 260, 120, 120, Gold, 0.2f) > 0.02f, "no lock over the locked fighter");
-            Assert.True(Share(shots["arena-toast"], 320, 540, 640, 60, Color.FromBytes(245, 245, 250), 0.1f) > 0.02f, "no toast text");
-            Assert.True(Luma(shots["loading"], 0, 0, 1280, 720) < 0.12f, "the loading panel does not cover the screen");
-            Assert.True(Share(shots["match"], 540, 30, 200, 60, Gold) > 0.02f, "no scoreboard: the match did not start");
+            Assert.True(Pixels.Luma(shots["single"], 580, 150, 120, 330) > Pixels.Luma(shots["mode"], 580, 150, 120, 330) + 0.05f, "no fighter in the middle");
+            Assert.True(Pixels.Share(shots["single-locked"], 580, 260, 120, 120, Gold, 0.2f) > 0.02f, "no lock over the locked fighter");
+            Assert.True(Pixels.Share(shots["arena-toast"], 320, 540, 640, 60, Color.FromBytes(245, 245, 250), 0.1f) > 0.02f, "no toast text");
+            Assert.True(Pixels.Luma(shots["loading"], 0, 0, 1280, 720) < 0.12f, "the loading panel does not cover the screen");
+            Assert.True(Pixels.Share(shots["match"], 540, 30, 200, 60, Gold) > 0.02f, "no scoreboard: the match did not start");
         }
         finally
         {
