@@ -407,11 +407,11 @@ public static class HomeScene
         Placeholder(panel, "Spare");                                                                 // 6
         Ui.Node(panel, "SingleMark", Ui.Center, new Vector2(10f, 10f), new Vector2(0f, -226f));       // 7
         Ui.Node(panel, "PairMark", Ui.Center, new Vector2(10f, 10f), new Vector2(-Column, -226f));    // 8
-        home.P1_CharactersImg = Swatches(p1Row, home.ChangePlayer1Texture, out home.P1TexturePurchasePanel);
-        home.P2_CharactersImg = Swatches(p2Row, home.ChangePlayer2Texture, out home.P2TexturePurchasePanel);
+        home.P1_CharactersImg = Swatches(home, 0, p1Row, home.ChangePlayer1Texture, out home.P1TexturePurchasePanel);
+        home.P2_CharactersImg = Swatches(home, 1, p2Row, home.ChangePlayer2Texture, out home.P2TexturePurchasePanel);
     }
 
-    static Image[] Swatches(SceneObject row, Action<int> choose, out SceneObject[] locks)
+    static Image[] Swatches(HomeScript home, int player, SceneObject row, Action<int> choose, out SceneObject[] locks)
     {
         var images = new Image[HomeScript.ColourCount];
         locks = new SceneObject[HomeScript.ColourCount - 2];
@@ -428,6 +428,14 @@ public static class HomeScene
             Icon(overlay, "LockIcon", UiIcons.Lock, 40f, Gold);
             locks[t - 3] = overlay;
         }
+        // Drawn last in the row, over the swatches; takes no presses.
+        var ring = Ui.Image(row, "Chosen", Ui.Center, new Vector2(92f, 92f), Vector2.Zero, UiIcons.Ring, Gold);
+        ring.RaycastTarget = false;
+        var chosen = ring.SceneObject.AddComponent<ChosenSwatch>();
+        chosen.Home = home;
+        chosen.Player = player;
+        chosen.Swatches = new SceneObject[images.Length];
+        for (int i = 0; i < images.Length; i++) chosen.Swatches[i] = images[i].Transform.Parent!.SceneObject;
         return images;
     }
 
