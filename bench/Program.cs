@@ -11,6 +11,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["render"] = RenderBench.Run,
     ["fight"] = FightBench.Run,
     ["fighter-tuning"] = FighterTuning.Run,
+    ["home"] = HomeBench.Run,
     ["balance"] = BalanceLab.Run,
 };
 
