@@ -35,6 +35,7 @@ public static class Program
             Console.Error.WriteLine(windowError);
             return 1;
         }
+        using var ads = DesktopAds.Install(engine, options);
         flags.ApplyChoices();
         app.LoadStartScene();
         flags.StartIfAsked(engine);

@@ -1,0 +1,29 @@
+namespace Ringside;
+
+/// <summary>
+/// A loaded rewarded interstitial of the <see cref="HouseAdNetwork"/>. It can be shown once;
+/// destroying it while it is on screen leaves the card up and still lets its dismissal through.
+/// </summary>
+public sealed class HouseRewardedInterstitial : RewardedAd, IRewardedInterstitial
+{
+    readonly HouseAdNetwork _network;
+    int _shown;
+
+    internal HouseRewardedInterstitial(HouseAdNetwork network, string adUnitId) : base(adUnitId, quietOnceDestroyed: false) => _network = network;
+
+    public bool WasShown => Volatile.Read(ref _shown) != 0;
+
+    public void Show(Action<AdReward> earnedReward)
+    {
+        ArgumentNullException.ThrowIfNull(earnedReward);
+        _network.ShowInterstitial(this, earnedReward);
+    }
+
+    /// <summary>True the first time only: an interstitial is used up by its showing.</summary>
+    internal bool TakeShow() => Interlocked.Exchange(ref _shown, 1) == 0;
+
+    internal void DeliverOpened() => RaiseOpened();
+    internal void DeliverFailedToShow(AdError error) => RaiseFailedToShow(error);
+    internal void DeliverClosed() => RaiseClosed();
+    internal void DeliverPaid(AdValue value) => RaisePaid(value);
+}
