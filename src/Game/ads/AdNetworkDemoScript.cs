@@ -40,7 +40,8 @@ public sealed class AdNetworkDemoScript : Component
         {
             var seen = Volatile.Read(ref _videoDone);
             var next = (VideoWatched?)(subscribe ? Delegate.Combine(seen, handler) : Delegate.Remove(seen, handler));
-            if (Interlocked.CompareExchange(ref _videoDone, next, seen) == seen) return;
+            // By reference: delegates compare equal by their targets, and an equal list another thread put there is not ours.
+            if (ReferenceEquals(Interlocked.CompareExchange(ref _videoDone, next, seen), seen)) return;
         }
     }
 
