@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Ringside.Game;
+
+/// <summary>
+/// What an unlock pop-up shows: the item it offers, its price, the player's coins and a buy
+/// button that turns into "OWNED" once the item is bought. Shown and hidden by local scale,
+/// like every pop-up of the home menus.
+/// </summary>
+public sealed class UnlockPopup : Component
+{
+    public const string BuyCaption = "BUY", OwnedCaption = "OWNED";
+
+    public Text? Item, Price, Coins;
+    /// <summary>A colour's swatch or nothing.</summary>
+    public Image? Swatch;
+    /// <summary>An arena's preview or nothing.</summary>
+    public RawImage? Preview;
+    public Button? BuyButton;
+    public Text? BuyButtonCaption;
+
+    public bool IsShown => Transform.LocalScale.X != 0f;
+
+    public void Show() => Transform.LocalScale = Vector3.One;
+
+    public void Hide() => Transform.LocalScale = Vector3.Zero;
+
+    /// <summary>Fills the pop-up for one item.</summary>
+    public void Offer(string item, int price, int coins, bool owned)
+    {
+        if (Item != null) Item.Value = item;
+        if (Price != null) Price.Value = price.ToString(CultureInfo.InvariantCulture);
+        ShowCoins(coins);
+        if (BuyButton != null) BuyButton.Interactable = !owned;
+        if (BuyButtonCaption != null) BuyButtonCaption.Value = owned ? OwnedCaption : BuyCaption;
+    }
+
+    public void ShowCoins(int coins)
+    {
+        if (Coins != null) Coins.Value = "You have " + coins.ToString(CultureInfo.InvariantCulture) + " coins";
+    }
+}
