@@ -29,6 +29,8 @@ public sealed class DesktopOptions
     public double AdFillRate { get; set; } = 1.0;
     /// <summary>Seconds a house-ad load takes to answer.</summary>
     public float AdLoadLatency { get; set; } = 1f;
+    /// <summary>Quit once a frame of this scene has been drawn, and print how long after process start (start-up timing).</summary>
+    public string? UntilScene { get; set; }
 
     /// <summary>Scripted and counted runs step a fixed 1/60 s per frame, so they replay alike.</summary>
     public bool FixedFrameTime => Frames > 0 || InputScriptPath != null;
@@ -49,6 +51,7 @@ public sealed class DesktopOptions
           --stats             print frame-time figures at exit
           --ad-fill F         share of house-ad loads that get an ad, 0 to 1 (default 1)
           --ad-latency S      seconds a house-ad load takes, 0 to 60 (default 1)
+          --until-scene NAME  quit after the first drawn frame of scene NAME, printing when it came
         """;
 
     /// <summary>Parses the arguments; a bad one gives a message for the user and no options.</summary>
@@ -117,6 +120,10 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.AdLoadLatency = latency;
+                    break;
+                case "--until-scene":
+                    o.UntilScene = Next();
+                    if (string.IsNullOrWhiteSpace(o.UntilScene)) { error = "--until-scene needs a scene name"; return null; }
                     break;
                 case "--help" or "-h":
                     error = "";

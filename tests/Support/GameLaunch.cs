@@ -31,7 +31,11 @@ public sealed class GameLaunch : IDisposable
     }
 
     /// <summary>Starts the game's entry assembly with its data in dataFolder, on the given X display (null: none).</summary>
-    public static GameLaunch Start(string gameDll, string? display, string dataFolder, params string[] args)
+    public static GameLaunch Start(string gameDll, string? display, string dataFolder, params string[] args) =>
+        new(Process.Start(StartInfo(gameDll, display, dataFolder, args)) ?? throw new InvalidOperationException("the game process did not start"));
+
+    /// <summary>How a test starts the game: through dotnet, with its output read, its data folder and its display given.</summary>
+    public static ProcessStartInfo StartInfo(string gameDll, string? display, string dataFolder, IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -46,7 +50,7 @@ public sealed class GameLaunch : IDisposable
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
-        return new GameLaunch(Process.Start(psi) ?? throw new InvalidOperationException("the game process did not start"));
+        return psi;
     }
 
     public bool HasExited => _process.HasExited;

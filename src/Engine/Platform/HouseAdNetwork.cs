@@ -37,6 +37,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
 
     sealed class Showing
     {
+        public IHouseAd Ad = null!;
         public HouseRewardedVideo? Video;
         public HouseRewardedInterstitial? Interstitial;
         public Action<AdReward>? Reward;
@@ -116,8 +117,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
                 var s = _showing;
                 if (s == null) return HouseAdShowState.None;
                 float left = s.Rewarded ? 0f : (float)Math.Max(0.0, _countdown - (Now - s.Start));
-                var unit = s.Video?.AdUnitId ?? s.Interstitial!.AdUnitId;
-                return new HouseAdShowState(true, s.Interstitial != null, unit, _countdown, left, s.Rewarded);
+                return new HouseAdShowState(true, s.Interstitial != null, s.Ad.AdUnitId, _countdown, left, s.Rewarded);
             }
         }
     }
@@ -194,17 +194,10 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
             if (refused == null)
             {
                 video.MarkShown();
-                _showing = new Showing { Video = video, Start = Now };
-                PostPump();
+                Present(new Showing { Ad = video, Video = video });
             }
         }
-        if (refused != null)
-        {
-            Deliver(() => video.DeliverFailedToShow(refused));
-            return;
-        }
-        Deliver(video.DeliverOpened);
-        Deliver(() => video.DeliverPaid(HouseValue));
+        Announce(video, refused);
     }
 
     internal void ShowInterstitial(HouseRewardedInterstitial ad, Action<AdReward> earnedReward)
@@ -213,12 +206,21 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
         lock (_gate)
         {
             refused = _showing != null ? Busy : ad.IsDestroyed || !ad.TakeShow() ? UsedUp : null;
-            if (refused == null)
-            {
-                _showing = new Showing { Interstitial = ad, Reward = earnedReward, Start = Now };
-                PostPump();
-            }
+            if (refused == null) Present(new Showing { Ad = ad, Interstitial = ad, Reward = earnedReward });
         }
+        Announce(ad, refused);
+    }
+
+    // Called under the gate: the ad goes on screen and its countdown starts now.
+    void Present(Showing s)
+    {
+        s.Start = Now;
+        _showing = s;
+        PostPump();
+    }
+
+    void Announce(IHouseAd ad, AdError? refused)
+    {
         if (refused != null)
         {
             Deliver(() => ad.DeliverFailedToShow(refused));
@@ -241,8 +243,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
             if (s == null) return false;
             _showing = null;
         }
-        if (s.Video is { } video) Deliver(video.DeliverClosed);
-        else Deliver(s.Interstitial!.DeliverClosed);
+        Deliver(s.Ad.DeliverClosed);
         return true;
     }
 

@@ -4,7 +4,7 @@ namespace Ringside;
 /// A loaded rewarded interstitial of the <see cref="HouseAdNetwork"/>. It can be shown once;
 /// destroying it while it is on screen leaves the card up and still lets its dismissal through.
 /// </summary>
-public sealed class HouseRewardedInterstitial : RewardedAd, IRewardedInterstitial
+public sealed class HouseRewardedInterstitial : RewardedAd, IRewardedInterstitial, IHouseAd
 {
     readonly HouseAdNetwork _network;
     int _shown;
@@ -22,8 +22,8 @@ public sealed class HouseRewardedInterstitial : RewardedAd, IRewardedInterstitia
     /// <summary>True the first time only: an interstitial is used up by its showing.</summary>
     internal bool TakeShow() => Interlocked.Exchange(ref _shown, 1) == 0;
 
-    internal void DeliverOpened() => RaiseOpened();
-    internal void DeliverFailedToShow(AdError error) => RaiseFailedToShow(error);
-    internal void DeliverClosed() => RaiseClosed();
-    internal void DeliverPaid(AdValue value) => RaisePaid(value);
+    void IHouseAd.DeliverOpened() => RaiseOpened();
+    void IHouseAd.DeliverFailedToShow(AdError error) => RaiseFailedToShow(error);
+    void IHouseAd.DeliverClosed() => RaiseClosed();
+    void IHouseAd.DeliverPaid(AdValue value) => RaisePaid(value);
 }

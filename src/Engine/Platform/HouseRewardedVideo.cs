@@ -1,7 +1,7 @@
 namespace Ringside;
 
 /// <summary>A rewarded video of the <see cref="HouseAdNetwork"/>: it shows Ringside's own full-screen card.</summary>
-public sealed class HouseRewardedVideo : RewardedVideo
+public sealed class HouseRewardedVideo : RewardedVideo, IHouseAd
 {
     readonly HouseAdNetwork _network;
 
@@ -25,9 +25,9 @@ public sealed class HouseRewardedVideo : RewardedVideo
     internal void MarkShown() => IsLoaded = false;
     internal void DeliverLoaded() => RaiseLoaded();
     internal void DeliverFailedToLoad(AdError error) => RaiseFailedToLoad(error);
-    internal void DeliverOpened() => RaiseOpened();
-    internal void DeliverFailedToShow(AdError error) => RaiseFailedToShow(error);
+    void IHouseAd.DeliverOpened() => RaiseOpened();
+    void IHouseAd.DeliverFailedToShow(AdError error) => RaiseFailedToShow(error);
     internal void DeliverEarnedReward(AdReward reward) => RaiseEarnedReward(reward);
-    internal void DeliverClosed() => RaiseClosed();
-    internal void DeliverPaid(AdValue value) => RaisePaid(value);
+    void IHouseAd.DeliverClosed() => RaiseClosed();
+    void IHouseAd.DeliverPaid(AdValue value) => RaisePaid(value);
 }

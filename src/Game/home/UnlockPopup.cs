@@ -1,12 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Ringside.Game;
 
 /// <summary>
 /// What an unlock pop-up shows: the item it offers, its price, the player's coins and a buy
-/// button that turns into "OWNED" once the item is bought. Shown and hidden by local scale,
-/// like every pop-up of the home menus.
+/// button that turns into "OWNED" once the item is bought. The home script fills it; like
+/// every pop-up of the home menus it is shown and hidden by local scale.
 /// </summary>
 public sealed class UnlockPopup : Component
 {
@@ -19,12 +18,6 @@ public sealed class UnlockPopup : Component
     public RawImage? Preview;
     public Button? BuyButton;
     public Text? BuyButtonCaption;
-
-    public bool IsShown => Transform.LocalScale.X != 0f;
-
-    public void Show() => Transform.LocalScale = Vector3.One;
-
-    public void Hide() => Transform.LocalScale = Vector3.Zero;
 
     /// <summary>Fills the pop-up for one item.</summary>
     public void Offer(string item, int price, int coins, bool owned)

@@ -54,9 +54,8 @@ public sealed class HouseAdScreen : Component
         var backdrop = Ui.Stretch(root, "Backdrop");
         backdrop.AddComponent<Image>().Color = Color.FromBytes(4, 6, 14, 235);
 
-        var card = Ui.Node(root, "Card", Ui.Center, new Vector2(860f, 520f), Vector2.Zero);
+        var card = Ui.Image(root, "Card", Ui.Center, new Vector2(860f, 520f), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
         _card = card.Transform;
-        card.AddComponent<Image>().Sprite = UiArt.Panel;
 
         var badge = Ui.Image(card, "Badge", new Vector2(0f, 1f), new Vector2(96f, 34f), new Vector2(74f, -36f), UiArt.ButtonDown, Color.White);
         Ui.Label(badge.SceneObject, "BadgeText", Ui.Center, new Vector2(96f, 34f), Vector2.Zero, "AD", 22f, Color.FromBytes(40, 30, 10), bold: true);
@@ -127,7 +126,7 @@ public sealed class HouseAdScreen : Component
     // Escape is read after every frame call, so a menu that checks IsUp in its own frame call still sees the ad and leaves the key alone.
     protected override void OnLateUpdate()
     {
-        if (_network is { IsShowing: true } && Engine.Input.BackDown) _network.CloseShown();
+        if (_network is { IsShowing: true } && (Engine.Input.GetButtonDown(MenuButtons.Back) || Engine.Input.BackDown)) _network.CloseShown();
     }
 
     static readonly string[] SecondsTexts = ["Reward in 1 s", "Reward in 2 s", "Reward in 3 s", "Reward in 4 s", "Reward in 5 s", "Reward in 6 s", "Reward in 7 s", "Reward in 8 s", "Reward in 9 s"];

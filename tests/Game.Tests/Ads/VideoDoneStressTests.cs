@@ -3,9 +3,10 @@ namespace Ringside.Game.Tests;
 [Collection(GameStateCollection.Name)]
 public sealed class VideoDoneStressTests
 {
-    // Threads subscribe and unsubscribe against each other while the house network delivers a
-    // watched video's events from its own thread and the main thread raises VideoDone: when
-    // they are done, exactly the subscriptions that should remain are there, each called once.
+    // Threads subscribe and unsubscribe against each other while the house network delivers
+    // watched videos' events from its own thread and the main thread raises VideoDone: when
+    // they are done, exactly the subscriptions that should remain are there, each called once
+    // per reward, always on the main thread.
     [Fact]
     public void Subscribing_and_unsubscribing_on_many_threads_at_once_loses_nothing()
     {
@@ -15,11 +16,17 @@ public sealed class VideoDoneStressTests
             new HouseAdOptions { LoadLatency = 0f, Countdown = 0.05f, Delivery = HouseAdDelivery.Threaded, Seed = 3 }));
         var trues = new int[Threads];
         var keepers = new VideoWatched[Threads];
+        int main = Environment.CurrentManagedThreadId, offMain = 0;
         for (int i = 0; i < Threads; i++)
         {
             int slot = i;
-            keepers[i] = s => { if (s) Interlocked.Increment(ref trues[slot]); };
+            keepers[i] = s =>
+            {
+                if (s) Interlocked.Increment(ref trues[slot]);
+                if (Environment.CurrentManagedThreadId != main) Interlocked.Increment(ref offMain);
+            };
         }
+        using var log = Log.Capture(); // this thread's lines only: the manager's handlers must write them here
         using var go = new Barrier(Threads);
         var racers = new Thread[Threads];
         for (int i = 0; i < Threads; i++)
@@ -50,6 +57,10 @@ public sealed class VideoDoneStressTests
         while (FullVideosSince(ads.Heard, heardBefore) < 1 && DateTime.UtcNow < deadline) WatchStep(ads, house!);
         Assert.True(FullVideosSince(ads.Heard, heardBefore) >= 1, "no video was watched to the end after the race");
         for (int i = 0; i < Threads; i++) Assert.Equal(ads.Heard.Skip(heardBefore).Count(s => s), trues[i] - before[i]);
+        // The network raised every event on its own thread; each was handled on the main thread.
+        Assert.Equal(0, offMain);
+        Assert.Contains("HandleRewardBasedVideoRewarded event received for 50 coins", AdsFixture.Messages(log));
+        Assert.Contains("HandleRewardBasedVideoClosed event received", AdsFixture.Messages(log));
     }
 
     static int FullVideosSince(List<bool> heard, int from)
