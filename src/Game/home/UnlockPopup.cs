@@ -10,12 +10,15 @@ namespace Ringside.Game;
 public sealed class UnlockPopup : Component
 {
     public const string BuyCaption = "BUY", OwnedCaption = "OWNED";
+    static readonly Color LockGold = Color.FromBytes(255, 208, 64), OwnedTick = Color.FromBytes(110, 220, 120);
 
     public Text? Item, Price, Coins;
     /// <summary>A colour's swatch or nothing.</summary>
     public Image? Swatch;
     /// <summary>An arena's preview or nothing.</summary>
     public RawImage? Preview;
+    /// <summary>A lock over a fighter's offer, which turns into a tick once the fighter is owned.</summary>
+    public Image? LockIcon;
     public Button? BuyButton;
     public Text? BuyButtonCaption;
 
@@ -27,6 +30,11 @@ public sealed class UnlockPopup : Component
         ShowCoins(coins);
         if (BuyButton != null) BuyButton.Interactable = !owned;
         if (BuyButtonCaption != null) BuyButtonCaption.Value = owned ? OwnedCaption : BuyCaption;
+        if (LockIcon != null)
+        {
+            LockIcon.Sprite = owned ? UiIcons.Check : UiIcons.Lock;
+            LockIcon.Color = owned ? OwnedTick : LockGold;
+        }
     }
 
     public void ShowCoins(int coins)

@@ -34,7 +34,8 @@ internal static class ShopPopups
                 contents.Preview.RaycastTarget = false;
                 break;
             default:
-                Ui.Image(frame, "Lock", Ui.Center, new Vector2(96f, 96f), new Vector2(0f, 40f), UiIcons.Lock, HomeScene.Gold).RaycastTarget = false;
+                contents.LockIcon = Ui.Image(frame, "Lock", Ui.Center, new Vector2(96f, 96f), new Vector2(0f, 40f), UiIcons.Lock, HomeScene.Gold);
+                contents.LockIcon.RaycastTarget = false;
                 break;
         }
         var price = Ui.Node(frame, "Price", Ui.Center, new Vector2(220f, 48f), new Vector2(0f, -50f));
