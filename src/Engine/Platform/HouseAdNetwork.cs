@@ -79,8 +79,6 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
         _pump = Pump;
     }
 
-    public HouseAdDelivery Delivery => _delivery;
-
     /// <summary>Share of loads that get an ad, clamped to 0..1.</summary>
     public double FillRate
     {

@@ -11,8 +11,6 @@ public sealed class HouseRewardedInterstitial : RewardedAd, IRewardedInterstitia
 
     internal HouseRewardedInterstitial(HouseAdNetwork network, string adUnitId) : base(adUnitId, quietOnceDestroyed: false) => _network = network;
 
-    public bool WasShown => Volatile.Read(ref _shown) != 0;
-
     public void Show(Action<AdReward> earnedReward)
     {
         ArgumentNullException.ThrowIfNull(earnedReward);

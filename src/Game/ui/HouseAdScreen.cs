@@ -26,8 +26,6 @@ public sealed class HouseAdScreen : Component
     float _barWidth;
     bool _wasShown;
 
-    public HouseAdNetwork? Network => _network;
-
     /// <summary>The house ad is on screen (menus leave the back key to it then).</summary>
     public bool IsUp => _network is { IsShowing: true };
 

@@ -242,4 +242,29 @@ public sealed class ShopTests
         Assert.False(shop.Store.IsCharacterTexturePurchased(0, 5));
         Assert.Equal(200, shop.Store.TotalCoins);
     }
+    // Keys reach the pop-up's buttons and nothing behind it: focus lands in the pop-up, Left finds BUY, Enter buys.
+    [Fact]
+    public void Keys_focus_the_pop_ups_buttons_and_buy_with_them()
+    {
+        using var shop = new ShopFixture();
+        var home = shop.Home;
+        home.SwitchPanel(PanelNames.SinglePlayerSelect);
+        shop.Fixture.Press(home.P1SingleNext);
+        home.OpenUnlockPlayerPanel(0);
+        shop.Engine.RunFrames(1);
+        var popup = home.unlockSinglePlayerPanel!;
+        var buy = HomeFixture.ButtonIn(popup, "Frame/BuyButton");
+        void Key(string button)
+        {
+            shop.Engine.Input.Press(button);
+            shop.Engine.RunFrames(1);
+        }
+        Key(MenuButtons.Down);
+        for (int i = 0; i < 3 && shop.Engine.EventSystem.SelectedButton() != buy; i++) Key(MenuButtons.Left);
+        var focused = shop.Engine.EventSystem.SelectedButton();
+        Assert.Same(buy, focused);
+        Key(MenuButtons.Submit);
+        Assert.True(shop.Store.IsPlayerPurchased(1));
+        Assert.Equal(0, shop.Store.TotalCoins);
+    }
 }
