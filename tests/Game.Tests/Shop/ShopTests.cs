@@ -225,7 +225,7 @@ public sealed class ShopTests
         Assert.True(ShopFixture.Shown(home.WatchVideoPanel));
         Assert.Equal(300, GlobalValues.Global.TotalCoins);
     }
-    // The Part's own order works too: the pop-up opened for a colour, then the player chosen, then the buy.
+    // The other order works too: the pop-up opened for a colour, then the player chosen, then the buy.
     [Fact]
     public void A_colour_pop_up_opened_before_the_player_is_chosen_buys_for_the_player_chosen()
     {
