@@ -77,18 +77,22 @@ public sealed class ShareDialog : Component
     void Build(SceneObject canvas)
     {
         var shade = Ui.Stretch(canvas, "Shade").AddComponent<RawImage>();
-        shade.Color = new Color(0f, 0f, 0f, 0.62f);
+        shade.Color = new Color(0f, 0f, 0f, 0.72f);
 
         var panel = Ui.Image(canvas, "Panel", Ui.Center, PanelSize, Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
+        // The panel art lets the scene show through a little; the dialog's text needs a solid ground.
+        var backing = Ui.Stretch(panel, "Backing", 10f).AddComponent<RawImage>();
+        backing.Color = Color.FromBytes(18, 22, 38);
         var gold = Color.FromBytes(255, 208, 64);
         var soft = Color.FromBytes(170, 180, 205);
         var white = Color.FromBytes(240, 242, 250);
         Ui.Label(panel, "Title", Ui.Top, new Vector2(800f, 56f), new Vector2(0f, -40f), "SHARE", 40f, gold, bold: true);
 
-        var frame = Ui.Image(panel, "PictureFrame", Ui.Center, PreviewBox + new Vector2(12f, 12f), new Vector2(-205f, 10f), null, Color.FromBytes(8, 10, 18)).SceneObject;
+        var shown = Preview != null ? FitInto(Preview.Width, Preview.Height, PreviewBox) : PreviewBox;
+        var frame = Ui.Image(panel, "PictureFrame", Ui.Center, shown + new Vector2(12f, 12f), new Vector2(-205f, 20f), null, Color.FromBytes(8, 10, 18)).SceneObject;
         if (Preview != null)
         {
-            var picture = Ui.Node(frame, "Picture", Ui.Center, FitInto(Preview.Width, Preview.Height, PreviewBox), Vector2.Zero).AddComponent<RawImage>();
+            var picture = Ui.Node(frame, "Picture", Ui.Center, shown, Vector2.Zero).AddComponent<RawImage>();
             picture.Texture = Preview;
             picture.RaycastTarget = false;
         }
