@@ -59,7 +59,9 @@ public sealed class DesktopApp : IDisposable
         }
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // The last start found a software rasterizer: no multisampled window to open and close again.
+        bool plainFirst = _options.Msaa && !_options.MsaaForced && GlRenderer.IsSoftware(RendererMemory.Last(Engine.DataFolderPath));
+        if (_options.Msaa && !plainFirst) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
@@ -77,6 +79,8 @@ public sealed class DesktopApp : IDisposable
             return false;
         }
         string? glRenderer = GlRenderer.Name();
+        RendererMemory.Remember(Engine.DataFolderPath, glRenderer);
+        if (plainFirst && !GlRenderer.IsSoftware(glRenderer)) Log.Info("This display now draws on a GPU: multisampling comes back at the next start.");
         bool msaa = _options.Msaa && (flags & ConfigFlags.Msaa4xHint) != 0;
         if (msaa && !_options.MsaaForced && GlRenderer.IsSoftware(glRenderer))
         {
@@ -139,14 +143,22 @@ public sealed class DesktopApp : IDisposable
     public void Run()
     {
         double last = _clock.Elapsed.TotalSeconds;
-        while (!_quitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
+        while (!_quitRequested && !Engine.QuitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
         {
             bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
             if (lastFrame && _options.ScreenshotPath != null) Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
+            bool untilDrawn = _options.UntilScene != null && Engine.Scenes.ActiveSceneName == _options.UntilScene;
             RunOneFrame();
             double now = _clock.Elapsed.TotalSeconds;
             Stats.Add((now - last) * 1000.0, now);
             last = now;
+            if (untilDrawn)
+            {
+                using var self = Process.GetCurrentProcess();
+                var since = DateTime.Now - self.StartTime;
+                Console.WriteLine($"first_frame_ms: {since.TotalMilliseconds:F0} cpu_ms: {self.TotalProcessorTime.TotalMilliseconds:F0} ({_options.UntilScene})");
+                break;
+            }
             if (lastFrame) break;
         }
         if (_options.ScreenshotPath != null && Engine.Display.PendingCaptureCount == 0 && _options.Frames == 0)

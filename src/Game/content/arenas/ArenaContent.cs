@@ -22,13 +22,42 @@ public static class ArenaContent
     public static string TemplatePath(int number) => GameManager.ArenaPathPrefix + number;
     public static string PreviewPath(int number) => "Arena/Preview" + number;
 
+    // Previews are painted once per process (on the warm-up thread when it gets there first);
+    // each engine gets its own copy, since a texture carries its renderer's upload.
+    static readonly Lazy<Texture>[] PaintedPreviews = MakePreviews();
+
+    static Lazy<Texture>[] MakePreviews()
+    {
+        var previews = new Lazy<Texture>[ArenaThemes.Count];
+        for (int n = 1; n <= previews.Length; n++)
+        {
+            int number = n;
+            previews[n - 1] = new Lazy<Texture>(() => ArenaPainter.PaintPreview(ArenaThemes.Of(number), number));
+        }
+        return previews;
+    }
+
+    /// <summary>Paints every preview now (the warm-up thread's share of the arenas).</summary>
+    public static void PaintPreviews()
+    {
+        foreach (var preview in PaintedPreviews) _ = preview.Value;
+    }
+
+    static Texture Copy(Texture painted)
+    {
+        var copy = new Texture(painted.Width, painted.Height, painted.Name);
+        painted.Pixels.AsSpan().CopyTo(copy.Pixels);
+        copy.MarkChanged();
+        return copy;
+    }
+
     public static void Register(Resources resources)
     {
         for (int n = 1; n <= ArenaThemes.Count; n++)
         {
             int number = n;
             resources.Register(TemplatePath(number), () => new Template("FightingRing" + number, () => Build(number)));
-            resources.Register(PreviewPath(number), () => ArenaPainter.PaintPreview(ArenaThemes.Of(number), number));
+            resources.Register(PreviewPath(number), () => Copy(PaintedPreviews[number - 1].Value));
         }
     }
 
