@@ -7,7 +7,7 @@ namespace Ringside.Game;
 /// Scrolls a list with the left and right arrows: the list content (child 0) eases toward
 /// the position that puts child <c>currentIndex</c> at its origin, closing the fraction
 /// frame time × <see cref="speed"/> of the distance each frame, in one routine that runs as
-/// long as the component.
+/// long as the component. While it is shown, left and right are its own: they move no menu focus.
 /// </summary>
 public sealed class ListView : Component
 {
@@ -21,6 +21,10 @@ public sealed class ListView : Component
 
     /// <summary>The list content; null until the first frame, or when the component has no child.</summary>
     public Transform? Content => contant;
+
+    protected override void OnEnable() => Engine.EventSystem.ClaimHorizontal();
+
+    protected override void OnDisable() => Engine.EventSystem.ReleaseHorizontal();
 
     protected override void OnStart()
     {
@@ -37,7 +41,9 @@ public sealed class ListView : Component
     {
         if (contant == null) return;
         var input = Engine.Input;
-        int step = input.GetKeyDown(Key.Right) ? 1 : input.GetKeyDown(Key.Left) ? -1 : 0;
+        // The arrows, and whatever else the menus' left and right are bound to (a pad's cross).
+        int step = input.GetKeyDown(Key.Right) || input.GetButtonDown(MenuButtons.Right) ? 1
+            : input.GetKeyDown(Key.Left) || input.GetButtonDown(MenuButtons.Left) ? -1 : 0;
         if (step != 0) currentIndex = Math.Clamp(currentIndex + step, 0, contant.ChildCount - 1);
     }
 

@@ -103,4 +103,38 @@ public sealed class ListViewTests : IDisposable
         Assert.Equal(0, list.CurrentIndex);
         Assert.Equal(0, _engine.Routines.Count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_a_panel_with_a_list_left_and_right_scroll_the_list_instead_of_moving_the_focus(bool listShown)
+    {
+        _engine.Input.SetBindings(GameBindings.All);
+        var canvas = Ui.Canvas("Canvas");
+        var left = Ui.Button(canvas, "Left", Ui.Center, new Vector2(200f, 80f), new Vector2(-200f, 0f), "LEFT", null, Color.White);
+        var right = Ui.Button(canvas, "Right", Ui.Center, new Vector2(200f, 80f), new Vector2(200f, 0f), "RIGHT", null, Color.White);
+        _engine.Scene.Add(canvas);
+        var list = List(3);
+        list.SceneObject.SetActive(listShown);
+        _engine.EventSystem.SetSelectedGameObject(left.SceneObject);
+
+        Press(Key.Right);
+        Press(Key.Right);
+
+        Assert.Same(listShown ? left : right, _engine.EventSystem.SelectedButton());
+        Assert.Equal(listShown ? 2 : 0, list.CurrentIndex);
+        Assert.Equal(listShown ? 1 : 0, _engine.EventSystem.HorizontalClaims);
+    }
+
+    [Fact]
+    public void A_pads_cross_scrolls_the_list_as_the_arrows_do()
+    {
+        _engine.Input.SetBindings(GameBindings.All);
+        var list = List(3);
+        _engine.Input.PressGamepad(0, GamepadButton.DPadRight);
+        _engine.RunFrame(Dt);
+        _engine.Input.ReleaseGamepad(0, GamepadButton.DPadRight);
+        _engine.RunFrame(Dt);
+        Assert.Equal(1, list.CurrentIndex);
+    }
 }
