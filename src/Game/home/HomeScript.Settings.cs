@@ -8,6 +8,8 @@ public sealed partial class HomeScript
 {
     /// <summary>The social network app whose presence picks the app link over the web link.</summary>
     public const string SocialAppPackage = "com.facebook.katana";
+    /// <summary>What the player is told when no app or browser took a link.</summary>
+    public const string LinkFailedMessage = "Could not open the link";
     /// <summary>The sound button's number in <see cref="Buttons"/> and in the press and release operations.</summary>
     public const int SoundButtonIndex = 2;
 
@@ -92,7 +94,7 @@ public sealed partial class HomeScript
             Log.Warning("Rate: this build has no store link.");
             return;
         }
-        Engine.Platform.Urls.Open(GlobalValues.rateUs + Engine.Platform.Device.PackageId);
+        OpenLink(GlobalValues.rateUs + Engine.Platform.Device.PackageId);
     }
 
     /// <summary>The game's social page: in the social network's app when it is installed, else on the web.</summary>
@@ -106,7 +108,13 @@ public sealed partial class HomeScript
             Log.Warning("Follow: this build has no link to the game's page.");
             return;
         }
-        Engine.Platform.Urls.Open(link);
+        OpenLink(link);
+    }
+
+    // A link the system did not take (no browser, no opener) is told to the player, not only logged.
+    void OpenLink(string url)
+    {
+        if (!Engine.Platform.Urls.Open(url)) Toast.current?.Show(LinkFailedMessage, ToastSeconds);
     }
 
     /// <summary>Whether the package is installed, by walking the platform's list of installed packages (exact name).</summary>

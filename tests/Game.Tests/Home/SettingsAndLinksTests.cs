@@ -183,6 +183,31 @@ public sealed class SettingsAndLinksTests : IDisposable
         public INativeObject PlayerClass { get; } = new NativeObject("Player");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_nothing_could_open_is_told_to_the_player(bool accepted)
+    {
+        Urls.Accepts = accepted;
+        _home.RateApp();
+        _home.LikeOnFB();
+        Assert.Equal(2, Urls.Opened.Count);
+        Assert.Equal(!accepted, Toast.current!.IsShown);
+        if (!accepted) Assert.Equal(HomeScript.LinkFailedMessage, Toast.current.Message);
+    }
+
+    [Fact]
+    public void A_build_without_links_opens_nothing_and_says_why_in_the_log()
+    {
+        GameStatics.Reset(DeploymentSettings.Empty);
+        using var log = Log.Capture();
+        _home.RateApp();
+        _home.LikeOnFB();
+        Assert.Empty(Urls.Opened);
+        Assert.Equal(1, log.Count("no store link"));
+        Assert.Equal(1, log.Count("no link to the game's page"));
+    }
+
     [Fact]
     public void The_rate_link_is_the_store_link_followed_directly_by_the_package()
     {
