@@ -76,6 +76,7 @@ public static class HomeScene
         BuildLoadingPanel(home, canvas);
         BuildPopups(home, canvas);
         BuildToast(canvas);
+        HomeSettingsScene.Wire(home, homeObj);
         home.totalCoinText = coinLabels.ToArray();
         home.PreviousButtons = [Arrow(home.P1Previous), Arrow(home.P2Previous), Arrow(home.P1SinglePrevious), Arrow(home.ArenaPrevious)];
         home.NextButtons = [Arrow(home.P1Next), Arrow(home.P2Next), Arrow(home.P1SingleNext), Arrow(home.ArenaNext)];
