@@ -6,24 +6,26 @@ namespace Ringside.Desktop;
 
 /// <summary>
 /// The desktop game: a raylib window, the engine with its raylib renderer, and the loop that
-/// steps the engine with the real frame time and shows each frame.
+/// runs fixed game frames from the wall clock (see <see cref="FrameLoop"/>) and shows each drawn frame.
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
-    /// <summary>Longest frame time handed to the engine; a stall (a drag of the window, a debugger) is not replayed as a leap.</summary>
-    public const float MaxFrameTime = 0.1f;
     public const string DemoSceneName = "Demo";
 
     readonly DesktopOptions _options;
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly IFrameClock _frameClock;
+    FrameLoop? _loop;
     bool _windowOpen;
     ScriptedInput? _script;
     RaylibAudio? _audio;
     volatile bool _quitRequested;
 
-    public DesktopApp(DesktopOptions options, Engine engine)
+    /// <param name="frameClock">The wall clock the game frames are paid from; the machine's unless a test drives it.</param>
+    public DesktopApp(DesktopOptions options, Engine engine, IFrameClock? frameClock = null)
     {
         _options = options;
+        _frameClock = frameClock ?? new StopwatchFrameClock();
         Engine = engine;
         Stats = new FrameStats();
         CpuStats = new FrameStats();
@@ -37,7 +39,10 @@ public sealed class DesktopApp : IDisposable
     public FrameStats CpuStats { get; }
     /// <summary>The renderer's share of <see cref="CpuStats"/>.</summary>
     public FrameStats RenderStats { get; }
+    /// <summary>Drawn frames so far.</summary>
     public long FramesRun { get; private set; }
+    /// <summary>Game frames so far (equal to drawn frames in counted and scripted runs).</summary>
+    public long GameFramesRun => _loop?.GameFrames ?? 0;
 
     /// <summary>Opens the window; false (with a message for the user) when no window can be made.</summary>
     public bool OpenWindow(out string? error)
@@ -141,7 +146,8 @@ public sealed class DesktopApp : IDisposable
         double last = _clock.Elapsed.TotalSeconds;
         while (!_quitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
         {
-            bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
+            // Counted runs draw every game frame, so the last drawn frame is game frame N.
+            bool lastFrame = _options.Frames > 0 && GameFramesRun + 1 >= _options.Frames;
             if (lastFrame && _options.ScreenshotPath != null) Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
             RunOneFrame();
             double now = _clock.Elapsed.TotalSeconds;
@@ -165,9 +171,10 @@ public sealed class DesktopApp : IDisposable
         HandleWindowKeys();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Engine.Display.SetSize(w, h);
-        float dt = _options.FixedFrameTime ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+        // Counted and scripted runs step one game frame per drawn frame, so they replay alike.
+        _loop ??= new FrameLoop(Engine, _frameClock, oneFramePerDraw: _options.FixedFrameTime);
         long t0 = Stopwatch.GetTimestamp();
-        Engine.RunFrame(dt);
+        _loop.Tick();
         CpuStats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, _clock.Elapsed.TotalSeconds);
         RenderStats.Add(Renderer!.LastRenderMs, _clock.Elapsed.TotalSeconds);
         Renderer!.Present(Engine);

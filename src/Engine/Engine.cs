@@ -31,6 +31,7 @@ public sealed partial class Engine : IDisposable
         EventSystem = new EventSystem(this);
         Tweens = new TweenRunner(Clock);
         Display = new Display(this);
+        _smoothing = new MotionSmoothing(this);
         _platform = PlatformServices.CreateNull(DataFolderPath);
         _current = this;
     }

@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public float FixedStep => Engine.Clock.FixedStep;
+    internal List<RigidBody> Bodies => _bodies;
     public int ColliderCount => _colliders.Count;
 
     // ---- the step ----------------------------------------------------------------------
