@@ -10,12 +10,16 @@ namespace Ringside.Game;
 /// </summary>
 public static class ArenaContent
 {
-    /// <summary>Half width of the mat inside the ropes; fighters lose balance a little inside it.</summary>
-    public const float MatHalf = 3.1f;
+    public const float RopeLine = 3.22f;
+    /// <summary>
+    /// Half width of the mat: it reaches the ropes, where the losing apron begins, so a body
+    /// still inside the ropes cannot score. Fighters lose balance a little inside it
+    /// (<see cref="Controller.RingHalfSize"/>).
+    /// </summary>
+    public const float MatHalf = RopeLine;
     public const float ApronHalf = 3.5f;
     public const float RingHeight = 1f;
     public const float PostInset = 3.27f;
-    public const float RopeLine = 3.22f;
     public static readonly float[] RopeHeights = [0.45f, 0.82f, 1.2f];
     public const float SpawnDistance = 1.2f;
 
