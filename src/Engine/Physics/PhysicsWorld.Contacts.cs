@@ -13,15 +13,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps a touching pair may go unseen and still count as the same touch (CCD lands in small hops).</summary>
     const int ContactMemorySteps = 5;
 
+    /// <summary>
+    /// Room for a step's reports and the pairs remembered, given up front: grown on demand, these
+    /// lists allocated in the odd frame of a long fight that first touched more pairs than before.
+    /// </summary>
+    const int ReportCapacity = 256;
+
     /// <summary>Closing speed (m/s) at which a pair seen again within the memory is a new strike, not a hop of the same touch.</summary>
     const float RestrikeSpeed = 1f;
 
-    readonly Dictionary<(ulong, ulong), long> _touching = new();
+    readonly Dictionary<(ulong, ulong), long> _touching = new(ReportCapacity * 4);
     // Trigger pairs already tested this step, overlapping or not: continuous collision asks the
     // filter about the same pair several times a step, and each test is a full overlap query.
-    readonly HashSet<(ulong, ulong)> _triggerTested = new();
-    readonly List<ContactPair> _contacts = new();
-    readonly List<TriggerPair> _triggers = new();
+    readonly HashSet<(ulong, ulong)> _triggerTested = new(ReportCapacity * 4);
+    readonly List<ContactPair> _contacts = new(ReportCapacity);
+    readonly List<TriggerPair> _triggers = new(ReportCapacity);
 
     // ---- contacts and triggers -------------------------------------------------------------
 

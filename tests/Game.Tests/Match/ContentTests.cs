@@ -57,6 +57,18 @@ public sealed class ContentTests : IDisposable
         _ = arena;
     }
 
+    [Fact]
+    public void A_reloaded_arena_reuses_the_textures_painted_for_its_first_load()
+    {
+        var template = _m.Engine.Resources.Get<Template>("Arena/FightingRing3")!;
+        Texture[] Textures(SceneObject arena) => arena.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => r.Material.MainTexture).OfType<Texture>().Distinct().ToArray();
+        var first = Textures(_m.Engine.Instantiate(template));
+        var second = Textures(_m.Engine.Instantiate(template));
+        Assert.NotEmpty(first);
+        Assert.Equal(first, second);
+    }
+
     /// <summary>A body still inside the ropes is on the mat; only beyond their line does it touch the losing surface.</summary>
     [Theory]
     [InlineData(3.15f, 0f, true)]    // between the mat's old edge and the ropes
