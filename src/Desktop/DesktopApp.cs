@@ -64,7 +64,12 @@ public sealed class DesktopApp : IDisposable
         }
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // On a CPU rasterizer 4x multisampling about doubles the frame time. The display is asked
+        // which renderer it would give before the window opens, so the one window is opened with
+        // or without samples (--msaa keeps them).
+        string? expected = _options.Msaa && !_options.MsaaForced ? GlRenderer.NameBeforeWindow() : null;
+        bool softwareFirst = GlRenderer.IsSoftware(expected);
+        if (_options.Msaa && !softwareFirst) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
@@ -82,22 +87,11 @@ public sealed class DesktopApp : IDisposable
             return false;
         }
         string? glRenderer = GlRenderer.Name();
-        bool msaa = _options.Msaa && (flags & ConfigFlags.Msaa4xHint) != 0;
-        if (msaa && !_options.MsaaForced && GlRenderer.IsSoftware(glRenderer))
-        {
-            // On a CPU rasterizer 4x multisampling about doubles the frame time; the window is
-            // opened again without it unless --msaa asks to keep it.
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
-            if (!Raylib.IsWindowReady())
-            {
-                error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
-                return false;
-            }
-            msaa = false;
-            Log.Info($"Software renderer ({glRenderer}): drawing without multisampling, which would cost more than the rest of the frame; --msaa keeps it.");
-        }
+        bool msaa = (flags & ConfigFlags.Msaa4xHint) != 0;
+        if (softwareFirst)
+            Log.Info($"Software renderer ({glRenderer ?? expected}): drawing without multisampling, which would cost more than the rest of the frame; --msaa keeps it.");
+        else if (msaa && !_options.MsaaForced && GlRenderer.IsSoftware(glRenderer))
+            Log.Info($"Software renderer ({glRenderer}), told only once the window was open: multisampling stays on; --no-msaa draws faster.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _windowOpen = true;
         Raylib.SetWindowMinSize(640, 360);
@@ -111,7 +105,9 @@ public sealed class DesktopApp : IDisposable
         if (_audio != null) Engine.Audio = _audio;
         Engine.Display.Reader = Renderer;
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()} ({glRenderer ?? "renderer unknown"}), multisampling {(msaa ? "4x" : "off")}");
+        // What the driver made, not what was asked for.
+        int samples = GlRenderer.Samples() ?? (msaa ? 4 : 0);
+        Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()} ({glRenderer ?? "renderer unknown"}), multisampling {(samples > 1 ? $"{samples}x" : "off")}");
         return true;
     }
 
