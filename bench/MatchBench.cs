@@ -100,6 +100,21 @@ public static class MatchBench
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int clock_gettime(int clock, out TimeSpec time);
+
+    /// <summary>
+    /// CPU time of the calling thread in milliseconds: on a machine shared with other work a
+    /// frame's wall time includes the waits for a core, its thread time does not.
+    /// </summary>
+    static double ThreadCpuMs()
+    {
+        const int ThreadCpuTime = 3;
+        return clock_gettime(ThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+    }
+
     /// <summary>The same fight without a window: what the game itself costs and allocates per frame.</summary>
     static void MeasureHeadless()
     {
@@ -205,6 +220,7 @@ public static class MatchBench
         long allBytes = 0;
         var steadyTimes = new List<double>(MaxMatchFrames);
         var kinds = new List<char>(MaxMatchFrames);
+        var cpuMs = new List<double>(MaxMatchFrames);
         int measured = 0;
         for (; measured < MaxMatchFrames; measured++)
         {
@@ -214,9 +230,11 @@ public static class MatchBench
             bool loadPending = engine.Scenes.IsLoadPending;
             bool decidedBefore = GameManager.blockAllInputs;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            double c0 = ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
             Frame(restartAtWin: false);
             long t1 = Stopwatch.GetTimestamp();
+            cpuMs.Add(ThreadCpuMs() - c0);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             kinds.Add(loads != loadsAtStart || loadPending ? 'L' : settled < SettleFrames ? 'S' : decidedBefore ? 'P' : '-');
@@ -252,9 +270,13 @@ public static class MatchBench
         Console.WriteLine($"frame_ms_median: {median:F2}");
         Console.WriteLine($"frame_ms_p99: {p99:F2}");
         Console.WriteLine($"pacing: p99/median {p99 / median:F2}");
+        double cpuMedian = Ringside.Bench.Measure.Median(cpuMs), cpuP99 = Ringside.Bench.Measure.Percentile(cpuMs, 99);
+        Console.WriteLine($"pacing_cpu: p99/median {cpuP99 / cpuMedian:F2} (the game thread's own time, {cpuMedian:F2} / {cpuP99:F2} ms; what a busy machine adds to the wall time left out)");
         // The slowest frames and what they were: L a load, S a fight's start-up, P after a point, - steady.
         var slowest = Enumerable.Range(0, times.Count).OrderByDescending(i => times[i]).Take(12);
         Console.WriteLine($"slowest_frames: {string.Join(" ", slowest.Select(i => $"{times[i]:F1}{kinds[i]}"))}");
+        var busiest = Enumerable.Range(0, cpuMs.Count).OrderByDescending(i => cpuMs[i]).Take(24);
+        Console.WriteLine($"busiest_frames_cpu: {string.Join(" ", busiest.Select(i => $"{cpuMs[i]:F1}{kinds[i]}"))}");
         int n = Math.Max(1, steadyAlloc.Count);
         Console.WriteLine($"steady_frames: {steadyAlloc.Count} of {measured} (a fight's frames after its first {SettleFrames} until a point is scored)");
         Console.WriteLine($"all_frames_alloc_bytes_per_frame: {allBytes / (double)Math.Max(1, measured):F1} (start-ups, points and loads included)");
