@@ -164,6 +164,9 @@ public sealed class Scheduler
                 {
                     if (m.ReturnType != typeof(void) || m.IsSpecialName || m.IsGenericMethodDefinition || m.IsAbstract || m.GetParameters().Length != 0) continue;
                     if (!Methods.ContainsKey((type, m.Name))) Methods[(type, m.Name)] = Build(type, m.Name);
+                    // Compiled now too, so a move's first use in a fight does not stall its frame.
+                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                    catch (ArgumentException) { } // not compilable ahead; it compiles at its first call as before
                 }
         }
     }
