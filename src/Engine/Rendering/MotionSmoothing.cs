@@ -9,7 +9,7 @@ namespace Ringside;
 /// exactly, so game code never sees a drawn pose. A body's record is its pose one physics step
 /// before the frame's end, read between its last two physics poses, so bodies stepped at 50 Hz
 /// move evenly on a 60 Hz frame too. Anything without a record from the previous frame (new,
-/// re-parented, teleported) is drawn where it is.
+/// teleported) or that jumped far in one frame is drawn where it is.
 /// </summary>
 internal sealed class MotionSmoothing
 {
@@ -64,9 +64,16 @@ internal sealed class MotionSmoothing
         }
     }
 
+    /// <summary>A move this long in one game frame (120 m/s) is a jump, not motion: a camera cut, a walk target put down.</summary>
+    const float JumpDistance = 2f;
+
     void Record(Transform t, Vector3 position, Quaternion rotation)
     {
-        if (t.DrawCapture == _capture - 1) { t.DrawFromPosition = t.DrawToPosition; t.DrawFromRotation = t.DrawToRotation; }
+        if (t.DrawCapture == _capture - 1 && Vector3.DistanceSquared(t.DrawToPosition, position) < JumpDistance * JumpDistance)
+        {
+            t.DrawFromPosition = t.DrawToPosition;
+            t.DrawFromRotation = t.DrawToRotation;
+        }
         else { t.DrawFromPosition = position; t.DrawFromRotation = rotation; }
         t.DrawToPosition = position; t.DrawToRotation = rotation;
         t.DrawCapture = _capture;

@@ -92,6 +92,21 @@ public class DrawnMotionTests
     }
 
     [Fact]
+    public void A_camera_cut_is_drawn_at_once()
+    {
+        var (engine, _, camera, log, clock, loop) = Create(0f);
+        using var __ = engine;
+        camera.SceneObject.GetComponent<Glide>()!.Enabled = false;
+        for (int i = 0; i < 30; i++) { clock.Advance(1.0 / 144); loop.Tick(); }
+        camera.Position = new Vector3(-30f, 5f, 0f);
+        int first = log.Draws.Count;
+        for (int i = 0; i < 10; i++) { clock.Advance(1.0 / 144); loop.Tick(); }
+        // Drawn where it was or where it went, never on the way.
+        Assert.All(log.Draws.Skip(first), d => Assert.True(MathF.Abs(d.Camera) < 1e-3f || MathF.Abs(d.Camera + 30f) < 1e-3f, $"camera drawn at {d.Camera}"));
+        Assert.Equal(-30f, log.Draws[^1].Camera, 1e-3f);
+    }
+
+    [Fact]
     public void A_drawn_frame_that_runs_no_game_frame_still_moves_the_picture_on()
     {
         var (engine, _, _, log, clock, loop) = Create(2f);
