@@ -64,12 +64,13 @@ public sealed class DesktopApp : IDisposable
         }
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        // On a CPU rasterizer 4x multisampling about doubles the frame time. The display is asked
-        // which renderer it would give before the window opens, so the one window is opened with
-        // or without samples (--msaa keeps them).
-        string? expected = _options.Msaa && !_options.MsaaForced ? GlRenderer.NameBeforeWindow() : null;
-        bool softwareFirst = GlRenderer.IsSoftware(expected);
-        if (_options.Msaa && !softwareFirst) flags |= ConfigFlags.Msaa4xHint;
+        // On a CPU rasterizer 4x multisampling about doubles the frame time. Which renderer the
+        // window will get is asked before it opens (Mesa's renderer query), else remembered from
+        // the last start, so the one window opens with or without samples (--msaa keeps them).
+        string? expected = _options.Msaa && !_options.MsaaForced
+            ? GlRenderer.NameBeforeWindow() ?? RendererMemory.Last(Engine.DataFolderPath) : null;
+        bool plainFirst = GlRenderer.IsSoftware(expected);
+        if (_options.Msaa && !plainFirst) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
@@ -87,11 +88,14 @@ public sealed class DesktopApp : IDisposable
             return false;
         }
         string? glRenderer = GlRenderer.Name();
+        RendererMemory.Remember(Engine.DataFolderPath, glRenderer);
+        if (plainFirst && !GlRenderer.IsSoftware(glRenderer)) Log.Info("This display now draws on a GPU: multisampling comes back at the next start.");
         bool msaa = (flags & ConfigFlags.Msaa4xHint) != 0;
-        if (softwareFirst)
-            Log.Info($"Software renderer ({glRenderer ?? expected}): drawing without multisampling, which would cost more than the rest of the frame; --msaa keeps it.");
+        if (plainFirst && GlRenderer.IsSoftware(glRenderer))
+            Log.Info($"Software renderer ({glRenderer}): drawing without multisampling, which would cost more than the rest of the frame; --msaa keeps it.");
         else if (msaa && !_options.MsaaForced && GlRenderer.IsSoftware(glRenderer))
-            Log.Info($"Software renderer ({glRenderer}), told only once the window was open: multisampling stays on; --no-msaa draws faster.");
+            // Not closed and opened again: a second start of the window library could fail to reach the display.
+            Log.Info($"Software renderer ({glRenderer}), told only once the window was open: multisampling stays on for this start, the next opens without it; --no-msaa draws faster.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _windowOpen = true;
         Raylib.SetWindowMinSize(640, 360);
@@ -140,15 +144,23 @@ public sealed class DesktopApp : IDisposable
     public void Run()
     {
         double last = _clock.Elapsed.TotalSeconds;
-        while (!_quitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
+        while (!_quitRequested && !Engine.QuitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
         {
             // Counted runs draw every game frame, so the last drawn frame is game frame N.
             bool lastFrame = _options.Frames > 0 && GameFramesRun + 1 >= _options.Frames;
             if (lastFrame && _options.ScreenshotPath != null) Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
+            bool untilDrawn = _options.UntilScene != null && Engine.Scenes.ActiveSceneName == _options.UntilScene;
             RunOneFrame();
             double now = _clock.Elapsed.TotalSeconds;
             Stats.Add((now - last) * 1000.0, now);
             last = now;
+            if (untilDrawn)
+            {
+                using var self = Process.GetCurrentProcess();
+                var since = DateTime.Now - self.StartTime;
+                Console.WriteLine($"first_frame_ms: {since.TotalMilliseconds:F0} cpu_ms: {self.TotalProcessorTime.TotalMilliseconds:F0} ({_options.UntilScene})");
+                break;
+            }
             if (lastFrame) break;
         }
         if (_options.ScreenshotPath != null && Engine.Display.PendingCaptureCount == 0 && _options.Frames == 0)

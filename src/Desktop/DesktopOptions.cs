@@ -25,6 +25,8 @@ public sealed class DesktopOptions
     public int Height { get; set; } = Display.ReferenceHeight;
     /// <summary>Print frame-time figures at exit.</summary>
     public bool Stats { get; set; }
+    /// <summary>Quit once a frame of this scene has been drawn, and print how long after process start (start-up timing).</summary>
+    public string? UntilScene { get; set; }
 
     /// <summary>Scripted and counted runs step a fixed 1/60 s per frame, so they replay alike.</summary>
     public bool FixedFrameTime => Frames > 0 || InputScriptPath != null;
@@ -43,6 +45,7 @@ public sealed class DesktopOptions
           --full-shading      per-pixel lighting and full detail even on a software renderer
           --unbatched         draw every mesh on its own (slower; to compare pictures)
           --stats             print frame-time figures at exit
+          --until-scene NAME  quit after the first drawn frame of scene NAME, printing when it came
         """;
 
     /// <summary>Parses the arguments; a bad one gives a message for the user and no options.</summary>
@@ -95,6 +98,10 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Width = w; o.Height = h;
+                    break;
+                case "--until-scene":
+                    o.UntilScene = Next();
+                    if (string.IsNullOrWhiteSpace(o.UntilScene)) { error = "--until-scene needs a scene name"; return null; }
                     break;
                 case "--help" or "-h":
                     error = "";

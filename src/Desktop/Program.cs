@@ -19,6 +19,9 @@ public static class Program
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
+        // The music, the previews and the fonts' glyphs are made on workers while the window opens.
+        if (!options.Demo) Ringside.Game.GameContent.BeginWarmUp();
+        FontSet.BeginLoading();
         using var engine = new Engine(new EngineOptions { LogToFile = true, Seed = flags.Seed });
         // Repeatable physics is only worth its cost when a seed asks for a repeatable match: the
         // deterministic solver allocates as islands merge and split during a fight.

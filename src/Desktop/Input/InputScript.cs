@@ -12,12 +12,13 @@ namespace Ringside.Desktop;
 /// 60       down      640 360        pointer down (up: released)
 /// 90       key       F              key down now, up the next frame (keydown / keyup)
 /// 95       button    KickP1         presses a virtual button
+/// 100      shot      home.png       writes this frame to a PNG (a relative path lands in the data folder)
 /// 120      quit
 /// </code>
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Move, Down, Up, KeyDown, KeyUp, Button, Quit }
+    public enum Kind { Move, Down, Up, KeyDown, KeyUp, Button, Shot, Quit }
 
     public readonly record struct Event(int Frame, Kind Kind, Vector2 Position, Key Key, string Button);
 
@@ -78,6 +79,10 @@ public sealed class InputScript
                 case "button":
                     if (parts.Length < 3) throw Bad("'button' needs a virtual button name");
                     events.Add(new Event(frame, Kind.Button, default, Key.None, parts[2]));
+                    break;
+                case "shot":
+                    if (parts.Length < 3) throw Bad("'shot' needs a file name");
+                    events.Add(new Event(frame, Kind.Shot, default, Key.None, parts[2]));
                     break;
                 case "quit": events.Add(new Event(frame, Kind.Quit, default, Key.None, "")); break;
                 default: throw Bad($"unknown event '{parts[1]}'");

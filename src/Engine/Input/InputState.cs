@@ -85,6 +85,22 @@ public sealed class InputState
     public bool GetButtonDown(string button) =>
         _buttons.TryGetValue(button, out var s) && (_inPhysicsStep ? s.ForStep : s.Down);
 
+    /// <summary>
+    /// True when the named virtual button will go down at this frame's latch: a press queued
+    /// by code or an on-screen button, or a bound key or gamepad button that went down. The UI
+    /// runs before the latch and reads its menu buttons through this.
+    /// </summary>
+    public bool IsGoingDown(string button)
+    {
+        if (_buttons.TryGetValue(button, out var s) && s.Queued) return true;
+        foreach (var (binding, _) in _bindings)
+        {
+            if (!string.Equals(binding.Button, button, StringComparison.Ordinal)) continue;
+            if (binding.IsKey ? GetKeyDown(binding.Key) : GetGamepadButtonDown(binding.Gamepad, binding.GamepadButton)) return true;
+        }
+        return false;
+    }
+
     /// <summary>The key and gamepad bindings in force.</summary>
     public IReadOnlyList<InputBinding> Bindings
     {

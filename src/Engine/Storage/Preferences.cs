@@ -55,7 +55,7 @@ public sealed class Preferences
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+            var bytes = Encode(_values);
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
@@ -109,6 +109,40 @@ public sealed class Preferences
         foreach (var (k, v) in values) _values[k] = v;
     }
 
+    // The file is read and written with the JSON reader and writer directly: the serializer's
+    // first use costs tens of milliseconds of start-up for a table of a few integers.
+    static Dictionary<string, int> Decode(byte[] bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (!reader.Read()) throw new JsonException("empty document");
+        if (reader.TokenType == JsonTokenType.Null) throw new JsonException("empty document");
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"expected an object of integers, found {reader.TokenType}");
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException($"expected a key, found {reader.TokenType}");
+            string key = reader.GetString() ?? "";
+            if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
+                throw new JsonException($"the value of \"{key}\" is not a whole number");
+            values[key] = value;
+        }
+        if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the document ends early");
+        if (reader.Read()) throw new JsonException("more after the object");
+        return values;
+    }
+
+    static byte[] Encode(Dictionary<string, int> values)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in values) writer.WriteNumber(key, value);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
     static bool TryRead(string path, out Dictionary<string, int>? values, out string? error)
     {
         values = null;
@@ -116,9 +150,7 @@ public sealed class Preferences
         if (!File.Exists(path)) return false;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            values = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
-            if (values == null) { error = "empty document"; return false; }
+            values = Decode(File.ReadAllBytes(path));
             return true;
         }
         catch (JsonException e) { error = e.Message; }

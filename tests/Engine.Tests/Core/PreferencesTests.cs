@@ -57,6 +57,11 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"totalCoins\": \"many\"}")] // wrong type
     [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"totalCoins\": 1.5}")]            // not a whole number
+    [InlineData("{\"totalCoins\": [3]}")]            // a nested value
+    [InlineData("{\"totalCoins\": 3} {\"x\": 1}")]  // more after the object
     public void An_unreadable_file_is_moved_aside_and_the_backup_is_used(string damage)
     {
         var p = new Preferences(_dir);

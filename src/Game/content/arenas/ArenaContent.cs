@@ -29,6 +29,35 @@ public static class ArenaContent
     static string HallFloorPath(int number) => "Arena/HallFloor" + number;
     static string CrowdPath(int number) => "Arena/Crowd" + number;
 
+    // Previews are painted once per process (on the warm-up thread when it gets there first);
+    // each engine gets its own copy, since a texture carries its renderer's upload.
+    static readonly Lazy<Texture>[] PaintedPreviews = MakePreviews();
+
+    static Lazy<Texture>[] MakePreviews()
+    {
+        var previews = new Lazy<Texture>[ArenaThemes.Count];
+        for (int n = 1; n <= previews.Length; n++)
+        {
+            int number = n;
+            previews[n - 1] = new Lazy<Texture>(() => ArenaPainter.PaintPreview(ArenaThemes.Of(number), number));
+        }
+        return previews;
+    }
+
+    /// <summary>Paints every preview now (the warm-up thread's share of the arenas).</summary>
+    public static void PaintPreviews()
+    {
+        foreach (var preview in PaintedPreviews) _ = preview.Value;
+    }
+
+    static Texture Copy(Texture painted)
+    {
+        var copy = new Texture(painted.Width, painted.Height, painted.Name);
+        painted.Pixels.AsSpan().CopyTo(copy.Pixels);
+        copy.MarkChanged();
+        return copy;
+    }
+
     /// <summary>
     /// The templates and their painted textures. Every fight loads the arena again; its textures
     /// come from the resources, painted (and uploaded) once per run instead of once per fight.
@@ -40,7 +69,7 @@ public static class ArenaContent
             int number = n;
             var theme = ArenaThemes.Of(number);
             resources.Register(TemplatePath(number), () => new Template("FightingRing" + number, () => Build(number, resources)));
-            resources.Register(PreviewPath(number), () => ArenaPainter.PaintPreview(theme, number));
+            resources.Register(PreviewPath(number), () => Copy(PaintedPreviews[number - 1].Value));
             resources.Register(MatPath(number), () => ArenaPainter.PaintMat(theme, number));
             resources.Register(HallFloorPath(number), () => ArenaPainter.PaintHallFloor(theme));
             resources.Register(CrowdPath(number), () => ArenaPainter.PaintCrowd(theme, number));
