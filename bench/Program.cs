@@ -12,6 +12,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["fight"] = FightBench.Run,
     ["fighter-tuning"] = FighterTuning.Run,
     ["home"] = HomeBench.Run,
+    ["decorations"] = DecorationsBench.Run,
     ["balance"] = BalanceLab.Run,
 };
 

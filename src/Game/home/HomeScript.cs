@@ -86,7 +86,8 @@ public sealed partial class HomeScript : Component, ISoundIcon
 
     protected override void OnUpdate()
     {
-        if (Engine.Input.GetButtonDown(MenuButtons.Back)) GoBack();
+        // Back closes the house ad or the top shop pop-up first; only then does it change panels.
+        if (Engine.Input.GetButtonDown(MenuButtons.Back) && !HouseAdScreen.IsShowing(Engine) && !CloseTopShopPopup()) GoBack();
     }
 
     /// <summary>Shows the panel of this name; an unknown or missing name shows the home panel.</summary>
