@@ -25,4 +25,28 @@ public sealed class BalanceOutcomeTests
             Assert.True(f.MaxSpeed <= CharacterPhysics.PartSpeedLimit + 0.5f, $"a part reached {f.MaxSpeed:F0} m/s");
         });
     }
+
+    /// <summary>
+    /// Two players, one attacking whenever the opponent is in reach, one pressing nothing, both
+    /// ways round over a fixed set of pairings: attacking wins more matches than standing by,
+    /// and every fight ends.
+    /// </summary>
+    [Fact]
+    public void In_two_player_mode_the_player_who_attacks_beats_the_one_who_does_not()
+    {
+        (int, int)[] pairings = [(0, 0), (1, 1), (2, 2), (3, 3), (0, 1), (1, 2), (2, 3), (3, 0)];
+        int attackerWins = 0, matches = 0;
+        foreach (var (a, b) in pairings)
+        {
+            int seed = 1 + a * 10 + b;
+            var first = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.TwoPlayers, TestBotStyle.Fair, TestBotStyle.Idle, a, b, seed));
+            var second = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.TwoPlayers, TestBotStyle.Idle, TestBotStyle.Fair, a, b, seed));
+            foreach (var r in new[] { first, second })
+                Assert.All(r.Fights, f => Assert.NotEqual(0, f.Loser));
+            if (first.Winner == 1) attackerWins++;
+            if (second.Winner == 2) attackerWins++;
+            matches += 2;
+        }
+        Assert.True(attackerWins * 2 > matches, $"the attacker won {attackerWins} of {matches} matches");
+    }
 }
