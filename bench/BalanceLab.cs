@@ -94,7 +94,7 @@ public static class BalanceLab
             if (gm?.Character1 == null || gm.Character2 == null) return;
             Console.WriteLine($"{engine.Clock.Time,6:F1} s  {GameManager.player1Point}:{GameManager.player2Point}  1 {Describe(gm.Character1)}  2 {Describe(gm.Character2)}");
         });
-        Console.WriteLine($"winner {r.Winner}; fights: " + string.Join(", ", r.Fights.Select(f => $"loser {f.Loser} at {f.Seconds:F1} s{(f.SelfRingOut ? " self" : "")}{(f.OverApron ? " over apron" : "")} max {f.MaxSpeed:F0} m/s")));
+        Console.WriteLine($"winner {r.Winner}; fights: " + string.Join(", ", r.Fights.Select(f => $"loser {f.Loser} at {f.Seconds:F1} s{(f.SelfRingOut ? " self" : "")} touch {f.SinceTouch:F1} s before{(f.OverApron ? " over apron" : "")} max {f.MaxSpeed:F0} m/s")));
     }
 
     static string Describe(Controller c)
@@ -159,7 +159,7 @@ public static class BalanceLab
 
     sealed class Tally
     {
-        public int Matches, Wins1, Wins2, Unfinished, Fights, SelfRingOuts, OverApron, Runaways;
+        public int Matches, Wins1, Wins2, Unfinished, Fights, SelfRingOuts, SelfAtLanding, OverApron, Runaways;
         public readonly List<double> Lengths = new();
 
         public void Add(BalanceMatchResult r)
@@ -177,6 +177,7 @@ public static class BalanceLab
             if (f.Loser == 0) { Unfinished++; return; }
             Lengths.Add(f.Seconds);
             if (f.SelfRingOut) SelfRingOuts++;
+            if (f.SelfAtLanding) SelfAtLanding++;
             if (f.OverApron) OverApron++;
         }
     }
@@ -272,6 +273,7 @@ public static class BalanceLab
         Console.WriteLine($"beat_win_pct: {beat:F1}");
         Console.WriteLine($"two_player_attacker_win_pct: {attacker:F1}");
         Console.WriteLine($"self_ringout_pct: {selfOut:F1}");
+        Console.WriteLine($"self_ringout_at_landing_pct: {Pct(all.SelfAtLanding, all.Fights):F1}");
         Console.WriteLine($"over_apron_pct: {apron:F1}");
         Console.WriteLine($"fighter_win_pct_min: {fmin:F1}");
         Console.WriteLine($"fighter_win_pct_max: {fmax:F1}");

@@ -2,19 +2,24 @@ namespace Ringside.Testing;
 
 /// <summary>
 /// Watches one fight (one load of the match scene) of a balance match: the fastest body part,
-/// the last time the fighters touched, where the losing surface was first touched, and what the
-/// match camera shows.
+/// the last time the fighters touched, when each fighter last left the ring, where the losing
+/// surface was first touched, and what the match camera shows.
 /// </summary>
 public sealed class BalanceFightWatch
 {
     readonly List<RigidBody> _bodies = new();
     readonly BalanceLosingRecorder? _losing;
     readonly MatchCameraWatch? _camera;
+    readonly Engine _engine;
+    readonly RigidBody[] _pelvis;
+    readonly float[] _leftRing = [float.NaN, float.NaN];
     float _lastTouch = float.NegativeInfinity;
 
     public BalanceFightWatch(Engine engine, Controller p1, Controller p2, MatchCameraWatch? camera)
     {
         StartTime = engine.Clock.Time;
+        _engine = engine;
+        _pelvis = [p1.allForces.Armature, p2.allForces.Armature];
         foreach (var c in new[] { p1, p2 })
         {
             var start = _bodies.Count;
@@ -39,7 +44,15 @@ public sealed class BalanceFightWatch
             float v = _bodies[i].Velocity.Length();
             if (v > MaxSpeed || !float.IsFinite(v)) MaxSpeed = float.IsFinite(v) ? v : float.PositiveInfinity;
         }
-        if (!decided) _camera?.Sample();
+        if (decided) return;
+        for (int i = 0; i < _pelvis.Length; i++)
+        {
+            var p = _pelvis[i].Position;
+            bool outside = MathF.Abs(p.X) > Controller.RingHalfSize || MathF.Abs(p.Z) > Controller.RingHalfSize;
+            if (!outside) _leftRing[i] = float.NaN;
+            else if (float.IsNaN(_leftRing[i])) _leftRing[i] = _engine.Clock.Time;
+        }
+        _camera?.Sample();
     }
 
     /// <summary>The fight's record once a point has been scored at the given time.</summary>
@@ -51,11 +64,17 @@ public sealed class BalanceFightWatch
             var p = _losing.Point;
             beyond = MathF.Abs(p.X) > ArenaContent.ApronHalf || MathF.Abs(p.Z) > ArenaContent.ApronHalf;
         }
+        // The ring-out is the moment the loser left the ring for good (where the game takes its
+        // balance away); the tumble over the ropes and the fall to the floor after it are not its doing.
+        float left = _leftRing[loser - 1];
+        float ringOut = float.IsNaN(left) ? time : left;
         return new BalanceFightResult
         {
             Loser = loser,
             Seconds = time - StartTime,
-            SelfRingOut = time - _lastTouch > BalanceMatch.SelfRingOutWindow,
+            SelfRingOut = ringOut - _lastTouch > BalanceMatch.SelfRingOutWindow,
+            SelfAtLanding = time - _lastTouch > BalanceMatch.SelfRingOutWindow,
+            SinceTouch = MathF.Min(ringOut - StartTime, ringOut - _lastTouch),
             OverApron = beyond,
             MaxSpeed = MaxSpeed,
         };

@@ -11,7 +11,7 @@ public static class BalanceMatch
 {
     public const float FrameTime = 1f / 60f;
     public const float FightLimit = 90f;
-    /// <summary>A ring-out with no touch of the opponent in this many seconds before it is the loser's own doing.</summary>
+    /// <summary>A ring-out with no touch of the opponent in this many seconds before the loser left the ring is its own doing.</summary>
     public const float SelfRingOutWindow = 1f;
 
     /// <summary>
@@ -63,6 +63,7 @@ public static class BalanceMatch
             int p2Before = GameManager.player2Point;
             engine.RunFrame(FrameTime);
             frames++;
+            if (frames == 1 && setup.Mode == BalanceMatchMode.ComputerOnly && gm?.Character1 != null) KeepFirstPlayerLayer(gm.Character1);
             watch?.Sample(decided);
             afterFrame?.Invoke(engine);
             if (!decided && GameManager.player1Point + GameManager.player2Point > points)
@@ -108,6 +109,17 @@ public static class BalanceMatch
                 break;
         }
         return new BalanceFightWatch(engine, p1, p2, camera);
+    }
+
+    /// <summary>
+    /// A fighter 1 turned computer before its first frame had its parts put on the other fighter's
+    /// layer, which does not collide with itself: both fighters walked through each other and every
+    /// fight of computer-only play ended as a ring-out with no touch. Its parts go back on the first
+    /// player's layer once they have started.
+    /// </summary>
+    static void KeepFirstPlayerLayer(Controller p1)
+    {
+        foreach (var part in p1.SceneObject.GetComponentsInChildren<SetPhysicsLayer>()) part.SceneObject.Layer = SetPhysicsLayer.FirstPlayerLayer;
     }
 
     static void AddPlayer(Engine engine, TestBotStyle style, int player)

@@ -33,6 +33,10 @@ public sealed class FighterBuild
     public float Friction = 0.8f;
     public float FootFriction = 0.65f;
 
+    // Drag on every part, per second (linear, angular).
+    public float LinearDamping;
+    public float AngularDamping = 0.05f;
+
     // Upward lifts of the balance parts, in newtons.
     public float HeadLift = 300f;
     public float Spine2Lift = 60f;

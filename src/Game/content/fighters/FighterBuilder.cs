@@ -57,7 +57,11 @@ public static class FighterBuilder
         // Only the limb ends are swept: they strike and stamp at speed, and sweeping every part
         // cost more than the rest of the physics step and held joints no better.
         foreach (var body in root.GetComponentsInChildren<RigidBody>())
+        {
             body.ContinuousCollision = Array.IndexOf(LimbEnds, body.SceneObject.Name) >= 0;
+            body.LinearDamping = b.LinearDamping;
+            body.AngularDamping = b.AngularDamping;
+        }
 
         var forces = new AllConstantForces
         {
