@@ -20,6 +20,8 @@ public sealed class FighterBuild
     public float HandMass = 0.8f;
     public float ForeArmMass = 1.2f;
     public float FootMass = 0.8f;
+    public float ThighMass = 4f;
+    public float LegMass = 2.5f;
 
     /// <summary>
     /// Parts whose contacts throw what they touch (they carry <see cref="CharacterPhysics"/>): the
@@ -33,8 +35,11 @@ public sealed class FighterBuild
     public float Friction = 0.8f;
     public float FootFriction = 0.65f;
 
-    // Drag on every part, per second (linear, angular).
-    public float LinearDamping;
+    /// <summary>
+    /// Linear drag, per second, on the trunk (pelvis, spine, chest, head): it bleeds off the drift a
+    /// kick or a hit leaves in the body. The limbs stay free, or planted feet would hold a turn back.
+    /// </summary>
+    public float TrunkDamping;
     public float AngularDamping = 0.05f;
 
     // Upward lifts of the balance parts, in newtons.
@@ -50,9 +55,10 @@ public sealed class FighterBuild
     public float NfInterval = 0.015f;
     /// <summary>
     /// Pushes of a kick or stand-up after the first: as few as still lift the kicking foot above
-    /// the pelvis; longer kicks carried the kicker after its foot and out of balance.
+    /// the pelvis; longer kicks carried the kicker after its foot and out of balance, and a
+    /// computer that kicks at the air drifted itself out of the ring.
     /// </summary>
-    public int TotalFCount = 14;
+    public int TotalFCount = 10;
     public kickForces StandUpPush = new() { Head = 0.01f, Spine = 1f, Spine2 = 0.1f, LegR = 1f, LegL = 1f, FootR = 0.5f, FootL = 0.5f };
 
     // Looks: skin, the suit's main colour and its trim (the match's textures dress the suit).
@@ -62,7 +68,7 @@ public sealed class FighterBuild
     public Color Hair = Color.FromBytes(40, 28, 20);
 
     /// <summary>Total mass in kilograms.</summary>
-    public float TotalMass => (35f + 2f * (HandMass + ForeArmMass + FootMass)) * Mass;
+    public float TotalMass => (22f + 2f * (HandMass + ForeArmMass + FootMass + ThighMass + LegMass)) * Mass;
 
     /// <summary>A copy with every force and gait value scaled by factor (balance, steps, stand-up push).</summary>
     public FighterBuild WithForcesScaled(float factor, float idleFactor)

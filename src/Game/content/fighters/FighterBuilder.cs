@@ -41,10 +41,10 @@ public static class FighterBuilder
         // Legs: hips swing in a cone tilted forward; knees bend backward only.
         foreach (var (side, sx) in Sides)
         {
-            var thigh = ctx.Capsule("Thigh" + side, pelvis, P(sx * 0.10f, 0.685f, 0), 0.065f * w, 0.30f * h, 4f * m);
+            var thigh = ctx.Capsule("Thigh" + side, pelvis, P(sx * 0.10f, 0.685f, 0), 0.065f * w, 0.30f * h, b.ThighMass * m);
             // The cone's centre leans the thigh's up axis back so the free swing lies forward.
             ctx.Ball(thigh, P(sx * 0.10f, 0.92f, 0), 80f, 25f, new Vector3(0f, MathF.Cos(30f * MathX.Deg2Rad), MathF.Sin(30f * MathX.Deg2Rad)));
-            var leg = ctx.Capsule("Leg" + side, thigh, P(sx * 0.10f, 0.27f, 0), 0.05f * w, 0.30f * h, 2.5f * m);
+            var leg = ctx.Capsule("Leg" + side, thigh, P(sx * 0.10f, 0.27f, 0), 0.05f * w, 0.30f * h, b.LegMass * m);
             // Hinge angles are counter-clockwise about the axis; about −X a positive angle swings the shin back.
             ctx.Hinge(leg, P(sx * 0.10f, 0.47f, 0), -Vector3.UnitX, -2f, 135f);
             var foot = ctx.Box("Foot" + side, leg, P(sx * 0.10f, 0.035f, -0.04f), P(0.10f, 0.07f, 0.24f), b.FootMass * m);
@@ -59,7 +59,7 @@ public static class FighterBuilder
         foreach (var body in root.GetComponentsInChildren<RigidBody>())
         {
             body.ContinuousCollision = Array.IndexOf(LimbEnds, body.SceneObject.Name) >= 0;
-            body.LinearDamping = b.LinearDamping;
+            if (Array.IndexOf(Trunk, body.SceneObject.Name) >= 0) body.LinearDamping = b.TrunkDamping;
             body.AngularDamping = b.AngularDamping;
         }
 
@@ -100,6 +100,7 @@ public static class FighterBuilder
     }
 
     static readonly string[] LimbEnds = ["FootL", "FootR", "HandL", "HandR"];
+    static readonly string[] Trunk = ["Armature", "Spine", "Spine2", "Head"];
 
     static readonly (string Side, float Sign)[] Sides = [("L", -1f), ("R", 1f)];
 

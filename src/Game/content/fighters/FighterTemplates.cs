@@ -63,7 +63,7 @@ public static class FighterTemplates
         // The punch's pushes are the same for every build; at the common hand mass the small
         // build's hand flew off its forearm hard enough to pull the wrist or elbow open.
         HandMass = 1.1f,
-        TotalFCount = 12,
+        TotalFCount = 5,
         Suit = Color.FromBytes(230, 170, 20),
         Skin = Color.FromBytes(198, 140, 100),
         Hair = Color.FromBytes(90, 40, 20),
