@@ -49,4 +49,19 @@ public sealed class BalanceOutcomeTests
         }
         Assert.True(attackerWins * 2 > matches, $"the attacker won {attackerWins} of {matches} matches");
     }
+
+    /// <summary>
+    /// Computer against computer, as the lab plays it: fighter 1 is handed to its own computer
+    /// driver before it starts, and the two must still collide and trade blows (on one physics
+    /// layer they walked through each other and every fight was a ring-out untouched).
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, 12)]
+    [InlineData(3, 2, 34)]
+    public void In_computer_only_play_the_fighters_touch_each_other(int f1, int f2, int seed)
+    {
+        var r = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.ComputerOnly, TestBotStyle.Idle, TestBotStyle.Idle, f1, f2, seed));
+        Assert.NotEmpty(r.Fights);
+        Assert.Contains(r.Fights, f => !f.SelfRingOut);
+    }
 }
