@@ -3,7 +3,7 @@ namespace Ringside.Game;
 /// <summary>
 /// The game's process-wide state in one place: the match state, the fighters' shared attack
 /// record, the sound statics, the progress store and its settings, and the camera's arena
-/// radius, the home menus' two flags and the toast. <see cref="Reset"/> puts all of it back to the values of a fresh run, for tests and
+/// radius, the home menus' two flags, the toast, the controls, the seated pads, the replay and its headless switch. <see cref="Reset"/> puts all of it back to the values of a fresh run, for tests and
 /// tools that run many engines in one process.
 /// </summary>
 public static class GameStatics
@@ -20,5 +20,9 @@ public static class GameStatics
         HomeScript.ResetStatics();
         Toast.Reset();
         HomeScene.ForgetPrepared();
+        ControlBindings.Reset();
+        PlayerDevices.Reset();
+        MatchSettings.Reset();
+        ScoringReplay.current = null;
     }
 }

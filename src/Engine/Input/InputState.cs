@@ -93,8 +93,12 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Counts the tables installed, so what shows a binding can tell when to redraw.</summary>
+    public int BindingsVersion { get; private set; }
+
     public void SetBindings(IReadOnlyList<InputBinding> bindings)
     {
+        BindingsVersion++;
         _bindings.Clear();
         foreach (var b in bindings) _bindings.Add((b, State(b.Button)));
     }
@@ -169,6 +173,31 @@ public sealed class InputState
     {
         if ((uint)gamepad >= MaxGamepads) throw new ArgumentOutOfRangeException(nameof(gamepad), $"gamepads are numbered 0 to {MaxGamepads - 1}");
         return gamepad * PadButtonCount + (int)button;
+    }
+
+    /// <summary>
+    /// The first key (Key.None when none) or gamepad button (<paramref name="gamepad"/> −1 when none)
+    /// that went down this frame: what a "press a key" prompt takes, or anything that skips.
+    /// </summary>
+    public bool TryGetAnyDown(out Key key, out int gamepad, out GamepadButton button)
+    {
+        key = Key.None;
+        gamepad = -1;
+        button = default;
+        for (int i = 1; i < _keys.Length; i++)
+        {
+            if (!_keys[i].Down) continue;
+            key = (Key)i;
+            return true;
+        }
+        for (int i = 0; i < _pads.Length; i++)
+        {
+            if (!_pads[i].Down) continue;
+            gamepad = i / PadButtonCount;
+            button = (GamepadButton)(i % PadButtonCount);
+            return true;
+        }
+        return false;
     }
 
     // ---- Latch ----

@@ -86,6 +86,8 @@ public sealed partial class HomeScript : Component, ISoundIcon
 
     protected override void OnUpdate()
     {
+        // The controls page takes its own back presses (cancel a prompt, close the page).
+        if (ControlsPage.current is { IsShown: true }) return;
         if (Engine.Input.GetButtonDown(MenuButtons.Back)) GoBack();
     }
 

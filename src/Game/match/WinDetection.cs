@@ -45,8 +45,20 @@ public sealed class WinDetection : Component
             }
         }
         isGameEnd = true;
+        ScoringReplay.current?.Scored();
         Schedule(nameof(CallGameEnd), GameEndDelay);
     }
 
-    void CallGameEnd() => manager?.NewFight();
+    void CallGameEnd()
+    {
+        // The replay of the hit may outlast the wait: the fight ends once it has been seen or skipped.
+        if (ScoringReplay.current is { Pending: true }) StartRoutine(AfterReplay());
+        else manager?.NewFight();
+    }
+
+    System.Collections.IEnumerator AfterReplay()
+    {
+        while (ScoringReplay.current is { Pending: true }) yield return Wait.NextFrame;
+        manager?.NewFight();
+    }
 }
