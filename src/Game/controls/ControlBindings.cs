@@ -61,16 +61,16 @@ public sealed class ControlBindings
         return null;
     }
 
-    /// <summary>The first key bound to a button, or null.</summary>
-    public InputBinding? KeyOf(string button) => First(button, key: true);
+    /// <summary>The key bound to a button (the <paramref name="nth"/> one, from 0), or null.</summary>
+    public InputBinding? KeyOf(string button, int nth = 0) => Nth(button, key: true, nth);
 
     /// <summary>The first pad button bound to a button, or null.</summary>
-    public InputBinding? PadOf(string button) => First(button, key: false);
+    public InputBinding? PadOf(string button) => Nth(button, key: false, 0);
 
-    InputBinding? First(string button, bool key)
+    InputBinding? Nth(string button, bool key, int nth)
     {
         foreach (var b in _table)
-            if (b.Button == button && b.IsKey == key) return b;
+            if (b.Button == button && b.IsKey == key && nth-- == 0) return b;
         return null;
     }
 

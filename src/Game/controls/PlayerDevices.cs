@@ -49,7 +49,7 @@ public static class PlayerDevices
     public static string Describe(int player)
     {
         int pad = JoinedPad(player);
-        return pad >= 0 ? $"KEYBOARD + PAD {pad + 1}" : "KEYBOARD   (PAD: PRESS A)";
+        return pad >= 0 ? $"KEYBOARD + PAD {pad + 1}" : "KEYBOARD  -  A ON A PAD JOINS";
     }
 
     internal static void Reset()

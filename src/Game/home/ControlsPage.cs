@@ -17,12 +17,13 @@ public sealed class ControlsPage : Component
 
     public static ControlsPage? current;
 
-    /// <summary>One listed button: its row (a button), its key cap, its pad glyph and its prompt.</summary>
+    /// <summary>One listed button: its row (a button), its key caps (a second one when it has two keys), its pad glyph, the dashes shown for none, and its prompt.</summary>
     public sealed class Row
     {
         public ControlAction Action = null!;
         public Button? Button;
-        public Image? Key, Pad;
+        public Image? Key, Key2, Pad;
+        public Text? NoKey, NoPad;
         public Text? Prompt;
     }
 
@@ -141,13 +142,19 @@ public sealed class ControlsPage : Component
         {
             var row = Rows[i];
             bool waiting = i == _listening;
-            if (row.Key != null) KeyCaps.Show(row.Key, waiting ? null : controls.KeyOf(row.Action.Button));
-            if (row.Pad != null) KeyCaps.Show(row.Pad, waiting ? null : controls.PadOf(row.Action.Button));
-            if (row.Prompt != null)
+            var key = controls.KeyOf(row.Action.Button);
+            var pad = controls.PadOf(row.Action.Button);
+            float keyWidth = row.Key != null ? KeyCaps.Show(row.Key, waiting ? null : key) : 0f;
+            if (row.Key2 != null)
             {
-                bool none = controls.KeyOf(row.Action.Button) == null && controls.PadOf(row.Action.Button) == null;
-                row.Prompt.Value = waiting ? "PRESS A KEY OR PAD BUTTON" : none ? "NOT BOUND" : "";
+                float width = KeyCaps.Show(row.Key2, waiting ? null : controls.KeyOf(row.Action.Button, 1));
+                var first = row.Key!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition;
+                row.Key2.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(first.X + (keyWidth + width) / 2f + 8f, first.Y);
             }
+            if (row.Pad != null) KeyCaps.Show(row.Pad, waiting ? null : pad);
+            row.NoKey?.SceneObject.SetActive(!waiting && key == null);
+            row.NoPad?.SceneObject.SetActive(!waiting && pad == null);
+            if (row.Prompt != null) row.Prompt.Value = waiting ? "PRESS A KEY OR PAD BUTTON" : "";
         }
         if (Hint != null)
             Hint.Value = _listening >= 0 ? "Esc cancels" : "Choose a button, then press the key or pad button you want for it.";

@@ -120,7 +120,8 @@ public sealed class ScoringReplay : Component
         else if (IsPlaying) ShowPose();
     }
 
-    void Record()
+    /// <summary>Keeps this frame's poses (every late frame until the touch; the benchmark times it alone).</summary>
+    internal void Record()
     {
         var buffer = _buffer!;
         buffer.BeginFrame();
@@ -153,6 +154,7 @@ public sealed class ScoringReplay : Component
             ReplayCamera.Enabled = true;
         }
         Overlay?.SetActive(true);
+        Log.Info($"Replaying the scoring hit: {_buffer.Count} frames from frame {Time.FrameCount}.");
     }
 
     void ShowPose()
@@ -180,7 +182,8 @@ public sealed class ScoringReplay : Component
 
     /// <summary>
     /// Puts the camera to the side of the line between the fighters at the touch, on the side the
-    /// match camera watched from, far enough back that every recorded pose of both stays in view.
+    /// match camera watched from, just far enough back that every recorded pose of both stays in
+    /// the picture, a little above them and looking slightly down.
     /// </summary>
     void Frame(Camera camera)
     {
@@ -199,12 +202,25 @@ public sealed class ScoringReplay : Component
         buffer.Get(buffer.Count - 1, 0, out var a, out _);
         buffer.Get(buffer.Count - 1, Math.Min(half, buffer.Bodies - 1), out var b, out _);
         var across = new Vector3(a.X - b.X, 0f, a.Z - b.Z);
-        if (across.LengthSquared() < 1e-6f) across = Vector3.UnitX;
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, across));
+        across = across.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(across);
+        var side = Vector3.Cross(Vector3.UnitY, across);
         if (_liveCamera != null && Vector3.Dot(_liveCamera.Transform.Position - centre, side) < 0f) side = -side;
-        float radius = MathF.Max(1.2f, (max - min).Length() * 0.5f);
-        float distance = Math.Clamp(radius / MathF.Sin(camera.FieldOfView * 0.5f * MathX.Deg2Rad) * 0.9f, 3f, 16f);
-        var position = centre + side * distance + Vector3.UnitY * (distance * 0.22f);
+
+        // The distance at which the widest sideways and the tallest spread both fit, with a margin.
+        float tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        float tanH = tanV * Engine.Display.Width / Engine.Display.Height;
+        float distance = 0f;
+        for (int f = 0; f < buffer.Count; f++)
+            for (int i = 0; i < buffer.Bodies; i++)
+            {
+                buffer.Get(f, i, out var p, out _);
+                var d = p - centre;
+                float toward = Vector3.Dot(d, side); // nearer the camera needs more room
+                distance = MathF.Max(distance, MathF.Abs(Vector3.Dot(d, across)) / tanH + toward);
+                distance = MathF.Max(distance, MathF.Abs(d.Y) / tanV + toward);
+            }
+        distance = Math.Clamp(distance * 1.2f + 0.6f, 2.5f, 14f);
+        var position = centre + side * distance + Vector3.UnitY * (0.35f + distance * 0.12f);
         camera.Transform.Position = position;
         camera.Transform.Rotation = MathX.LookRotation(centre - position, Vector3.UnitY);
     }

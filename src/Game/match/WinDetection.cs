@@ -49,16 +49,19 @@ public sealed class WinDetection : Component
         Schedule(nameof(CallGameEnd), GameEndDelay);
     }
 
+    bool _waitingForReplay;
+
     void CallGameEnd()
     {
         // The replay of the hit may outlast the wait: the fight ends once it has been seen or skipped.
-        if (ScoringReplay.current is { Pending: true }) StartRoutine(AfterReplay());
+        if (ScoringReplay.current is { Pending: true }) _waitingForReplay = true;
         else manager?.NewFight();
     }
 
-    System.Collections.IEnumerator AfterReplay()
+    protected override void OnUpdate()
     {
-        while (ScoringReplay.current is { Pending: true }) yield return Wait.NextFrame;
+        if (!_waitingForReplay || ScoringReplay.current is { Pending: true }) return;
+        _waitingForReplay = false;
         manager?.NewFight();
     }
 }

@@ -5,7 +5,7 @@ namespace Ringside.Game;
 /// <summary>The controls page of the home scene: the table of match buttons, its prompt and the page's own settings.</summary>
 internal static class ControlsPageBuilder
 {
-    const float RowHeight = 54f, RowGap = 60f, KeyColumn = 60f, PadColumn = 170f;
+    const float RowHeight = 54f, RowGap = 60f, KeyColumn = 40f, PadColumn = 200f;
 
     public static ControlsPage Build(SceneObject popups)
     {
@@ -33,7 +33,10 @@ internal static class ControlsPageBuilder
                 Action = action,
                 Button = button,
                 Key = KeyCaps.Create(button.SceneObject, "Key", Ui.Center, new Vector2(KeyColumn, 0f)),
+                Key2 = KeyCaps.Create(button.SceneObject, "Key2", Ui.Center, new Vector2(KeyColumn, 0f)),
                 Pad = KeyCaps.Create(button.SceneObject, "Pad", Ui.Center, new Vector2(PadColumn, 0f)),
+                NoKey = Dash(button.SceneObject, "NoKey", KeyColumn),
+                NoPad = Dash(button.SceneObject, "NoPad", PadColumn),
                 Prompt = prompt,
             };
         }
@@ -51,6 +54,13 @@ internal static class ControlsPageBuilder
         var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(200f, 56f), new Vector2(0f, -268f), "CLOSE", UiArt.ButtonDown, Color.White, 24f, HomeScene.DarkInk);
         close.OnClick.AddListener(page.Hide);
         return page;
+    }
+
+    static Text Dash(SceneObject row, string name, float x)
+    {
+        var dash = Ui.Label(row, name, Ui.Center, new Vector2(60f, 40f), new Vector2(x, 0f), "—", 24f, HomeScene.Muted, bold: true);
+        dash.RaycastTarget = false;
+        return dash;
     }
 
     /// <summary>The two labels under the players' names on the two-player fighter panel.</summary>

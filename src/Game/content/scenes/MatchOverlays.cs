@@ -56,7 +56,7 @@ internal static class MatchOverlays
         badge.RaycastTarget = false;
         Ui.Image(badge.SceneObject, "Dot", Ui.Center, new Vector2(20f, 20f), new Vector2(-72f, 0f), UiArt.RoundButton, Color.FromBytes(226, 60, 50)).RaycastTarget = false;
         Ui.Label(badge.SceneObject, "Title", Ui.Center, new Vector2(150f, 44f), new Vector2(16f, 0f), "REPLAY", 32f, Gold, bold: true);
-        Ui.Label(overlay, "Skip", Ui.BottomRight, new Vector2(420f, 30f), new Vector2(-230f, 40f), "ANY BUTTON SKIPS", 20f, Ink, TextAnchor.MiddleRight, bold: true);
+        Ui.Label(overlay, "Skip", Ui.TopLeft, new Vector2(300f, 26f), new Vector2(186f, -100f), "ANY BUTTON SKIPS", 18f, Ink, TextAnchor.MiddleLeft, bold: true);
         overlay.SetActive(false);
         replay.Overlay = overlay;
         return obj;

@@ -15,7 +15,7 @@ internal static class KeyCaps
     static readonly Color PadB = Color.FromBytes(214, 66, 58);
     static readonly Color PadX = Color.FromBytes(60, 120, 220);
     static readonly Color PadY = Color.FromBytes(232, 188, 40);
-    static readonly Color PadOther = Color.FromBytes(52, 58, 76);
+    static readonly Color PadOther = Color.FromBytes(120, 130, 158);
 
     public static Image Create(SceneObject parent, string name, Vector2 anchor, Vector2 position)
     {
@@ -59,8 +59,9 @@ internal static class KeyCaps
                 _ => (PadOther, false),
             };
             string text = ControlBindings.PadName(binding.GamepadButton);
-            cap.Sprite = UiArt.RoundButton;
-            cap.SliceBorder = face ? 0f : Height / 2f;
+            // Face buttons are round glyphs; Start, the shoulders and the cross get a key top in the pad's grey.
+            cap.Sprite = face ? UiArt.RoundButton : UiArt.KeyCap;
+            cap.SliceBorder = face ? 0f : UiArt.SliceBorderOf(UiArt.KeyCap);
             cap.Color = colour;
             label.Value = text;
             label.Color = Color.White;
