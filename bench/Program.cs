@@ -12,6 +12,8 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["fight"] = FightBench.Run,
     ["fighter-tuning"] = FighterTuning.Run,
     ["home"] = HomeBench.Run,
+    ["decorations"] = DecorationsBench.Run,
+    ["balance"] = BalanceLab.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -1,3 +1,5 @@
+using Ringside.Game;
+
 namespace Ringside.Desktop;
 
 public static class Program
@@ -27,6 +29,7 @@ public static class Program
         // deterministic solver allocates as islands merge and split during a fight.
         engine.Physics.Deterministic = flags.Seed != null;
         Log.Info($"Ringside starting; data folder {engine.DataFolderPath}");
+        engine.Platform = DesktopPlatform.Create(engine, GlobalValues.Settings);
         using var app = new DesktopApp(options, engine);
         Console.CancelKeyPress += (_, e) =>
         {
@@ -38,6 +41,7 @@ public static class Program
             Console.Error.WriteLine(windowError);
             return 1;
         }
+        using var ads = DesktopAds.Install(engine, options);
         flags.ApplyChoices();
         app.LoadStartScene();
         flags.StartIfAsked(engine);

@@ -18,6 +18,7 @@ public sealed partial class Engine : IDisposable
         options ??= new EngineOptions();
         DataFolderPath = options.DataFolder ?? DataFolder.Resolve();
         if (options.LogToFile) Log.OpenFile(DataFolderPath);
+        Log.PrepareThread();
         Clock = new Clock();
         Scheduler = new Scheduler(Clock);
         Routines = new Routines(this);
@@ -31,6 +32,7 @@ public sealed partial class Engine : IDisposable
         EventSystem = new EventSystem(this);
         Tweens = new TweenRunner(Clock);
         Display = new Display(this);
+        _smoothing = new MotionSmoothing(this);
         _platform = PlatformServices.CreateNull(DataFolderPath);
         _current = this;
     }

@@ -22,6 +22,12 @@ public static class Log
     public static bool ConsoleEnabled { get; set; } = true;
     public static string? FilePath { get; private set; }
 
+    /// <summary>
+    /// Makes this thread's capture slot (a thread-static, allocated at its first use on a thread)
+    /// before the game runs, so the first line logged from a running frame allocates nothing.
+    /// </summary>
+    internal static void PrepareThread() => GC.KeepAlive(_capture);
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

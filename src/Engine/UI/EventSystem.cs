@@ -150,12 +150,23 @@ public sealed class EventSystem
     /// </summary>
     public bool IsFocusable(Button button) => button.IsInteractable && ScreenCentre(button, out var c) && HandlerOf(Raycast(c)) == button;
 
+    /// <summary>
+    /// How many widgets take left and right for themselves (a list scrolled by the arrows);
+    /// while any does, those two directions move no focus.
+    /// </summary>
+    public int HorizontalClaims { get; private set; }
+
+    public void ClaimHorizontal() => HorizontalClaims++;
+
+    public void ReleaseHorizontal() => HorizontalClaims = Math.Max(0, HorizontalClaims - 1);
+
     void Navigate(InputState input)
     {
+        bool sideways = HorizontalClaims == 0;
         var direction = input.IsGoingDown(MenuButtons.Up) ? NavDirection.Up
             : input.IsGoingDown(MenuButtons.Down) ? NavDirection.Down
-            : input.IsGoingDown(MenuButtons.Left) ? NavDirection.Left
-            : input.IsGoingDown(MenuButtons.Right) ? NavDirection.Right
+            : sideways && input.IsGoingDown(MenuButtons.Left) ? NavDirection.Left
+            : sideways && input.IsGoingDown(MenuButtons.Right) ? NavDirection.Right
             : NavDirection.None;
         bool submit = input.IsGoingDown(MenuButtons.Submit);
         if (direction == NavDirection.None && !submit) return;

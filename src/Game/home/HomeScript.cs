@@ -88,7 +88,8 @@ public sealed partial class HomeScript : Component, ISoundIcon
     {
         // The controls page takes its own back presses (cancel a prompt, close the page).
         if (ControlsPage.current is { IsShown: true }) return;
-        if (Engine.Input.GetButtonDown(MenuButtons.Back)) GoBack();
+        // Back closes the house ad or the top shop pop-up first; only then does it change panels.
+        if (Engine.Input.GetButtonDown(MenuButtons.Back) && !HouseAdScreen.IsShowing(Engine) && !CloseTopShopPopup()) GoBack();
     }
 
     /// <summary>Shows the panel of this name; an unknown or missing name shows the home panel.</summary>

@@ -67,7 +67,10 @@ public sealed class ScoringReplay : Component
         for (int i = 0; i < _parts.Length; i++)
         {
             _liveBones[i] = _parts[i].Bone;
-            _stand[i] = new SceneObject("ReplayBone", Transform).Transform;
+            // Roots of their own, so drawing between game frames moves them smoothly as it does the live bodies.
+            var stand = new SceneObject("ReplayBone");
+            Engine.Scene.Add(stand);
+            _stand[i] = stand.Transform;
         }
         _buffer = new ReplayBuffer((int)MathF.Ceiling(RecordSeconds * FramesPerSecond) + 1, _parts.Length);
         _recording = true;
@@ -141,6 +144,8 @@ public sealed class ScoringReplay : Component
         IsPlaying = true;
         for (int i = 0; i < _parts.Length; i++) _parts[i].Bone = _stand[i];
         ShowPose();
+        // Their first drawn pose is the replay's, never a blend with where they waited.
+        for (int i = 0; i < _stand.Length; i++) _stand[i].SnapMotion();
         _liveCamera = Engine.Display.MainCamera;
         if (ReplayCamera != null)
         {
@@ -151,6 +156,7 @@ public sealed class ScoringReplay : Component
                 _liveCamera.Enabled = false;
             }
             Frame(ReplayCamera);
+            ReplayCamera.Transform.SnapMotion();
             ReplayCamera.Enabled = true;
         }
         Overlay?.SetActive(true);
@@ -175,7 +181,11 @@ public sealed class ScoringReplay : Component
         Played++;
         for (int i = 0; i < _parts.Length; i++) _parts[i].Bone = _liveBones[i];
         if (ReplayCamera != null) ReplayCamera.Enabled = false;
-        if (_liveCamera != null && _liveCamera.IsAlive) _liveCamera.Enabled = true;
+        if (_liveCamera != null && _liveCamera.IsAlive)
+        {
+            _liveCamera.Enabled = true;
+            _liveCamera.Transform.SnapMotion();
+        }
         _liveCamera = null;
         Overlay?.SetActive(false);
     }

@@ -11,19 +11,7 @@ internal static class GameProcess
 
     public static Result Run(string? display, string dataFolder, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = dataFolder,
-        };
-        psi.ArgumentList.Add(GameDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["RINGSIDE_DATA_DIR"] = dataFolder;
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        if (display != null) psi.Environment["DISPLAY"] = display;
-        else psi.Environment.Remove("DISPLAY");
+        var psi = GameLaunch.StartInfo(GameDll, display, dataFolder, args);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -31,6 +31,19 @@ public sealed class ControlsPageTests : IDisposable
     static string Caption(Image? cap) => cap!.SceneObject.ActiveSelf ? cap.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Value : "";
 
     [Fact]
+    public void The_settings_pop_up_opens_the_page_over_itself_and_closing_the_page_leaves_settings_open()
+    {
+        _h.Press(_h.Home.SettingsButton);
+        var open = HomeFixture.ButtonIn(_h.Home.settingsPanel, "Frame/ControlsButton");
+        _h.Press(open);
+        Assert.True(Page.IsShown);
+        Key(Ringside.Key.Escape);
+        Assert.False(Page.IsShown);
+        Assert.Equal(Vector3.One, _h.Home.settingsPanel!.Transform.LocalScale);
+        Assert.Same(open.SceneObject, _h.Engine.EventSystem.CurrentSelectedGameObject);
+    }
+
+    [Fact]
     public void Choosing_a_row_and_pressing_a_key_binds_it_and_a_clash_is_told_in_a_toast()
     {
         Open();

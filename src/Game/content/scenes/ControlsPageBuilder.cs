@@ -56,6 +56,15 @@ internal static class ControlsPageBuilder
         return page;
     }
 
+    /// <summary>The settings pop-up's way in: a button under the sound row that opens the page over it.</summary>
+    public static void Entry(HomeScript home, ControlsPage page)
+    {
+        if (home.settingsPanel is not { Transform.ChildCount: > 0 } settings) return;
+        var frame = settings.Transform.GetChild(0).SceneObject;
+        var open = Ui.Button(frame, "ControlsButton", Ui.Center, new Vector2(300f, 56f), new Vector2(0f, -68f), "CONTROLS", UiArt.ButtonUp, Color.White, 24f);
+        open.OnClick.AddListener(page.Show);
+    }
+
     static Text Dash(SceneObject row, string name, float x)
     {
         var dash = Ui.Label(row, name, Ui.Center, new Vector2(60f, 40f), new Vector2(x, 0f), "—", 24f, HomeScene.Muted, bold: true);

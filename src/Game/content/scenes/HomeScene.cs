@@ -76,14 +76,15 @@ public static class HomeScene
         BuildLoadingPanel(home, canvas);
         BuildPopups(home, canvas);
         BuildToast(canvas);
+        HomeSettingsScene.Wire(home, homeObj);
         home.totalCoinText = coinLabels.ToArray();
         home.PreviousButtons = [Arrow(home.P1Previous), Arrow(home.P2Previous), Arrow(home.P1SinglePrevious), Arrow(home.ArenaPrevious)];
         home.NextButtons = [Arrow(home.P1Next), Arrow(home.P2Next), Arrow(home.P1SingleNext), Arrow(home.ArenaNext)];
         scene.Add(canvas);
     }
 
-    /// <summary>The persistent ads object; the ad work puts its components on it.</summary>
-    public static Template AdsTemplate { get; } = new("Ads", () => new SceneObject("Ads"));
+    /// <summary>The persistent ads object: the ad manager and its facade.</summary>
+    public static Template AdsTemplate { get; } = Ringside.Game.AdsTemplate.Create();
 
     static Texture[] ArenaPreviews(Engine engine)
     {
@@ -482,12 +483,15 @@ public static class HomeScene
     {
         // Pop-ups stay active and show by local scale; the shop fills the three unlock pop-ups' places.
         var popups = Ui.Stretch(canvas, "Popups");
-        Popup(popups, "PlayerUnlockPopup");
-        Popup(popups, "ArenaUnlockPopup");
-        Popup(popups, "ColourUnlockPopup");
+        home.unlockSinglePlayerPanel = ShopPopups.Unlock(home, Popup(popups, "PlayerUnlockPopup"), ShopPopups.Offer.Fighter);
+        home.unlockArenaPanel = ShopPopups.Unlock(home, Popup(popups, "ArenaUnlockPopup"), ShopPopups.Offer.Arena);
+        home.unlockColorPanel = ShopPopups.Unlock(home, Popup(popups, "ColourUnlockPopup"), ShopPopups.Offer.Colour);
+        // Drawn after the unlock pop-ups, so it opens above the one that led to it.
         home.WatchVideoPanel = WatchVideo(popups);
+        ShopPopups.WatchVideo(home, home.WatchVideoPanel);
+        ShopPopups.WireLocks(home);
         home.settingsPanel = Settings(home, popups);
-        ControlsPageBuilder.Build(popups);
+        ControlsPageBuilder.Entry(home, ControlsPageBuilder.Build(popups));
     }
 
     static SceneObject Popup(SceneObject parent, string name)
