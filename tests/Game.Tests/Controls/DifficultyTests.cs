@@ -33,7 +33,7 @@ public sealed class DifficultyTests : IDisposable
     {
         // The same seed draws the same numbers: the level only scales them.
         _m.Load();
-        float range = Computer().FightRange, delay = Computer().AttackTimer;
+        float range = Computer().FightRange;
         using var other = new MatchFixture(realFighters: true, seed: 3);
         MatchSettings.Difficulty = level;
         other.Load();
@@ -41,7 +41,8 @@ public sealed class DifficultyTests : IDisposable
         var d = AiDifficulty.Of(level);
         Assert.Same(d, ai.Difficulty);
         Assert.Equal(range * d.FightRangeFactor, ai.FightRange, 5);
-        Assert.Equal(delay * d.AttackDelayFactor, ai.AttackTimer, 5);
+        // Drawn at the start, then again every frame in range: within the scaled bounds either way.
+        Assert.InRange(ai.AttackTimer, 0f, 0.3f * d.AttackDelayFactor + 1e-5f);
         Assert.Equal(-200f * d.TurningFactor, ai.TurningStrength, 3);
         var walker = GameManager.This!.Character1!.GetComponent<AI>()!;
         Assert.Same(AiDifficulty.Normal, walker.Difficulty);
