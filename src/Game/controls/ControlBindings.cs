@@ -86,10 +86,11 @@ public sealed class ControlBindings
 
     /// <summary>
     /// Binds a pad button to a button in place of its pad button. A player's button takes that
-    /// player's pad; pause takes the pad it was pressed on.
+    /// player's pad; pause takes the pad it was pressed on. A pad's Back cancels the page's prompt and binds nothing.
     /// </summary>
     public string? BindPad(string button, int pressedPad, GamepadButton padButton)
     {
+        if (padButton == GamepadButton.Back) return null;
         var action = ActionOf(button);
         int pad = action != null && action.Player > 0 ? action.Player - 1 : LogicalOf(pressedPad);
         return Bind(new InputBinding(button, pad, padButton));
@@ -199,7 +200,7 @@ public sealed class ControlBindings
             string? bad = null;
             foreach (var name in names)
             {
-                if (InputBinding.TryParse(action.Button, name, out var b) && !(b!.IsKey && b.Key == Key.Escape)) parsed.Add(b);
+                if (InputBinding.TryParse(action.Button, name, out var b) && !(b!.IsKey ? b.Key == Key.Escape : b.GamepadButton == GamepadButton.Back)) parsed.Add(b);
                 else { bad = name; break; }
             }
             if (bad != null)

@@ -5,7 +5,7 @@ namespace Ringside.Game;
 /// <summary>
 /// The controls page, a pop-up over the menus shown by local scale: every match button with
 /// its key and pad button. Choosing a row waits for the next key or pad button and binds it
-/// (Escape cancels; a pad's B binds like any other button); a clash moves the input to the
+/// (Escape, a pad's Back or a click cancels; a pad's B binds like any other button); a clash moves the input to the
 /// new button and says so in a toast. Also here: back to the defaults, the
 /// computer's difficulty and the replay switch.
 /// </summary>
@@ -116,10 +116,13 @@ public sealed class ControlsPage : Component
             return;
         }
         // The press that chose the row is not the one to bind.
-        if (Time.FrameCount == _listenFrame || !input.TryGetAnyDown(out var key, out int pad, out var padButton)) return;
+        if (Time.FrameCount == _listenFrame) return;
+        // A click elsewhere gives up the prompt, as Escape (or a pad's Back) does.
+        if (input.PointerDown) { StopListening(); Refresh(); return; }
+        if (!input.TryGetAnyDown(out var key, out int pad, out var padButton)) return;
         var action = Rows[_listening].Action;
         string? moved = null;
-        if (key == Key.Escape) { }
+        if (key == Key.Escape || (pad >= 0 && padButton == GamepadButton.Back)) { }
         else if (key != Key.None) moved = ControlBindings.Current.BindKey(action.Button, key);
         else moved = ControlBindings.Current.BindPad(action.Button, pad, padButton);
         StopListening();
@@ -157,7 +160,7 @@ public sealed class ControlsPage : Component
             if (row.Prompt != null) row.Prompt.Value = waiting ? "PRESS A KEY OR PAD BUTTON" : "";
         }
         if (Hint != null)
-            Hint.Value = _listening >= 0 ? "Esc cancels" : "Choose a button, then press the key or pad button you want for it.";
+            Hint.Value = _listening >= 0 ? "Esc or a pad's Back cancels" : "Choose a button, then press the key or pad button you want for it.";
         if (DifficultyCaption != null) DifficultyCaption.Value = "COMPUTER: " + AiDifficulty.Name(MatchSettings.Difficulty);
         if (ReplayCaption != null) ReplayCaption.Value = MatchSettings.ReplayOn ? "REPLAY: ON" : "REPLAY: OFF";
     }

@@ -174,4 +174,21 @@ public sealed class ControlBindingsTests : IDisposable
         Assert.False(gm.IsPauseShown);
         Assert.Equal(1f, engine.Clock.TimeScale);
     }
+
+    [Fact]
+    public void The_match_hints_show_the_bindings_in_force_and_follow_a_change()
+    {
+        using var engine = Start();
+        engine.Scenes.LoadNow(SceneNames.Game);
+        engine.RunFrames(2);
+        var hints = GameManager.This!.SinglePlayerUI!.GetComponentInChildren<MatchHints>()!;
+        string Caption(Image? cap) => cap!.SceneObject.ActiveSelf ? cap.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Value : "";
+        var kick = hints.Entries.First(e => e.Button == GameBindings.KickP1);
+        Assert.Equal(("F", "A"), (Caption(kick.Key), Caption(kick.Pad)));
+
+        ControlBindings.Current.BindKey(GameBindings.KickP1, Key.J);
+        ControlBindings.Current.BindPad(GameBindings.KickP1, 0, GamepadButton.RightShoulder);
+        engine.RunFrames(1);
+        Assert.Equal(("J", "RB"), (Caption(kick.Key), Caption(kick.Pad)));
+    }
 }

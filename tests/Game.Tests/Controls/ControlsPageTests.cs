@@ -77,6 +77,12 @@ public sealed class ControlsPageTests : IDisposable
         Key(Ringside.Key.Escape);
         Assert.False(Page.IsShown);
         Assert.Equal(panel, _h.Shown());
+        // A pad's Back gives up a prompt too.
+        Open();
+        Key(Ringside.Key.Enter);
+        _h.Engine.Input.PressGamepad(0, GamepadButton.Back);
+        _h.Engine.RunFrames(1);
+        Assert.Equal(-1, Page.Listening);
         Assert.Equal(InputBindings.Describe(GameBindings.Defaults), InputBindings.Describe(ControlBindings.Current.Table));
     }
 
