@@ -69,4 +69,24 @@ public class OverlapTests
         Assert.Equal(1, GameManager.P1CharacterIndex);
         Assert.True(home.SelectedOne!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_menus_show_each_fighter_in_the_colour_the_match_dresses_it_in_when_none_is_picked()
+    {
+        using var f = new HomeFixture();
+        var home = f.Home;
+        foreach (var models in new[] { home.P1_Characters, home.P2_Characters })
+            for (int i = 0; i < models.Length; i++)
+                Assert.Equal(SuitPainter.TexturePath(i + 1, 1), models[i].GetComponentInChildren<SkinnedMesh>(true)!.Material.MainTexture?.Name);
+
+        // Dressing one player's model leaves the other player's copy of that fighter alone.
+        GameManager.GameType = 1;
+        home.SwitchPanel(PanelNames.PlayerSelect);
+        f.Press(HomeFixture.ButtonIn(home.selectPlayerPanel, "P1Selector/SelectButton"));
+        f.Press(HomeFixture.ButtonIn(home.selectPlayerPanel, "P2Selector/SelectButton"));
+        home.SwitchPanel(PanelNames.PlayerColor);
+        home.ChangePlayer1Texture(2);
+        Assert.Equal(SuitPainter.TexturePath(1, 2), home.P1_Characters[0].GetComponentInChildren<SkinnedMesh>(true)!.Material.MainTexture?.Name);
+        Assert.Equal(SuitPainter.TexturePath(1, 1), home.P2_Characters[0].GetComponentInChildren<SkinnedMesh>(true)!.Material.MainTexture?.Name);
+    }
 }
