@@ -86,6 +86,7 @@ public sealed partial class HomeScript : Component, ISoundIcon
 
     protected override void OnUpdate()
     {
+        ShowPendingRewardMessage();
         // Back closes whatever is open above the panels first (the house ad, a shop pop-up, the share
         // dialog, the settings pop-up); only then does it change panels, or quit from home.
         if (!Engine.Input.GetButtonDown(MenuButtons.Back) || HouseAdScreen.IsShowing(Engine)) return;

@@ -89,4 +89,30 @@ public class OverlapTests
         Assert.Equal(SuitPainter.TexturePath(1, 2), home.P1_Characters[0].GetComponentInChildren<SkinnedMesh>(true)!.Material.MainTexture?.Name);
         Assert.Equal(SuitPainter.TexturePath(1, 1), home.P2_Characters[0].GetComponentInChildren<SkinnedMesh>(true)!.Material.MainTexture?.Name);
     }
+
+    [Fact]
+    public void The_reward_message_of_a_house_ad_watched_to_the_end_shows_once_the_ad_is_closed()
+    {
+        using var f = new HomeFixture(load: false);
+        var p = f.Engine.Platform;
+        using var house = new HouseAdNetwork(p.MainThread, f.Engine.Clock, new HouseAdOptions { LoadLatency = 0f, Countdown = 1f });
+        f.Engine.Platform = new PlatformServices(p.MainThread, house, p.Share, p.Urls, p.Device, p.Capture);
+        GlobalValues.Reset(new DeploymentSettings { VideoId = AdsFixture.VideoUnit, RewardedInterstitialId = AdsFixture.InterstitialUnit });
+        HouseAdScreen.Install(f.Engine, house);
+        f.LoadHome();
+        f.Engine.RunFrames(2);
+        var home = f.Home;
+        home.SwitchPanel(PanelNames.GameType);
+        home.OpenWatchVideoPanel();
+        home.WatchRewardedVideo();
+        f.Engine.RunFor(1.5f);
+        Assert.True(house.IsShowing);
+        Assert.Equal(350, GlobalValues.Global.TotalCoins); // paid at the end of the countdown
+        Assert.False(Toast.current!.IsShown);
+
+        house.CloseShown();
+        f.Engine.RunFrames(3);
+        Assert.True(Toast.current.IsShown);
+        Assert.Equal(HomeScript.RewardedMessage, Toast.current.Message);
+    }
 }
