@@ -12,11 +12,13 @@ public sealed partial class Engine : IDisposable
     [ThreadStatic] static Engine? _current;
 
     bool _disposed;
+    readonly bool _deleteDataFolder;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         DataFolderPath = options.DataFolder ?? DataFolder.Resolve();
+        _deleteDataFolder = options.DeleteDataFolderOnDispose;
         if (options.LogToFile) Log.OpenFile(DataFolderPath);
         Clock = new Clock();
         Scheduler = new Scheduler(Clock);
@@ -106,6 +108,7 @@ public sealed partial class Engine : IDisposable
         _disposed = true;
         Preferences.Flush();
         Physics.Dispose();
+        if (_deleteDataFolder) HeadlessEngine.DeleteFolder(DataFolderPath);
         if (_current == this) _current = null;
     }
 }
