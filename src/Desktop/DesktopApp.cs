@@ -45,18 +45,14 @@ public sealed class DesktopApp : IDisposable
         error = null;
         if (_options.InputScriptPath != null)
         {
-            try { _script = new ScriptedInput(InputScript.Load(_options.InputScriptPath)); }
+            try { _script = new ScriptedInput(InputScript.Load(_options.InputScriptPath, ScriptButtons())); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 error = $"Ringside could not read the input script: {e.Message}";
                 return false;
             }
         }
-        if (!DisplayCheck.HasDisplay())
-        {
-            error = "Ringside needs a graphical display, and none is set (DISPLAY is empty). Run it from a desktop session, or under Xvfb (xvfb-run).";
-            return false;
-        }
+        if (!DisplayCheck.IsReachable(out error)) return false;
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -95,6 +91,7 @@ public sealed class DesktopApp : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _windowOpen = true;
+        Raylib.SetWindowTitle(AppVersion.WindowTitle);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -108,6 +105,15 @@ public sealed class DesktopApp : IDisposable
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()} ({glRenderer ?? "renderer unknown"}), multisampling {(msaa ? "4x" : "off")}");
         return true;
+    }
+
+    /// <summary>The virtual buttons a script may press: the game's.</summary>
+    static List<string> ScriptButtons()
+    {
+        var names = new List<string>();
+        foreach (var b in GameBindings.Defaults)
+            if (!names.Contains(b.Button)) names.Add(b.Button);
+        return names;
     }
 
     /// <summary>Asks the loop to end after the current frame (Ctrl+C, tests).</summary>
@@ -155,6 +161,17 @@ public sealed class DesktopApp : IDisposable
             Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
             RunOneFrame();
         }
+    }
+
+    /// <summary>
+    /// After the run: true when the screenshot asked for was written whole (waits for the write);
+    /// false when it was refused, failed or never taken.
+    /// </summary>
+    public bool ScreenshotWritten()
+    {
+        var display = Engine.Display;
+        display.WaitForCaptures(TimeSpan.FromSeconds(10));
+        return display.WrittenCaptureCount > 0 && display.FailedCaptureCount == 0 && display.PendingCaptureCount == 0;
     }
 
     /// <summary>One frame of the loop, for benchmarks that drive it themselves.</summary>
