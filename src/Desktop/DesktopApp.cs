@@ -107,10 +107,11 @@ public sealed class DesktopApp : IDisposable
         return true;
     }
 
-    /// <summary>The virtual buttons a script may press: the game's.</summary>
+    /// <summary>The virtual buttons a script may press: the game's, and the scripted win.</summary>
     static List<string> ScriptButtons()
     {
         var names = new List<string>();
+        names.Add(MatchKeys.ScriptedWinButton);
         foreach (var b in GameBindings.Defaults)
             if (!names.Contains(b.Button)) names.Add(b.Button);
         return names;
