@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Ringside.Desktop.Tests;
+
+/// <summary>A test that starts a sound server of its own: skipped, with the reason, without Xvfb or PulseAudio.</summary>
+public sealed class OwnPulseFactAttribute : FactAttribute
+{
+    public OwnPulseFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || Xvfb.FindExecutable() == null) Skip = "needs Xvfb on Linux";
+        else if (!File.Exists("/usr/bin/pulseaudio")) Skip = "PulseAudio is not installed (.ci/run installs it)";
+    }
+}
+
+public class AudioLossTests
+{
+    [OwnPulseFact]
+    public void A_sound_server_killed_mid_run_leaves_the_game_playing_silent_and_the_exit_prompt()
+    {
+        using var xvfb = Xvfb.Start(out var reason) ?? throw new InvalidOperationException(reason);
+        var folder = GameProcess.NewDataFolder();
+        var runtime = TempFolders.New("ringside-pulse");
+        Process? game = null;
+        try
+        {
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var server = new ProcessStartInfo("/usr/bin/pulseaudio") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-n", "--daemonize=yes", "--exit-idle-time=-1", "-L", "module-native-protocol-unix auth-anonymous=1", "-L", "module-null-sink sink_name=lost" })
+                server.ArgumentList.Add(a);
+            server.Environment["XDG_RUNTIME_DIR"] = runtime;
+            using (var p = Process.Start(server)!) p.WaitForExit(10_000);
+            string pidFile = Path.Combine(runtime, "pulse", "pid");
+            Assert.True(File.Exists(pidFile), "the private PulseAudio did not start");
+
+            var psi = GameLauncher.StartInfo(GameProcess.GameDll, xvfb.Display, folder,
+                new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime, ["PULSE_SERVER"] = null },
+                ["--mode", "0", "--frames", "900", "--no-vsync"]);
+            game = Process.Start(psi)!;
+            var stdout = game.StandardOutput.ReadToEndAsync();
+            var stderr = game.StandardError.ReadToEndAsync();
+            Thread.Sleep(3000);
+            Process.GetProcessById(int.Parse(File.ReadAllText(pidFile).Trim())).Kill();
+
+            Assert.True(game.WaitForExit(60_000), "the game did not exit after its sound server went away");
+            string all = stdout.Result + stderr.Result;
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{all}");
+            Assert.DoesNotContain("No audio device", all); // it had one at the start
+            Assert.Equal(1, CountOf(all, "the game goes on without sound"));
+        }
+        finally
+        {
+            if (game is { HasExited: false }) game.Kill(entireProcessTree: true);
+            game?.Dispose();
+            if (File.Exists(Path.Combine(runtime, "pulse", "pid")) && int.TryParse(File.ReadAllText(Path.Combine(runtime, "pulse", "pid")).Trim(), out int pid))
+                try { Process.GetProcessById(pid).Kill(); } catch (ArgumentException) { }
+            TempFolders.Delete(runtime);
+            Directory.Delete(folder, true);
+        }
+    }
+
+    static int CountOf(string text, string fragment)
+    {
+        int n = 0, at = 0;
+        while ((at = text.IndexOf(fragment, at, StringComparison.Ordinal)) >= 0) { n++; at += fragment.Length; }
+        return n;
+    }
+}
