@@ -99,7 +99,7 @@ public sealed class Preferences
         {
             TryDelete(TempPath);
             FailedSaves++;
-            if (!SaveFailing) Log.Error($"Cannot save preferences in {Folder}: {e.Message}. Progress stays in memory and is saved when the disk allows.");
+            if (!SaveFailing) Log.Error($"Cannot save preferences in {Folder}: {e.Message.TrimEnd('.')}. Progress stays in memory and is saved when the disk allows.");
             SaveFailing = true;
             _retryAt = _now() + RetryMilliseconds;
             return false;

@@ -48,9 +48,6 @@ public class DataBase : Component
     /// <summary>Writes the store to disk now (a reward or a purchase is saved whole, at once).</summary>
     public void SaveNow() => Prefs.Save();
 
-    /// <summary>True while progress cannot be written to disk and lives only in memory.</summary>
-    public static bool CannotSave => Prefs.SaveFailing;
-
     static int Saturated(int value, int add) => (int)Math.Clamp((long)value + add, 0L, int.MaxValue);
 
     /// <summary>Coins paid for one single-player win, read after the win has been counted.</summary>
