@@ -11,6 +11,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["render"] = RenderBench.Run,
     ["fight"] = FightBench.Run,
     ["fighter-tuning"] = FighterTuning.Run,
+    ["soak"] = SoakBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

@@ -29,8 +29,13 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Error lines logged in this process (every caught exception logs one): soak runs count them.</summary>
+    public static long ErrorCount => Interlocked.Read(ref _errors);
+    static long _errors;
+
     public static void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Error) Interlocked.Increment(ref _errors);
         // A line nobody will read costs nothing: game code may log from the physics step.
         if (_capture == null && level < FileLevel && (!ConsoleEnabled || level < ConsoleLevel)) return;
         string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {Printable.Of(message)}";

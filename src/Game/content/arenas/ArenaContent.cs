@@ -22,15 +22,29 @@ public static class ArenaContent
     public static string TemplatePath(int number) => GameManager.ArenaPathPrefix + number;
     public static string PreviewPath(int number) => "Arena/Preview" + number;
 
+    public static string MatPath(int number) => "Arena/Mat" + number;
+    public static string CrowdPath(int number) => "Arena/Crowd" + number;
+    public static string HallFloorPath(int number) => "Arena/HallFloor" + number;
+
     public static void Register(Resources resources)
     {
         for (int n = 1; n <= ArenaThemes.Count; n++)
         {
             int number = n;
+            var theme = ArenaThemes.Of(number);
             resources.Register(TemplatePath(number), () => new Template("FightingRing" + number, () => Build(number)));
-            resources.Register(PreviewPath(number), () => ArenaPainter.PaintPreview(ArenaThemes.Of(number), number));
+            resources.Register(PreviewPath(number), () => ArenaPainter.PaintPreview(theme, number));
+            // Painted once per run, not at every load of the arena: each load made three new
+            // textures, and the renderer kept every one it had uploaded.
+            resources.Register(MatPath(number), () => ArenaPainter.PaintMat(theme, number));
+            resources.Register(CrowdPath(number), () => ArenaPainter.PaintCrowd(theme, number));
+            resources.Register(HallFloorPath(number), () => ArenaPainter.PaintHallFloor(theme));
         }
     }
+
+    /// <summary>An arena texture from the running engine's resources (painted afresh outside an engine).</summary>
+    internal static Texture Painted(string path, Func<Texture> paint) =>
+        Engine.CurrentOrNull?.Resources.Get<Texture>(path) ?? paint();
 
     public static SceneObject Build(int number)
     {
@@ -45,7 +59,7 @@ public static class ArenaContent
 
         BuildLight(root, theme);
         BuildFloor(root, theme, number);
-        BuildLosingSurface(root, theme);
+        BuildLosingSurface(root, theme, number);
         BuildCorners(root, theme);
         BuildRopes(root, theme);
         BuildSteps(root, theme);
@@ -81,13 +95,13 @@ public static class ArenaContent
 
         var mat = Piece.Box(floor, "Mat", new Vector3(0f, -0.03f, 0f), new Vector3(MatHalf * 2f, 0.06f, MatHalf * 2f), Color.White);
         var matRenderer = mat.GetComponent<MeshRenderer>()!;
-        matRenderer.Material.MainTexture = ArenaPainter.PaintMat(theme, number);
+        matRenderer.Material.MainTexture = Painted(MatPath(number), () => ArenaPainter.PaintMat(theme, number));
         matRenderer.Material.Specular = 0.05f;
         Piece.Box(floor, "RingBase", new Vector3(0f, -RingHeight / 2f - 0.03f, 0f), new Vector3(MatHalf * 2f - 0.02f, RingHeight - 0.06f, MatHalf * 2f - 0.02f), theme.Skirt);
     }
 
     /// <summary>One object carries every losing collider, so a fight scores once.</summary>
-    static void BuildLosingSurface(SceneObject root, ArenaTheme theme)
+    static void BuildLosingSurface(SceneObject root, ArenaTheme theme, int number)
     {
         var lose = new SceneObject("LosingSurface", root.Transform);
         var hall = lose.AddComponent<BoxCollider>();
@@ -105,7 +119,7 @@ public static class ArenaContent
         AddApron(lose, new Vector3(0f, apronCenterY, -mid), new Vector3(MatHalf * 2f, height, width));
         lose.AddComponent<WinDetection>();
 
-        var floorTex = ArenaPainter.PaintHallFloor(theme);
+        var floorTex = Painted(HallFloorPath(number), () => ArenaPainter.PaintHallFloor(theme));
         var hallFloor = Piece.Box(lose, "HallFloor", new Vector3(0f, -RingHeight - 0.05f, 0f), new Vector3(80f, 0.1f, 80f), Color.White);
         var m = hallFloor.GetComponent<MeshRenderer>()!.Material;
         m.MainTexture = floorTex;

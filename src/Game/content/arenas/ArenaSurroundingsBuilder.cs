@@ -48,7 +48,7 @@ internal static class ArenaSurroundingsBuilder
     /// <summary>Tiered stands on all four sides, each tier a little higher and farther back.</summary>
     static void Stands(SceneObject hall, ArenaTheme theme, int number, int tiers)
     {
-        var crowd = ArenaPainter.PaintCrowd(theme, number);
+        var crowd = ArenaContent.Painted(ArenaContent.CrowdPath(number), () => ArenaPainter.PaintCrowd(theme, number));
         for (int side = 0; side < 4; side++)
         {
             for (int t = 0; t < tiers; t++)
