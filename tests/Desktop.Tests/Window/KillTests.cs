@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Ringside.Desktop.Tests;
+
+/// <summary>
+/// The game killed (SIGKILL) at random moments while it pays win rewards, then started again
+/// on the same folder: what is on disk must always load, wins never go back, and the coin total
+/// is always the one that goes with the stored win count, never part of a reward.
+/// </summary>
+public class KillTests
+{
+    const int Lanes = 5, KillsPerLane = 10;
+
+    // A win every 50 frames, and the restart button 30 frames later.
+    static string RewardScript()
+    {
+        var sb = new StringBuilder();
+        for (int k = 0; k < 40; k++)
+        {
+            int f = 10 + 50 * k;
+            sb.Append(f).Append(" button Click2Win\n");
+            sb.Append(f + 30).Append(" click 640 445\n");
+        }
+        return sb.ToString();
+    }
+
+    [XvfbFact]
+    public void Killing_the_game_during_rewards_never_loses_or_splits_saved_progress()
+    {
+        using var xvfb = Xvfb.Start(out var reason) ?? throw new InvalidOperationException(reason);
+        var folders = new List<string>();
+        for (int lane = 0; lane < Lanes; lane++) folders.Add(GameProcess.NewDataFolder());
+        try
+        {
+            var failures = new List<string>();
+            Parallel.For(0, Lanes, lane =>
+            {
+                string? failure = RunLane(xvfb.Display, folders[lane], seed: 1000 + lane);
+                if (failure != null) lock (failures) failures.Add($"lane {lane}: {failure}");
+            });
+            Assert.True(failures.Count == 0, string.Join("\n", failures));
+        }
+        finally
+        {
+            foreach (var f in folders) TempFolders.Delete(f);
+        }
+    }
+
+    static string? RunLane(string display, string folder, int seed)
+    {
+        var random = new Random(seed);
+        string script = Path.Combine(folder, "input.txt");
+        File.WriteAllText(script, RewardScript());
+        int wins = 0, rewardedRuns = 0;
+        for (int kill = 0; kill < KillsPerLane; kill++)
+        {
+            var psi = GameLauncher.StartInfo(GameProcess.GameDll, display, folder, null,
+                ["--mode", "0", "--frames", "100000", "--no-vsync", "--input", script]);
+            psi.RedirectStandardOutput = psi.RedirectStandardError = false;
+            using var game = Process.Start(psi)!;
+            // Start-up takes most of a second; the rewards come every 50 frames after it.
+            Thread.Sleep(700 + random.Next(2500));
+            game.Kill();
+            game.WaitForExit();
+
+            using var log = Log.Capture();
+            var prefs = new Preferences(folder);
+            if (log.Lines.Count > 0) return $"kill {kill}: the saved files did not load cleanly: {string.Join(" | ", log.Lines)}";
+            int storedWins = prefs.GetInt("WinCount"), coins = prefs.GetInt("totalCoins", 300);
+            if (storedWins < wins) return $"kill {kill}: wins went back from {wins} to {storedWins}";
+            if (coins != CoinsAfter(storedWins)) return $"kill {kill}: {coins} coins with {storedWins} wins (expected {CoinsAfter(storedWins)})";
+            if (storedWins > wins) rewardedRuns++;
+            wins = storedWins;
+        }
+        if (rewardedRuns == 0) return "no run got as far as a reward: the kills came too early";
+        return null;
+    }
+
+    /// <summary>The starting balance and every win's reward, the bonus growing with the win count.</summary>
+    static int CoinsAfter(int wins)
+    {
+        int coins = 300;
+        for (int w = 1; w <= wins; w++) coins += 140 + (w > 150 ? 120 : w > 100 ? 85 : w > 50 ? 55 : w > 10 ? 25 : 0);
+        return coins;
+    }
+}
