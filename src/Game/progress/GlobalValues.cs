@@ -63,7 +63,7 @@ public class GlobalValues : DataBase
             if (s != null) return s;
             lock (SettingsGate)
             {
-                _settings ??= DeploymentSettings.Load(DeploymentSettings.DefaultPath);
+                _settings ??= DeploymentSettings.LoadShipped();
                 return _settings;
             }
         }
