@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Ringside.Desktop.Tests;
 
@@ -36,13 +37,24 @@ public class AudioLossTests
                 new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime, ["PULSE_SERVER"] = null },
                 ["--mode", "0", "--frames", "900", "--no-vsync"]);
             game = Process.Start(psi)!;
-            var stdout = game.StandardOutput.ReadToEndAsync();
-            var stderr = game.StandardError.ReadToEndAsync();
-            Thread.Sleep(3000);
+            var output = new StringBuilder();
+            var open = new ManualResetEventSlim();
+            game.OutputDataReceived += (_, e) =>
+            {
+                lock (output) output.AppendLine(e.Data);
+                if (e.Data?.Contains("Window open") == true) open.Set(); // the audio device opens before
+            };
+            game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            Assert.True(open.Wait(TimeSpan.FromSeconds(60)), "the game did not open its window");
+            Thread.Sleep(1500);
             Process.GetProcessById(int.Parse(File.ReadAllText(pidFile).Trim())).Kill();
 
-            Assert.True(game.WaitForExit(60_000), "the game did not exit after its sound server went away");
-            string all = stdout.Result + stderr.Result;
+            Assert.True(game.WaitForExit(90_000), "the game did not exit after its sound server went away");
+            game.WaitForExit();
+            string all;
+            lock (output) all = output.ToString();
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{all}");
             Assert.DoesNotContain("No audio device", all); // it had one at the start
             Assert.Equal(1, CountOf(all, "the game goes on without sound"));

@@ -57,10 +57,20 @@ public class KillTests
         {
             var psi = GameLauncher.StartInfo(GameProcess.GameDll, display, folder, null,
                 ["--mode", "0", "--frames", "100000", "--no-vsync", "--input", script]);
-            psi.RedirectStandardOutput = psi.RedirectStandardError = false;
             using var game = Process.Start(psi)!;
-            // Start-up takes most of a second; the rewards come every 50 frames after it.
-            Thread.Sleep(700 + random.Next(2500));
+            // The kill comes at a random moment after the window is up (start-up time varies a
+            // lot on a busy machine); from then on a reward comes every 50 frames.
+            var open = new ManualResetEventSlim();
+            game.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Window open") == true) open.Set(); };
+            game.ErrorDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            if (!open.Wait(TimeSpan.FromSeconds(60)))
+            {
+                game.Kill();
+                return $"kill {kill}: the game did not open its window";
+            }
+            Thread.Sleep(200 + random.Next(3000));
             game.Kill();
             game.WaitForExit();
 
