@@ -19,6 +19,7 @@ public static class SoakBench
         int fights = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 1000;
         int restarts = args.Length > 1 && int.TryParse(args[1], out int w) ? w : 100;
         Log.ConsoleEnabled = false;
+        FirstSave();
         var clock = Stopwatch.StartNew();
         using (var engine = Soak.NewEngine(seed: 7))
         {
@@ -34,6 +35,42 @@ public static class SoakBench
             Console.WriteLine($"soak: fights {soak.Fights}, exceptions {soak.Thrown + soak.Uncaught}, nan {soak.NonFinite}, rss_growth_pct {growth:F1}");
         }
         if (restarts > 0) WindowRestarts(restarts);
+    }
+
+    /// <summary>
+    /// The first save of a run on a fresh data folder, as a win makes it inside a frame: the
+    /// store opened at start-up has made the folder and warmed its writer, so the save is the
+    /// write and its flush to disk. Measured first thing in the process, cold, beside the saves after it.
+    /// </summary>
+    static void FirstSave()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ringside-save-bench-" + Guid.NewGuid().ToString("N"), "data");
+        try
+        {
+            var prefs = new Preferences(folder);
+            prefs.SetInt("WinCount", 1);
+            prefs.SetInt("totalCoins", 440);
+            long t0 = Stopwatch.GetTimestamp();
+            prefs.Save();
+            double first = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var later = new List<double>();
+            for (int k = 0; k < 20; k++)
+            {
+                prefs.SetInt("totalCoins", 440 + k);
+                t0 = Stopwatch.GetTimestamp();
+                prefs.Save();
+                later.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+            // The anchor: the reflection serializer the store used to call on its first save,
+            // its first call alone (file code already warm here), as the old first save paid it.
+            var values = new Dictionary<string, int> { ["WinCount"] = 1, ["totalCoins"] = 440 };
+            t0 = Stopwatch.GetTimestamp();
+            System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(values, new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+            double serializer = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Console.WriteLine($"old_first_serialize_ms: {serializer:F2} (ratio to the first save now: {serializer / first:F1}x)");
+            Console.WriteLine($"first_save_ms: {first:F2} (later saves: median {Measure.Median(later):F2} ms, each flushed to disk)");
+        }
+        finally { try { Directory.Delete(Path.GetDirectoryName(folder)!, true); } catch (IOException) { } }
     }
 
     static string Mb(long bytes) => (bytes / 1048576.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);

@@ -81,15 +81,7 @@ public sealed class Preferences
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = Serialize();
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            // Renames need no free space and never leave half a file: the old save becomes the backup.
-            if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            Commit(Serialize(), FilePath, BackupPath);
             IsDirty = false;
             if (SaveFailing) Log.Info($"Preferences saved again in {Folder}.");
             SaveFailing = false;
@@ -106,11 +98,12 @@ public sealed class Preferences
         }
     }
 
-    ReadOnlySpan<byte> Serialize()
+    ReadOnlySpan<byte> Serialize(bool warmUp = false)
     {
         _buffer.ResetWrittenCount();
         _json.Reset(_buffer);
         _json.WriteStartObject();
+        if (warmUp) _json.WriteNumber("ready", 1); // a store may be empty; the writer still meets a number
         foreach (var (k, v) in _values) _json.WriteNumber(k, v);
         _json.WriteEndObject();
         _json.Flush();
@@ -121,9 +114,34 @@ public sealed class Preferences
     // win, inside a frame) does not pay for making folders or warming the JSON writer.
     void Prepare()
     {
-        try { Directory.CreateDirectory(Folder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot make the data folder {Folder}: {e.Message}"); }
-        Serialize();
+        // Two saves to a scratch name, removed again: the code of a save (about 5 ms to compile
+        // on its first run) is ready before a win needs it.
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var bytes = Serialize(warmUp: true);
+            Commit(bytes, ScratchPath, ScratchPath + ".old");
+            Commit(bytes, ScratchPath, ScratchPath + ".old");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot make the data folder {Folder} ready: {e.Message}"); }
+        TryDelete(ScratchPath);
+        TryDelete(ScratchPath + ".old");
+        TryDelete(TempPath);
+    }
+
+    string ScratchPath => FilePath + ".ready";
+
+    // The temporary file written whole and flushed to disk, then renamed over the target, whose
+    // old copy becomes the backup. Renames need no free space and never leave half a file.
+    void Commit(ReadOnlySpan<byte> bytes, string target, string backup)
+    {
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        if (File.Exists(target)) File.Move(target, backup, overwrite: true);
+        File.Move(TempPath, target, overwrite: true);
     }
 
     void Load()
@@ -131,6 +149,8 @@ public sealed class Preferences
         _values.Clear();
         // A temporary file is only ever half of an interrupted save; the old file is still whole.
         TryDelete(TempPath);
+        TryDelete(ScratchPath);
+        TryDelete(ScratchPath + ".old");
         var main = ReadFile(FilePath);
         if (main.Status == ReadStatus.Read)
         {

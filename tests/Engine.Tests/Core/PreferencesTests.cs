@@ -134,7 +134,12 @@ public sealed class PreferencesTests : IDisposable
         string fresh = Path.Combine(_dir, "new", "data");
         var p = new Preferences(fresh);
         Assert.True(Directory.Exists(fresh));
-        Assert.False(File.Exists(p.FilePath)); // nothing is written until there is something to keep
+        // Made ready by a trial save to a scratch name, which is gone again: nothing is kept
+        // until there is something to keep.
+        Assert.Empty(Directory.GetFileSystemEntries(fresh));
+        p.SetInt("WinCount", 1);
+        Assert.True(p.Save());
+        Assert.Equal([p.FilePath], Directory.GetFileSystemEntries(fresh));
     }
 
     [Fact]
