@@ -22,6 +22,8 @@ public static class GameLauncher
         psi.ArgumentList.Add(gameDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["RINGSIDE_DATA_DIR"] = dataFolder;
+        // No debugger pipes or diagnostic sockets in the temporary folder: a killed game would leave them.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");

@@ -29,12 +29,13 @@ public class AudioLossTests
             foreach (var a in new[] { "-n", "--daemonize=yes", "--exit-idle-time=-1", "-L", "module-native-protocol-unix auth-anonymous=1", "-L", "module-null-sink sink_name=lost" })
                 server.ArgumentList.Add(a);
             server.Environment["XDG_RUNTIME_DIR"] = runtime;
+            server.Environment["TMPDIR"] = runtime; // the sound server's own scratch folders go with it
             using (var p = Process.Start(server)!) p.WaitForExit(10_000);
             string pidFile = Path.Combine(runtime, "pulse", "pid");
             Assert.True(File.Exists(pidFile), "the private PulseAudio did not start");
 
             var psi = GameLauncher.StartInfo(GameProcess.GameDll, xvfb.Display, folder,
-                new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime, ["PULSE_SERVER"] = null },
+                new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime, ["TMPDIR"] = runtime, ["PULSE_SERVER"] = null },
                 ["--mode", "0", "--frames", "900", "--no-vsync"]);
             game = Process.Start(psi)!;
             var output = new StringBuilder();

@@ -34,8 +34,6 @@ internal static class GameProcess
 
     public static string NewDataFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ringside-desktop-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        return folder;
+        return TempFolders.New("ringside-desktop-test");
     }
 }
