@@ -135,7 +135,8 @@ public sealed class Display
     /// </summary>
     public static bool WritePng(Texture texture, string path)
     {
-        string temp = path + ".tmp";
+        // A fresh name, made new: an existing file (or a link planted under a fixed name) is never written through.
+        string temp = $"{path}.{Guid.NewGuid():N}.tmp";
         if (FileKind.ExistsAndIsNotAFile(path))
         {
             Log.Error($"Could not write the screenshot {path}: it exists and is not a regular file.");
@@ -145,7 +146,8 @@ public sealed class Display
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(temp, Png.Encode(texture));
+            var png = Png.Encode(texture);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) fs.Write(png);
             File.Move(temp, path, overwrite: true);
             return true;
         }
