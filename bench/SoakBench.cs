@@ -7,8 +7,9 @@ namespace Ringside.Bench;
 /// <summary>
 /// Long-session soak: 1,000 seeded headless fights of the match scene in one engine (errors,
 /// NaN transforms, memory after the warm-up), then 100 restarts of the match in a real window
-/// under Xvfb (memory of the whole process, GPU caches included). <c>soak N</c> plays N fights;
-/// <c>soak N W</c> also sets the window's restarts.
+/// under Xvfb, every arena in turn and every other one by way of the home screen (memory of the
+/// whole process, GPU caches included). <c>soak N</c> plays N fights; <c>soak N W</c> also sets
+/// the window's restarts.
 /// </summary>
 public static class SoakBench
 {
@@ -107,12 +108,23 @@ public static class SoakBench
             var rss = new List<long>();
             // What a load could leave behind in the renderer: the textures it has uploaded.
             var textures = new List<int>();
+            int homeCycles = 0;
             for (int r = 0; r < restarts; r++)
             {
                 for (int k = 0; k < 20; k++) app.StepFrame();
                 GameManager.This?.Click2Win();
                 for (int k = 0; k < 5; k++) app.StepFrame();
-                GameManager.This?.Restart();
+                // Every arena in turn; every other cycle by way of the home screen.
+                GameManager.currentArena = 1 + r % ArenaThemes.Count;
+                if (r % 2 == 1)
+                {
+                    GameManager.This?.Home();
+                    for (int k = 0; k < 10; k++) app.StepFrame();
+                    GameManager.player1Point = GameManager.player2Point = 0;
+                    MatchStart.Begin(engine);
+                    homeCycles++;
+                }
+                else GameManager.This?.Restart();
                 app.StepFrame();
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
                 GC.WaitForPendingFinalizers();
@@ -120,8 +132,10 @@ public static class SoakBench
                 rss.Add(self.WorkingSet64);
                 textures.Add(app.Renderer!.Textures.Count);
             }
-            int warm = Math.Min(10, restarts / 4);
+            // Two rounds of the six arenas first: each arena's textures are painted on its first load.
+            int warm = Math.Min(2 * ArenaThemes.Count, restarts / 4);
             Console.WriteLine($"textures_uploaded: {textures[warm]} after {warm} restarts, {textures[^1]} at the end");
+            Console.WriteLine($"home_cycles: {homeCycles} of the {restarts} (home, match, win screen, home)");
             Console.WriteLine($"soak_window: restarts {restarts}, rss {Mb(rss[warm])} MB after {warm}, {Mb(rss[^1])} MB at the end, rss_growth_pct {Soak.GrowthPercent(rss, warm):F1}");
         }
         finally
