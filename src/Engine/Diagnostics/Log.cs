@@ -100,7 +100,8 @@ public static class Log
             {
                 _file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"[warn] cannot open a log file in {dataFolder}: {e.Message}");
+                try { Console.Error.WriteLine(Printable.Of($"[warn] cannot open a log file in {dataFolder}: {e.Message}")); }
+                catch (IOException) { }
             }
         }
     }
