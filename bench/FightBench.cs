@@ -41,7 +41,32 @@ public static class FightBench
         Console.WriteLine($"fights_decided: {times.Count}/{Fights}");
         Console.WriteLine($"median_fight_s: {median:F1}");
         Console.WriteLine($"physics_share: {physics / wall:F2}");
-        Console.WriteLine($"fight: {factor:F0}x realtime, {times.Count}/{Fights} decided, {perFrame:F0} B/frame");
+        bool same = PrintRateOutcomes();
+        Console.WriteLine($"fight: {factor:F0}x realtime, {times.Count}/{Fights} decided, {perFrame:F0} B/frame, rate independent {(same ? "yes" : "no")}");
+    }
+
+    /// <summary>The same seeded fights through the frame loop at three display rates; each must end as it does straight.</summary>
+    static bool PrintRateOutcomes()
+    {
+        var direct = new List<TestArenaTrials.FightResult>();
+        for (int seed = 1; seed <= Fights; seed++) direct.Add(TestArenaTrials.Fight(0, 0, seed, Limit));
+        bool same = true;
+        foreach (double hz in new[] { 30.0, 60.0, 144.0 })
+        {
+            var rate = DisplayRate.Hz(hz);
+            var decided = new List<double>();
+            int p1Lost = 0;
+            for (int seed = 1; seed <= Fights; seed++)
+            {
+                var r = TestArenaTrials.Fight(0, 0, seed, Limit, rate);
+                same &= r == direct[seed - 1];
+                if (r.Decided) decided.Add(r.Time);
+                if (r.Loser == 1) p1Lost++;
+            }
+            Console.WriteLine($"outcomes_{hz:0}hz: {decided.Count}/{Fights} decided, median {(decided.Count > 0 ? Measure.Median(decided) : double.NaN):F2} s, p1 lost {p1Lost}");
+        }
+        Console.WriteLine($"rate_independent: {(same ? "yes" : "no")}");
+        return same;
     }
 
     readonly record struct Outcome(bool Decided, float Time);

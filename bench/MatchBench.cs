@@ -6,14 +6,20 @@ namespace Ringside.Bench;
 
 /// <summary>
 /// The match scene in the real window at 1280×720 without vsync: fighter 1 driven by the test
-/// bot against the computer, 600 measured frames after a warm-up. Under Xvfb when no display is set.
-/// Multisampling is off: on a software rasterizer it alone costs about 25 ms a frame.
+/// bot against the computer, one whole match (every fight's reload included) measured after a
+/// warm-up. Under Xvfb when no display is set. Multisampling is off: on a software rasterizer it
+/// alone costs about 25 ms a frame. Then the same seeded match headless through the frame loop
+/// at 30, 60 and 144 Hz display rates, whose outcomes must agree.
 /// </summary>
 public static class MatchBench
 {
     // Long enough for every move to have been made once: a scheduled call is compiled on its first use.
     const int WarmUpFrames = 900;
-    const int MeasuredFrames = 600;
+    /// <summary>A whole match is measured; this many frames at most (a match of long fights).</summary>
+    const int MaxMatchFrames = 60 * 60 * 4;
+    /// <summary>Frames measured after the warm-up by the headless run.</summary>
+    const int HeadlessFrames = 600;
+    static readonly double[] OutcomeRates = [30, 60, 144];
     /// <summary>
     /// A fight's first half second is its start-up: the new bodies are paired in the broad phase
     /// and the fighters take their layers. Its end runs from the point scored (progress saved,
@@ -44,10 +50,70 @@ public static class MatchBench
         }
         try { Measure(); }
         finally { xvfb?.Dispose(); }
+        PrintRateOutcomes();
+    }
+
+    /// <summary>Points after each fight of one seeded match, and the game frames it took.</summary>
+    static string MatchOutcome(DisplayRate? rate)
+    {
+        Log.ConsoleEnabled = false;
+        GameStatics.Reset();
+        using var engine = HeadlessEngine.Create(FrameTime, seed: 11);
+        GameContent.Register(engine);
+        GameManager.GameType = 0;
+        GameManager.currentArena = 1;
+        GameManager.p1MatIndex = 1;
+        GameManager.p2MatIndex = 2;
+        engine.Scenes.LoadNow(SceneNames.Game);
+        var frames = new TestDisplay(engine, rate);
+        var score = new System.Text.StringBuilder();
+        GameManager? driven = null;
+        int points = 0, frame = 0;
+        for (; frame < MaxMatchFrames; frame++)
+        {
+            var gm = GameManager.This;
+            if (gm != driven && gm != null) { engine.Spawn("TestBot").AddComponent<TestBot>(); driven = gm; }
+            if (gm != null && gm.IsWinShown) break;
+            frames.Step();
+            if (GameManager.player1Point + GameManager.player2Point != points)
+            {
+                points = GameManager.player1Point + GameManager.player2Point;
+                score.Append($"{GameManager.player1Point}:{GameManager.player2Point}@{frame} ");
+            }
+        }
+        return $"{score}(win screen at frame {frame})";
+    }
+
+    static void PrintRateOutcomes()
+    {
+        string direct = MatchOutcome(null);
+        bool same = true;
+        foreach (double hz in OutcomeRates)
+        {
+            string outcome = MatchOutcome(DisplayRate.Hz(hz));
+            same &= outcome == direct;
+            Console.WriteLine($"outcome_{hz:0}hz: {outcome}");
+        }
+        Console.WriteLine($"rate_independent: {(same ? "yes" : "no")}");
     }
 
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
+
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int clock_gettime(int clock, out TimeSpec time);
+
+    /// <summary>
+    /// CPU time of the calling thread in milliseconds: on a machine shared with other work a
+    /// frame's wall time includes the waits for a core, its thread time does not.
+    /// </summary>
+    static double ThreadCpuMs()
+    {
+        const int ThreadCpuTime = 3;
+        return clock_gettime(ThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+    }
 
     /// <summary>The same fight without a window: what the game itself costs and allocates per frame.</summary>
     static void MeasureHeadless()
@@ -65,7 +131,7 @@ public static class MatchBench
         var allocs = new List<long>();
         var times = new List<double>();
         int settled = 0;
-        for (int f = 0; f < WarmUpFrames + MeasuredFrames; f++)
+        for (int f = 0; f < WarmUpFrames + HeadlessFrames; f++)
         {
             var gm = GameManager.This;
             bool fresh = gm != driven;
@@ -116,7 +182,7 @@ public static class MatchBench
         int loads = 0;
         double lastEngineMs = 0, lastPresentMs = 0;
         long lastEngineBytes = 0, lastPresentBytes = 0;
-        void Frame()
+        void Frame(bool restartAtWin = true)
         {
             var gm = GameManager.This;
             if (gm != driven && gm != null)
@@ -126,7 +192,7 @@ public static class MatchBench
                 driven = gm;
                 loads++;
             }
-            if (gm != null && gm.IsWinShown) gm.Restart();
+            if (restartAtWin && gm != null && gm.IsWinShown) gm.Restart();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long s0 = Stopwatch.GetTimestamp();
             engine.RunFrame(FrameTime);
@@ -141,27 +207,37 @@ public static class MatchBench
 
         for (int f = 0; f < WarmUpFrames; f++) Frame();
 
-        var times = new List<double>(MeasuredFrames);
-        var steadyAlloc = new List<long>(MeasuredFrames);
-        var engineMs = new List<double>(MeasuredFrames);
-        var submitMs = new List<double>(MeasuredFrames);
-        var presentMs = new List<double>(MeasuredFrames);
+        // A fresh match from 0:0, measured until its win screen shows.
+        GameManager.player1Point = GameManager.player2Point = 0;
+        engine.Scenes.LoadNow(SceneNames.Game);
+        var times = new List<double>(MaxMatchFrames);
+        var steadyAlloc = new List<long>(MaxMatchFrames);
+        var engineMs = new List<double>(MaxMatchFrames);
+        var submitMs = new List<double>(MaxMatchFrames);
+        var presentMs = new List<double>(MaxMatchFrames);
         long engineBytes = 0, presentBytes = 0;
         int loadsBefore = loads, settled = 0;
         long allBytes = 0;
-        var steadyTimes = new List<double>(MeasuredFrames);
-        for (int f = 0; f < MeasuredFrames; f++)
+        var steadyTimes = new List<double>(MaxMatchFrames);
+        var kinds = new List<char>(MaxMatchFrames);
+        var cpuMs = new List<double>(MaxMatchFrames);
+        int measured = 0;
+        for (; measured < MaxMatchFrames; measured++)
         {
+            if (GameManager.This is { IsWinShown: true }) break;
             int loadsAtStart = loads;
             var managerBefore = GameManager.This;
             bool loadPending = engine.Scenes.IsLoadPending;
             bool decidedBefore = GameManager.blockAllInputs;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            double c0 = ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
-            Frame();
+            Frame(restartAtWin: false);
             long t1 = Stopwatch.GetTimestamp();
+            cpuMs.Add(ThreadCpuMs() - c0);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            kinds.Add(loads != loadsAtStart || loadPending ? 'L' : settled < SettleFrames ? 'S' : decidedBefore ? 'P' : '-');
             engineMs.Add(lastEngineMs);
             submitMs.Add(app.Renderer!.LastRenderMs);
             presentMs.Add(lastPresentMs);
@@ -190,15 +266,24 @@ public static class MatchBench
         Console.WriteLine($"present_ms_median: {Ringside.Bench.Measure.Median(presentMs):F2}");
         var scene = app.Renderer!.Scene;
         Console.WriteLine($"draw_calls: {scene.DrawCalls} ({scene.StillBatches} batches of {scene.StillMeshes} still meshes), culled: {scene.Culled}, vertices: {scene.Vertices}");
+        Console.WriteLine($"match_frames: {measured} (a whole match, {GameManager.player1Point}:{GameManager.player2Point})");
         Console.WriteLine($"frame_ms_median: {median:F2}");
         Console.WriteLine($"frame_ms_p99: {p99:F2}");
+        Console.WriteLine($"pacing: p99/median {p99 / median:F2}");
+        double cpuMedian = Ringside.Bench.Measure.Median(cpuMs), cpuP99 = Ringside.Bench.Measure.Percentile(cpuMs, 99);
+        Console.WriteLine($"pacing_cpu: p99/median {cpuP99 / cpuMedian:F2} (the game thread's own time, {cpuMedian:F2} / {cpuP99:F2} ms; what a busy machine adds to the wall time left out)");
+        // The slowest frames and what they were: L a load, S a fight's start-up, P after a point, - steady.
+        var slowest = Enumerable.Range(0, times.Count).OrderByDescending(i => times[i]).Take(12);
+        Console.WriteLine($"slowest_frames: {string.Join(" ", slowest.Select(i => $"{times[i]:F1}{kinds[i]}"))}");
+        var busiest = Enumerable.Range(0, cpuMs.Count).OrderByDescending(i => cpuMs[i]).Take(24);
+        Console.WriteLine($"busiest_frames_cpu: {string.Join(" ", busiest.Select(i => $"{cpuMs[i]:F1}{kinds[i]}"))}");
         int n = Math.Max(1, steadyAlloc.Count);
-        Console.WriteLine($"steady_frames: {steadyAlloc.Count} of {MeasuredFrames} (a fight's frames after its first {SettleFrames} until a point is scored)");
-        Console.WriteLine($"all_frames_alloc_bytes_per_frame: {allBytes / (double)MeasuredFrames:F1} (start-ups, points and loads included)");
+        Console.WriteLine($"steady_frames: {steadyAlloc.Count} of {measured} (a fight's frames after its first {SettleFrames} until a point is scored)");
+        Console.WriteLine($"all_frames_alloc_bytes_per_frame: {allBytes / (double)Math.Max(1, measured):F1} (start-ups, points and loads included)");
         Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F1} (engine frame {engineBytes / (double)n:F1}, present {presentBytes / (double)n:F1}; frames allocating: {steadyAlloc.Count(b => b > 0)})");
         // The slowest frames of a run follow a load: the new scene's first physics steps attach
         // its bodies, batches are built and uploaded, and the fighters land.
         Console.WriteLine($"steady_frame_ms_p99: {(steadyTimes.Count > 0 ? Ringside.Bench.Measure.Percentile(steadyTimes, 99) : double.NaN):F2}");
-        Console.WriteLine($"match: p99 {p99:F2} ms, {perFrame:F0} B/frame");
+        Console.WriteLine($"match: p99 {p99:F2} ms, pacing {p99 / median:F2}, {perFrame:F1} B/frame");
     }
 }

@@ -11,6 +11,8 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["render"] = RenderBench.Run,
     ["fight"] = FightBench.Run,
     ["fighter-tuning"] = FighterTuning.Run,
+    ["home"] = HomeBench.Run,
+    ["decorations"] = DecorationsBench.Run,
     ["soak"] = SoakBench.Run,
 };
 

@@ -6,24 +6,26 @@ namespace Ringside.Desktop;
 
 /// <summary>
 /// The desktop game: a raylib window, the engine with its raylib renderer, and the loop that
-/// steps the engine with the real frame time and shows each frame.
+/// runs fixed game frames from the wall clock (see <see cref="FrameLoop"/>) and shows each drawn frame.
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
-    /// <summary>Longest frame time handed to the engine; a stall (a drag of the window, a debugger) is not replayed as a leap.</summary>
-    public const float MaxFrameTime = 0.1f;
     public const string DemoSceneName = "Demo";
 
     readonly DesktopOptions _options;
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly IFrameClock _frameClock;
+    FrameLoop? _loop;
     bool _windowOpen;
     ScriptedInput? _script;
     RaylibAudio? _audio;
     volatile bool _quitRequested;
 
-    public DesktopApp(DesktopOptions options, Engine engine)
+    /// <param name="frameClock">The wall clock the game frames are paid from; the machine's unless a test drives it.</param>
+    public DesktopApp(DesktopOptions options, Engine engine, IFrameClock? frameClock = null)
     {
         _options = options;
+        _frameClock = frameClock ?? new StopwatchFrameClock();
         Engine = engine;
         Stats = new FrameStats();
         CpuStats = new FrameStats();
@@ -37,7 +39,10 @@ public sealed class DesktopApp : IDisposable
     public FrameStats CpuStats { get; }
     /// <summary>The renderer's share of <see cref="CpuStats"/>.</summary>
     public FrameStats RenderStats { get; }
+    /// <summary>Drawn frames so far.</summary>
     public long FramesRun { get; private set; }
+    /// <summary>Game frames so far (equal to drawn frames in counted and scripted runs).</summary>
+    public long GameFramesRun => _loop?.GameFrames ?? 0;
 
     /// <summary>Opens the window; false (with a message for the user) when no window can be made.</summary>
     public bool OpenWindow(out string? error)
@@ -55,7 +60,13 @@ public sealed class DesktopApp : IDisposable
         if (!DisplayCheck.IsReachable(out error)) return false;
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // On a CPU rasterizer 4x multisampling about doubles the frame time. Which renderer the
+        // window will get is asked before it opens (Mesa's renderer query), else remembered from
+        // the last start, so the one window opens with or without samples (--msaa keeps them).
+        string? expected = _options.Msaa && !_options.MsaaForced
+            ? GlRenderer.NameBeforeWindow() ?? RendererMemory.Last(Engine.DataFolderPath) : null;
+        bool plainFirst = GlRenderer.IsSoftware(expected);
+        if (_options.Msaa && !plainFirst) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
@@ -73,22 +84,14 @@ public sealed class DesktopApp : IDisposable
             return false;
         }
         string? glRenderer = GlRenderer.Name();
-        bool msaa = _options.Msaa && (flags & ConfigFlags.Msaa4xHint) != 0;
-        if (msaa && !_options.MsaaForced && GlRenderer.IsSoftware(glRenderer))
-        {
-            // On a CPU rasterizer 4x multisampling about doubles the frame time; the window is
-            // opened again without it unless --msaa asks to keep it.
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
-            if (!Raylib.IsWindowReady())
-            {
-                error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
-                return false;
-            }
-            msaa = false;
+        RendererMemory.Remember(Engine.DataFolderPath, glRenderer);
+        if (plainFirst && !GlRenderer.IsSoftware(glRenderer)) Log.Info("This display now draws on a GPU: multisampling comes back at the next start.");
+        bool msaa = (flags & ConfigFlags.Msaa4xHint) != 0;
+        if (plainFirst && GlRenderer.IsSoftware(glRenderer))
             Log.Info($"Software renderer ({glRenderer}): drawing without multisampling, which would cost more than the rest of the frame; --msaa keeps it.");
-        }
+        else if (msaa && !_options.MsaaForced && GlRenderer.IsSoftware(glRenderer))
+            // Not closed and opened again: a second start of the window library could fail to reach the display.
+            Log.Info($"Software renderer ({glRenderer}), told only once the window was open: multisampling stays on for this start, the next opens without it; --no-msaa draws faster.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _windowOpen = true;
         Raylib.SetWindowTitle(AppVersion.WindowTitle);
@@ -103,7 +106,9 @@ public sealed class DesktopApp : IDisposable
         if (_audio != null) Engine.Audio = _audio;
         Engine.Display.Reader = Renderer;
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()} ({glRenderer ?? "renderer unknown"}), multisampling {(msaa ? "4x" : "off")}");
+        // What the driver made, not what was asked for.
+        int samples = GlRenderer.Samples() ?? (msaa ? 4 : 0);
+        Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()} ({glRenderer ?? "renderer unknown"}), multisampling {(samples > 1 ? $"{samples}x" : "off")}");
         return true;
     }
 
@@ -146,14 +151,23 @@ public sealed class DesktopApp : IDisposable
     public void Run()
     {
         double last = _clock.Elapsed.TotalSeconds;
-        while (!_quitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
+        while (!_quitRequested && !Engine.QuitRequested && !Raylib.WindowShouldClose() && _script is not { QuitRequested: true })
         {
-            bool lastFrame = _options.Frames > 0 && FramesRun + 1 >= _options.Frames;
+            // Counted runs draw every game frame, so the last drawn frame is game frame N.
+            bool lastFrame = _options.Frames > 0 && GameFramesRun + 1 >= _options.Frames;
             if (lastFrame && _options.ScreenshotPath != null) Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
+            bool untilDrawn = _options.UntilScene != null && Engine.Scenes.ActiveSceneName == _options.UntilScene;
             RunOneFrame();
             double now = _clock.Elapsed.TotalSeconds;
             Stats.Add((now - last) * 1000.0, now);
             last = now;
+            if (untilDrawn)
+            {
+                using var self = Process.GetCurrentProcess();
+                var since = DateTime.Now - self.StartTime;
+                Console.WriteLine($"first_frame_ms: {since.TotalMilliseconds:F0} cpu_ms: {self.TotalProcessorTime.TotalMilliseconds:F0} ({_options.UntilScene})");
+                break;
+            }
             if (lastFrame) break;
         }
         if (_options.ScreenshotPath != null && Engine.Display.PendingCaptureCount == 0 && _options.Frames == 0)
@@ -183,9 +197,10 @@ public sealed class DesktopApp : IDisposable
         HandleWindowKeys();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Engine.Display.SetSize(w, h);
-        float dt = _options.FixedFrameTime ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+        // Counted and scripted runs step one game frame per drawn frame, so they replay alike.
+        _loop ??= new FrameLoop(Engine, _frameClock, oneFramePerDraw: _options.FixedFrameTime);
         long t0 = Stopwatch.GetTimestamp();
-        Engine.RunFrame(dt);
+        _loop.Tick();
         CpuStats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, _clock.Elapsed.TotalSeconds);
         RenderStats.Add(Renderer!.LastRenderMs, _clock.Elapsed.TotalSeconds);
         Renderer!.Present(Engine);

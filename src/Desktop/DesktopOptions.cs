@@ -25,6 +25,12 @@ public sealed class DesktopOptions
     public int Height { get; set; } = Display.ReferenceHeight;
     /// <summary>Print frame-time figures at exit.</summary>
     public bool Stats { get; set; }
+    /// <summary>Share of house-ad loads that get an ad (0 to 1), to see failures and fallbacks.</summary>
+    public double AdFillRate { get; set; } = 1.0;
+    /// <summary>Seconds a house-ad load takes to answer.</summary>
+    public float AdLoadLatency { get; set; } = 1f;
+    /// <summary>Quit once a frame of this scene has been drawn, and print how long after process start (start-up timing).</summary>
+    public string? UntilScene { get; set; }
 
     /// <summary>Scripted and counted runs step a fixed 1/60 s per frame, so they replay alike.</summary>
     public bool FixedFrameTime => Frames > 0 || InputScriptPath != null;
@@ -43,6 +49,9 @@ public sealed class DesktopOptions
           --full-shading      per-pixel lighting and full detail even on a software renderer
           --unbatched         draw every mesh on its own (slower; to compare pictures)
           --stats             print frame-time figures at exit
+          --ad-fill F         share of house-ad loads that get an ad, 0 to 1 (default 1)
+          --ad-latency S      seconds a house-ad load takes, 0 to 60 (default 1)
+          --until-scene NAME  quit after the first drawn frame of scene NAME, printing when it came
         """;
 
     /// <summary>Parses the arguments; a bad one gives a message for the user and no options.</summary>
@@ -96,6 +105,26 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Width = w; o.Height = h;
+                    break;
+                case "--ad-fill":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double fill) || !(fill >= 0 && fill <= 1))
+                    {
+                        error = "--ad-fill needs a number from 0 to 1";
+                        return null;
+                    }
+                    o.AdFillRate = fill;
+                    break;
+                case "--ad-latency":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float latency) || !(latency >= 0 && latency <= 60))
+                    {
+                        error = "--ad-latency needs a number of seconds from 0 to 60";
+                        return null;
+                    }
+                    o.AdLoadLatency = latency;
+                    break;
+                case "--until-scene":
+                    o.UntilScene = Next();
+                    if (string.IsNullOrWhiteSpace(o.UntilScene)) { error = "--until-scene needs a scene name"; return null; }
                     break;
                 case "--help" or "-h":
                     error = "";

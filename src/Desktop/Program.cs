@@ -1,3 +1,5 @@
+using Ringside.Game;
+
 namespace Ringside.Desktop;
 
 public static class Program
@@ -25,11 +27,15 @@ public static class Program
             return ExitCodes.Usage;
         }
 
+        // The music, the previews and the fonts' glyphs are made on workers while the window opens.
+        if (!options.Demo) Ringside.Game.GameContent.BeginWarmUp();
+        FontSet.BeginLoading();
         using var engine = new Engine(new EngineOptions { LogToFile = true, Seed = flags.Seed });
         // Repeatable physics is only worth its cost when a seed asks for a repeatable match: the
         // deterministic solver allocates as islands merge and split during a fight.
         engine.Physics.Deterministic = flags.Seed != null;
         Log.Info($"Ringside {AppVersion.Text} starting; data folder {engine.DataFolderPath}");
+        engine.Platform = DesktopPlatform.Create(engine, GlobalValues.Settings);
         using var app = new DesktopApp(options, engine);
         Console.CancelKeyPress += (_, e) =>
         {
@@ -41,6 +47,7 @@ public static class Program
             Console.Error.WriteLine(Printable.Of(windowError ?? "Ringside could not open a window."));
             return ExitCodes.NoWindow;
         }
+        using var ads = DesktopAds.Install(engine, options);
         flags.ApplyChoices();
         app.LoadStartScene();
         flags.StartIfAsked(engine);

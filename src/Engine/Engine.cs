@@ -20,6 +20,7 @@ public sealed partial class Engine : IDisposable
         DataFolderPath = options.DataFolder ?? DataFolder.Resolve();
         _deleteDataFolder = options.DeleteDataFolderOnDispose;
         if (options.LogToFile) Log.OpenFile(DataFolderPath);
+        Log.PrepareThread();
         Clock = new Clock();
         Scheduler = new Scheduler(Clock);
         Routines = new Routines(this);
@@ -33,6 +34,7 @@ public sealed partial class Engine : IDisposable
         EventSystem = new EventSystem(this);
         Tweens = new TweenRunner(Clock);
         Display = new Display(this);
+        _smoothing = new MotionSmoothing(this);
         _platform = PlatformServices.CreateNull(DataFolderPath);
         _current = this;
     }

@@ -2,9 +2,10 @@ namespace Ringside.Game;
 
 /// <summary>
 /// The game's process-wide state in one place: the match state, the fighters' shared attack
-/// record, the sound statics, the progress store and its settings, and the camera's arena
-/// radius. <see cref="Reset"/> puts all of it back to the values of a fresh run, for tests and
-/// tools that run many engines in one process.
+/// record, the sound statics, the progress store and its settings, the camera's arena
+/// radius, the home menus' two flags, the toast, the ad facade and the subscribers of the
+/// ads' end notification. <see cref="Reset"/> puts all of it back to the values of a fresh
+/// run, for tests and tools that run many engines in one process.
 /// </summary>
 public static class GameStatics
 {
@@ -17,5 +18,10 @@ public static class GameStatics
         SoundSettings.Reset();
         GlobalValues.Reset(settings);
         AutoCam.ArenaRadious = AutoCam.DefaultArenaRadious;
+        HomeScript.ResetStatics();
+        Toast.Reset();
+        HomeScene.ForgetPrepared();
+        Ads_Script.ResetStatics();
+        AdNetworkDemoScript.ResetStatics();
     }
 }

@@ -21,48 +21,35 @@ public class MatchWindowTests
         }
     }
 
-    /// <summary>Share of the pixels in a rectangle (top-left origin) within a small distance of a colour.</summary>
-    static float Share(Texture shot, int x0, int y0, int w, int h, Color colour, float tolerance = 0.12f)
-    {
-        int hits = 0;
-        for (int y = y0; y < y0 + h; y++)
-            for (int x = x0; x < x0 + w; x++)
-            {
-                var c = shot.GetPixel(x, y);
-                if (MathF.Abs(c.R - colour.R) < tolerance && MathF.Abs(c.G - colour.G) < tolerance && MathF.Abs(c.B - colour.B) < tolerance) hits++;
-            }
-        return hits / (float)(w * h);
-    }
-
     [XvfbFact]
     public void After_three_seconds_the_ring_holds_both_fighters_under_the_scoreboard()
     {
         // The ice arena has neither red nor deep blue of its own.
         var shot = RunMatch(180, null, arena: "4");
         // The scoreboard's gold points, top centre.
-        Assert.True(Share(shot, 540, 30, 200, 60, Gold) > 0.02f, "no point labels on the scoreboard");
+        Assert.True(Pixels.Share(shot, 540, 30, 200, 60, Gold) > 0.02f, "no point labels on the scoreboard");
         // Fighter 1 wears suit 1 (red) and fighter 2 suit 2 (blue) of fighter 1: both stand in the ring's middle.
         // A suit shows its own colour only where the light leaves it unchanged: a few hundred
         // pixels, against none where no fighter stands.
-        Assert.True(Share(shot, 380, 250, 520, 330, Color.FromBytes(198, 40, 40), 0.1f) > 0.0008f, "fighter 1's red suit is not in the ring");
-        Assert.True(Share(shot, 380, 250, 520, 330, Color.FromBytes(21, 101, 192), 0.1f) > 0.0008f, "fighter 2's blue suit is not in the ring");
+        Assert.True(Pixels.Share(shot, 380, 250, 520, 330, Color.FromBytes(198, 40, 40), 0.1f) > 0.0008f, "fighter 1's red suit is not in the ring");
+        Assert.True(Pixels.Share(shot, 380, 250, 520, 330, Color.FromBytes(21, 101, 192), 0.1f) > 0.0008f, "fighter 2's blue suit is not in the ring");
     }
 
     [XvfbFact]
     public void Escape_shows_the_pause_panel()
     {
         var shot = RunMatch(130, "100 key Escape\n");
-        Assert.True(Share(shot, 540, 205, 200, 50, Gold) > 0.05f, "no PAUSED title");
+        Assert.True(Pixels.Share(shot, 540, 205, 200, 50, Gold) > 0.05f, "no PAUSED title");
         // The panel darkens the ring behind it.
-        Assert.True(Share(shot, 520, 300, 240, 200, Color.FromBytes(30, 36, 60), 0.15f) > 0.3f, "no dark panel in the middle");
+        Assert.True(Pixels.Share(shot, 520, 300, 240, 200, Color.FromBytes(30, 36, 60), 0.15f) > 0.3f, "no dark panel in the middle");
     }
 
     [XvfbFact]
     public void A_scripted_win_reaches_the_win_screen_with_the_reward()
     {
         var shot = RunMatch(150, "60 button Click2Win\n");
-        Assert.True(Share(shot, 560, 180, 160, 130, Gold) > 0.08f, "no winner line");
-        Assert.True(Share(shot, 550, 330, 180, 50, Gold) > 0.1f, "no coin counter");
+        Assert.True(Pixels.Share(shot, 560, 180, 160, 130, Gold) > 0.08f, "no winner line");
+        Assert.True(Pixels.Share(shot, 550, 330, 180, 50, Gold) > 0.1f, "no coin counter");
     }
 
     [XvfbFact]
@@ -72,8 +59,8 @@ public class MatchWindowTests
         // once it moves it must be drawn where it is now, not where it was merged.
         var clicked = RunMatch(100, "40 move 900 520\n60 click 900 520\n", arena: "4");
         var untouched = RunMatch(100, null, arena: "4");
-        float there = Share(clicked, 860, 490, 100, 50, Gold, 0.15f);
-        float before = Share(untouched, 860, 490, 100, 50, Gold, 0.15f);
+        float there = Pixels.Share(clicked, 860, 490, 100, 50, Gold, 0.15f);
+        float before = Pixels.Share(untouched, 860, 490, 100, 50, Gold, 0.15f);
         Assert.True(there > 0.1f, $"no marker at the click ({there:P1} gold)");
         Assert.True(before < 0.01f, $"gold at the click's place without a click ({before:P1})");
     }

@@ -4,8 +4,9 @@ namespace Ringside.Testing;
 
 /// <summary>
 /// The fighters' measured trials in the test ring, one seeded headless engine per run with
-/// 1/60 s frames: standing, walking, turning, the kicks and whole fights. Tests assert on their
-/// outcomes; the tuning benchmark prints them over many seeds.
+/// 1/60 s game frames (run directly, or through the frame loop on a display of a given rate):
+/// standing, walking, turning, the kicks and whole fights. Tests assert on their outcomes;
+/// the tuning benchmark prints them over many seeds.
 /// </summary>
 public static class TestArenaTrials
 {
@@ -25,12 +26,12 @@ public static class TestArenaTrials
         return HeadlessEngine.Create(FrameTime, seed);
     }
 
-    static void Run(Engine engine, float seconds, TestArenaWatch? watch, Func<bool>? stop = null)
+    static void Run(TestDisplay display, float seconds, TestArenaWatch? watch, Func<bool>? stop = null)
     {
         int frames = (int)MathF.Round(seconds / FrameTime);
         for (int f = 0; f < frames; f++)
         {
-            engine.RunFrame(FrameTime);
+            display.Step();
             watch?.Sample(FrameTime);
             if (stop != null && stop()) return;
         }
@@ -45,25 +46,27 @@ public static class TestArenaTrials
     }
 
     /// <summary>No input for the given time after a small shove; the head must stay above 80 % all along.</summary>
-    public static StandResult Standing(int template, int seed, float seconds = 30f)
+    public static StandResult Standing(int template, int seed, float seconds = 30f, DisplayRate? display = null)
     {
         using var engine = NewEngine(seed);
+        var frames = new TestDisplay(engine, display);
         var fight = TestArenaFight.Create(engine, template);
         fight.Ai1.Enabled = false;
-        engine.RunFrame(FrameTime);
+        frames.Step();
         var watch = new TestArenaWatch(fight.P1);
         Shove(engine, fight.P1, 1.5f * FighterTemplates.Build(template).Mass);
-        Run(engine, seconds, watch);
+        Run(frames, seconds, watch);
         bool upright = watch.MinHeadRatio >= 0.8f && !watch.Floated;
         return new StandResult(upright, watch.MinHeadRatio, watch.MaxHeadRatio, watch.Healthy());
     }
 
     /// <summary>Fighter 1 walks to a target 3 m ahead (give or take a little to the side); reached within 0.7.</summary>
-    public static WalkResult Walking(int template, int seed, float limit = 8f)
+    public static WalkResult Walking(int template, int seed, float limit = 8f, DisplayRate? display = null)
     {
         using var engine = NewEngine(seed);
+        var frames = new TestDisplay(engine, display);
         var fight = TestArenaFight.Create(engine, template);
-        engine.RunFrames(30);
+        frames.Run(30);
         var watch = new TestArenaWatch(fight.P1);
         var start = fight.P1.allForces.Armature.Position;
         var facing = Flat(fight.P1.allForces.Spine2.Transform.Forward);
@@ -72,13 +75,13 @@ public static class TestArenaTrials
         fight.WalkTarget.Position = new Vector3(start.X, 0f, start.Z) + Vector3.Normalize(facing) * 3f + side * offset;
         float t = 0f;
         bool reached = false;
-        Run(engine, limit, watch, () =>
+        Run(frames, limit, watch, () =>
         {
             t += FrameTime;
             reached = fight.Ai1.Distance <= 0.7f;
             return reached;
         });
-        Run(engine, 1f, watch);
+        Run(frames, 1f, watch);
         bool upright = watch.MinHeadRatio >= 0.7f && !watch.Floated && watch.HeadRatio >= 0.8f;
         return new WalkResult(reached, reached ? t : float.NaN, upright, watch.Healthy());
     }
@@ -87,11 +90,12 @@ public static class TestArenaTrials
     /// Turning about: the walk target is set 2 m behind fighter 1 (give or take 20°), as a tap
     /// behind it would; facing it within 25° in the time limit.
     /// </summary>
-    public static TurnResult Turning(int template, int seed, float limit = 3f)
+    public static TurnResult Turning(int template, int seed, float limit = 3f, DisplayRate? display = null)
     {
         using var engine = NewEngine(seed);
+        var frames = new TestDisplay(engine, display);
         var fight = TestArenaFight.Create(engine, template);
-        engine.RunFrames(30);
+        frames.Run(30);
         var watch = new TestArenaWatch(fight.P1);
         var self = fight.P1.allForces.Armature.Position;
         var facing = Vector3.Normalize(Flat(fight.P1.allForces.Spine2.Transform.Forward));
@@ -100,7 +104,7 @@ public static class TestArenaTrials
         fight.WalkTarget.Position = new Vector3(self.X, 0f, self.Z) + behind * 2f;
         float t = 0f;
         bool faced = false;
-        Run(engine, limit, watch, () =>
+        Run(frames, limit, watch, () =>
         {
             t += FrameTime;
             faced = fight.Ai1.IsFacing;
@@ -110,12 +114,13 @@ public static class TestArenaTrials
     }
 
     /// <summary>A high kick from standing: the kicking foot's best height above the pelvis within 0.5 s, balance back 0.2 s after the last push, upright again.</summary>
-    public static HighKickResult HighKick(int template, int seed, bool right)
+    public static HighKickResult HighKick(int template, int seed, bool right, DisplayRate? display = null)
     {
         using var engine = NewEngine(seed);
+        var frames = new TestDisplay(engine, display);
         var fight = TestArenaFight.Create(engine, template);
         fight.Ai1.Enabled = false;
-        engine.RunFrames(60);
+        frames.Run(60);
         var c = fight.P1;
         var watch = new TestArenaWatch(c);
         var foot = (right ? c.allForces.FootR : c.allForces.FootL).Transform;
@@ -123,7 +128,7 @@ public static class TestArenaTrials
         c.RequestAttack(right ? AttackKind.KickHighRight : AttackKind.KickHighLeft);
         float t = 0f, best = float.MinValue, lastPush = -1f, balanceBack = -1f, upright = -1f;
         int pushes = 0;
-        Run(engine, 4f, watch, () =>
+        Run(frames, 4f, watch, () =>
         {
             t += FrameTime;
             if (t <= 0.5f) best = MathF.Max(best, foot.Position.Y - pelvis.Position.Y);
@@ -137,18 +142,19 @@ public static class TestArenaTrials
     }
 
     /// <summary>A low kick from standing: the kicker goes down, then stands again (head above 80 %) within 4 s of the start.</summary>
-    public static LowKickResult LowKick(int template, int seed)
+    public static LowKickResult LowKick(int template, int seed, DisplayRate? display = null)
     {
         using var engine = NewEngine(seed);
+        var frames = new TestDisplay(engine, display);
         var fight = TestArenaFight.Create(engine, template);
         fight.Ai1.Enabled = false;
-        engine.RunFrames(60);
+        frames.Run(60);
         var c = fight.P1;
         var watch = new TestArenaWatch(c);
         c.RequestAttack(AttackKind.KickLow);
         float t = 0f, stood = -1f;
         bool down = false;
-        Run(engine, 6f, watch, () =>
+        Run(frames, 6f, watch, () =>
         {
             t += FrameTime;
             if (watch.HeadRatio < 0.6f) down = true;
@@ -160,14 +166,15 @@ public static class TestArenaTrials
     }
 
     /// <summary>A single-player fight: fighter 1 by the test bot, fighter 2 by the computer, until a part touches the outside surface.</summary>
-    public static FightResult Fight(int p1Template, int p2Template, int seed, float limit = 60f)
+    public static FightResult Fight(int p1Template, int p2Template, int seed, float limit = 60f, DisplayRate? display = null)
     {
         using var engine = NewEngine(seed);
+        var frames = new TestDisplay(engine, display);
         var fight = TestArenaFight.Create(engine, p1Template, p2Template);
         engine.Spawn("TestBot").AddComponent<TestBot>();
         var watch = new TestArenaWatch(fight.P1, fight.P2);
         float t = 0f;
-        Run(engine, limit, watch, () =>
+        Run(frames, limit, watch, () =>
         {
             t += FrameTime;
             return fight.Outside.FirstLoser != null;

@@ -12,12 +12,13 @@ namespace Ringside.Desktop;
 /// 60       down      640 360        pointer down (up: released)
 /// 90       key       F              key down now, up the next frame (keydown / keyup)
 /// 95       button    KickP1         presses a virtual button
+/// 100      shot      home.png       writes this frame to a PNG (a relative path lands in the data folder)
 /// 120      quit
 /// </code>
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Move, Down, Up, KeyDown, KeyUp, Button, Quit }
+    public enum Kind { Move, Down, Up, KeyDown, KeyUp, Button, Shot, Quit }
 
     public readonly record struct Event(int Frame, Kind Kind, Vector2 Position, Key Key, string Button);
 
@@ -108,6 +109,10 @@ public sealed class InputScript
                     if (buttons != null && !buttons.Contains(parts[2]))
                         throw Bad($"no virtual button '{Short(parts[2])}'; the buttons are {string.Join(", ", buttons)}");
                     events.Add(new Event(frame, Kind.Button, default, Key.None, parts[2]));
+                    break;
+                case "shot":
+                    if (parts.Length < 3) throw Bad("'shot' needs a file name");
+                    events.Add(new Event(frame, Kind.Shot, default, Key.None, parts[2]));
                     break;
                 case "quit": events.Add(new Event(frame, Kind.Quit, default, Key.None, "")); break;
                 default: throw Bad($"unknown event '{Short(parts[1])}'");

@@ -24,6 +24,11 @@ public sealed class RaylibInput : IInputBackend
         (Ringside.GamepadButton.DPadRight, PadButton.LeftFaceRight),
     ];
 
+    /// <summary>A stick pushed past this counts as its direction's pad button; it lets go below <see cref="StickRelease"/>.</summary>
+    const float StickPress = 0.55f, StickRelease = 0.3f;
+    // Per gamepad, the stick directions held as pad presses: right, left, down, up.
+    readonly bool[] _stickHeld = new bool[InputState.MaxGamepads * 4];
+
     static (Key, KeyboardKey)[] BuildKeyMap()
     {
         var list = new List<(Key, KeyboardKey)>();
@@ -68,6 +73,28 @@ public sealed class RaylibInput : IInputBackend
                 if (Raylib.IsGamepadButtonPressed(pad, rl)) input.PressGamepad(pad, button);
                 if (Raylib.IsGamepadButtonReleased(pad, rl)) input.ReleaseGamepad(pad, button);
             }
+            float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            Stick(input, pad, 0, x, Ringside.GamepadButton.DPadRight);
+            Stick(input, pad, 1, -x, Ringside.GamepadButton.DPadLeft);
+            Stick(input, pad, 2, y, Ringside.GamepadButton.DPadDown);
+            Stick(input, pad, 3, -y, Ringside.GamepadButton.DPadUp);
+        }
+    }
+
+    // The left stick moves menu focus like the pad's cross: one press per push, with some slack so a resting stick does not flicker.
+    void Stick(InputState input, int pad, int direction, float amount, Ringside.GamepadButton button)
+    {
+        ref bool held = ref _stickHeld[pad * 4 + direction];
+        if (!held && amount > StickPress)
+        {
+            held = true;
+            input.PressGamepad(pad, button);
+        }
+        else if (held && amount < StickRelease)
+        {
+            held = false;
+            input.ReleaseGamepad(pad, button);
         }
     }
 }

@@ -30,6 +30,7 @@ public sealed class ScriptedInput : IInputBackend
                 case InputScript.Kind.KeyDown: input.PressKey(e.Key); break;
                 case InputScript.Kind.KeyUp: input.ReleaseKey(e.Key); break;
                 case InputScript.Kind.Button: input.Press(e.Button); break;
+                case InputScript.Kind.Shot: Engine.CurrentOrNull?.Display.CaptureScreenshot(e.Button); break;
                 case InputScript.Kind.Quit: QuitRequested = true; break;
             }
         }

@@ -42,17 +42,109 @@ internal sealed unsafe class FontSet : IDisposable
 
     readonly bool _ownRegular, _ownBold;
 
+    /// <summary>A font's glyphs and atlas (with its mip levels) made on the CPU, ready to upload; or where none was found.</summary>
+    sealed class Rasterized
+    {
+        public string? Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+    }
+
+    const int Padding = 4;
+    static Task<Rasterized>? _regular, _bold;
+
+    /// <summary>
+    /// Starts making both fonts' glyphs and atlases on workers (that needs no window), so it
+    /// overlaps the opening of the window; the font set made later takes them over.
+    /// </summary>
+    public static void BeginLoading()
+    {
+        var codepoints = Codepoints();
+        _regular ??= Task.Run(() => Rasterize(RegularCandidates, codepoints));
+        _bold ??= Task.Run(() => Rasterize(BoldCandidates, codepoints));
+    }
+
     public FontSet()
     {
         var codepoints = Codepoints();
-        (Regular, _ownRegular, RegularPath) = Load(RegularCandidates, codepoints);
-        (Bold, _ownBold, BoldPath) = Load(BoldCandidates, codepoints);
+        var regular = Take(ref _regular) ?? Rasterize(RegularCandidates, codepoints);
+        var bold = Take(ref _bold) ?? Rasterize(BoldCandidates, codepoints);
+        (Regular, _ownRegular, RegularPath) = Upload(regular);
+        (Bold, _ownBold, BoldPath) = Upload(bold);
         if (!_ownBold && _ownRegular)
         {
             Bold = Regular;
             BoldPath = RegularPath;
         }
         if (!_ownRegular) Log.Warning("No system font found (DejaVu, Noto, Segoe UI, Arial or Helvetica); using raylib's own font.");
+    }
+
+    static Rasterized? Take(ref Task<Rasterized>? task)
+    {
+        var t = task;
+        task = null;
+        if (t == null) return null;
+        try { return t.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Warning($"Making the fonts ahead failed ({e.Message}); making them now.");
+            return null;
+        }
+    }
+
+    // What raylib's LoadFontEx does before its upload (glyphs at the atlas size, packed into one
+    // image), and the atlas's mip levels, which the GL would otherwise make on the main thread:
+    // on a software renderer that alone cost tens of milliseconds of start-up.
+    static Rasterized Rasterize(string[] candidates, int[] codepoints)
+    {
+        foreach (var path in candidates)
+        {
+            if (!File.Exists(path)) continue;
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(d, data.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) continue;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
+            if (atlas.Data == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                continue;
+            }
+            Raylib.ImageMipmaps(&atlas);
+            return new Rasterized { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+        }
+        return new Rasterized();
+    }
+
+    static (Font font, bool own, string? path) Upload(Rasterized r)
+    {
+        if (r.Path == null) return (Raylib.GetFontDefault(), false, null);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = r.Count,
+            GlyphPadding = Padding,
+            Glyphs = r.Glyphs,
+            Recs = r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
+        // Mipmaps keep small labels crisp when the big atlas is drawn small.
+        if (font.Texture.Mipmaps <= 1)
+        {
+            var tex = font.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            font.Texture = tex;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (font, true, r.Path);
     }
 
     public Font Regular { get; }
@@ -68,24 +160,6 @@ internal sealed unsafe class FontSet : IDisposable
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7]);
         return list.Distinct().ToArray();
-    }
-
-    static (Font font, bool own, string? path) Load(string[] candidates, int[] codepoints)
-    {
-        foreach (var path in candidates)
-        {
-            if (!File.Exists(path)) continue;
-
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (font.GlyphCount <= 0 || font.Texture.Id == 0) continue;
-            // Mipmaps keep small labels crisp when the big atlas is drawn small.
-            var tex = font.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            font.Texture = tex;
-            return (font, true, path);
-        }
-        return (Raylib.GetFontDefault(), false, null);
     }
 
     public void Dispose()

@@ -30,7 +30,16 @@ internal sealed unsafe class TextureCache : IDisposable
             fixed (byte* p = texture.Pixels)
             {
                 var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu.Texture = Raylib.LoadTextureFromImage(image);
+                if (texture.Smooth)
+                {
+                    // The mip levels made here and uploaded with the picture: a software GL's own
+                    // mipmap pass costs far more, most of all the first time it runs.
+                    var withMips = Raylib.ImageCopy(image);
+                    Raylib.ImageMipmaps(&withMips);
+                    gpu.Texture = Raylib.LoadTextureFromImage(withMips);
+                    Raylib.UnloadImage(withMips);
+                }
+                else gpu.Texture = Raylib.LoadTextureFromImage(image);
             }
             Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Repeat);
             ApplyFilter(gpu, texture);
@@ -55,7 +64,7 @@ internal sealed unsafe class TextureCache : IDisposable
             return;
         }
         // Mipmaps keep fighters', floors' and crowds' textures calm at a distance (GL 3.3 mips any size).
-        Raylib.GenTextureMipmaps(ref gpu.Texture);
+        if (gpu.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref gpu.Texture);
         gpu.Mipmapped = true;
         Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
         if (Software) Rlgl.TextureParameters(gpu.Texture.Id, GlTextureMinFilter, SmoothMinFilter(true));

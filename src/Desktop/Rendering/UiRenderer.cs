@@ -46,7 +46,8 @@ internal sealed unsafe class UiRenderer : IDisposable
                 if (image.Sprite is { } sprite)
                 {
                     var dest = image.PreserveAspect ? Fit(r, sprite.Width, sprite.Height) : r;
-                    DrawTexture(_textures.Get(sprite.Texture), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), dest, item.RotationDegrees, tint);
+                    if (image.SliceBorder > 0f && item.RotationDegrees == 0f) DrawSliced(_textures.Get(sprite.Texture), sprite, image.SliceBorder, image.SliceScale * item.PixelScale, dest, tint);
+                    else DrawTexture(_textures.Get(sprite.Texture), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), dest, item.RotationDegrees, tint);
                 }
                 else DrawSolid(r, item.RotationDegrees, tint);
                 break;
@@ -63,6 +64,24 @@ internal sealed unsafe class UiRenderer : IDisposable
         float k = MathF.Min(r.Width / w, r.Height / h);
         float fw = w * k, fh = h * k;
         return new UiRect(r.X + (r.Width - fw) * 0.5f, r.Y + (r.Height - fh) * 0.5f, fw, fh);
+    }
+
+    // Nine pieces: fixed corners (scaled with the UI, never more than half the rectangle), stretched edges and middle.
+    static void DrawSliced(Texture2D tex, Sprite sprite, float border, float pixelsPerSpritePixel, UiRect r, RlColor tint)
+    {
+        float b = MathF.Min(border, MathF.Min(sprite.Width, sprite.Height) * 0.5f);
+        float d = MathF.Min(b * pixelsPerSpritePixel, MathF.Min(r.Width, r.Height) * 0.5f);
+        Span<float> sx = [sprite.X, sprite.X + b, sprite.X + sprite.Width - b, sprite.X + sprite.Width];
+        Span<float> sy = [sprite.Y, sprite.Y + b, sprite.Y + sprite.Height - b, sprite.Y + sprite.Height];
+        Span<float> dx = [r.X, r.X + d, r.Right - d, r.Right];
+        Span<float> dy = [r.Y, r.Y + d, r.Bottom - d, r.Bottom];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                var dest = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (dest.Width <= 0f || dest.Height <= 0f) continue;
+                Raylib.DrawTexturePro(tex, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]), dest, Vector2.Zero, 0f, tint);
+            }
     }
 
     static void DrawSolid(UiRect r, float degrees, RlColor tint)

@@ -24,6 +24,12 @@ public static class Log
     /// <summary>True once a write to the log file failed and the file was given up.</summary>
     public static bool FileFailed { get; private set; }
 
+    /// <summary>
+    /// Makes this thread's capture slot (a thread-static, allocated at its first use on a thread)
+    /// before the game runs, so the first line logged from a running frame allocates nothing.
+    /// </summary>
+    internal static void PrepareThread() => GC.KeepAlive(_capture);
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

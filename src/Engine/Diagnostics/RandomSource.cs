@@ -16,6 +16,13 @@ public sealed class RandomSource
 
     public int Seed { get; private set; }
 
+    /// <summary>Starts the sequence again from a seed (tests that replay a draw).</summary>
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
+
     /// <summary>An integer from min to max, max excluded (min when max ≤ min).</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
 

@@ -5,8 +5,10 @@ namespace Ringside;
 /// <summary>
 /// This frame's input, latched at the start of the frame. A backend (or a test) reports
 /// presses and releases as they happen; the latch turns them into "went down this frame",
-/// "held" and "went up this frame". Virtual buttons are named and report a press only in
-/// the frame that latched it, whether it came from an on-screen button, a key or a gamepad.
+/// "held" and "went up this frame". Virtual buttons are named and report a press in the
+/// frame that latched it, whether it came from an on-screen button, a key or a gamepad;
+/// asked inside a physics step, they report a press latched since the last physics step,
+/// so a frame without a step loses no press and a frame with two steps hands it to the first.
 /// The pointer is the primary mouse button or the first touch; positions are window
 /// pixels from the top-left corner.
 /// </summary>
@@ -18,7 +20,9 @@ public sealed class InputState
 
     sealed class ButtonState
     {
-        public bool Queued, Down;
+        // Queued: pressed since the last latch; Down: latched this frame; ForStep: latched and
+        // not yet seen by a physics step.
+        public bool Queued, Down, ForStep;
     }
 
     // One switch per key, pointer and gamepad button: events since the last latch and the state they left.
@@ -54,17 +58,48 @@ public sealed class InputState
     readonly List<(InputBinding Binding, ButtonState State)> _bindings = new();
     Switch _pointer;
     Vector2 _pointerLatest, _pointerPosition, _previousPointer;
+    bool _inPhysicsStep;
 
     /// <summary>Polled at the start of every frame; null when only code feeds input (tests).</summary>
     public IInputBackend? Backend { get; set; }
+
+    /// <summary>
+    /// Set by a loop that polls the backend once per drawn frame (<see cref="PollDevices"/>);
+    /// frames then only latch what was reported, so a drawn frame that runs two game frames
+    /// does not report one device press twice.
+    /// </summary>
+    public bool PolledByLoop { get; set; }
+
+    /// <summary>Asks the backend for what happened since its last poll.</summary>
+    public void PollDevices() => Backend?.Poll(this);
 
     // ---- Virtual buttons ----
 
     /// <summary>Presses a virtual button; the next latched frame reports it.</summary>
     public void Press(string button) => State(button).Queued = true;
 
-    /// <summary>True in the frame in which the named virtual button went down.</summary>
-    public bool GetButtonDown(string button) => _buttons.TryGetValue(button, out var s) && s.Down;
+    /// <summary>
+    /// True in the frame in which the named virtual button went down; inside a physics step,
+    /// true in the first step after the press (in that frame or a later one).
+    /// </summary>
+    public bool GetButtonDown(string button) =>
+        _buttons.TryGetValue(button, out var s) && (_inPhysicsStep ? s.ForStep : s.Down);
+
+    /// <summary>
+    /// True when the named virtual button will go down at this frame's latch: a press queued
+    /// by code or an on-screen button, or a bound key or gamepad button that went down. The UI
+    /// runs before the latch and reads its menu buttons through this.
+    /// </summary>
+    public bool IsGoingDown(string button)
+    {
+        if (_buttons.TryGetValue(button, out var s) && s.Queued) return true;
+        foreach (var (binding, _) in _bindings)
+        {
+            if (!string.Equals(binding.Button, button, StringComparison.Ordinal)) continue;
+            if (binding.IsKey ? GetKeyDown(binding.Key) : GetGamepadButtonDown(binding.Gamepad, binding.GamepadButton)) return true;
+        }
+        return false;
+    }
 
     /// <summary>The key and gamepad bindings in force.</summary>
     public IReadOnlyList<InputBinding> Bindings
@@ -197,7 +232,7 @@ public sealed class InputState
     /// <summary>Polls the backend and latches pointer, keys and gamepads.</summary>
     internal void BeginFrame()
     {
-        Backend?.Poll(this);
+        if (!PolledByLoop) Backend?.Poll(this);
         _previousPointer = _pointerPosition;
         _pointerPosition = _pointerLatest;
         _pointer.Latch();
@@ -217,7 +252,23 @@ public sealed class InputState
         foreach (var s in _buttons.Values)
         {
             s.Down = s.Queued;
+            s.ForStep |= s.Queued;
             s.Queued = false;
         }
+    }
+
+    internal void BeginPhysicsStep() => _inPhysicsStep = true;
+
+    /// <summary>The step has had its look: every press it could read is spent.</summary>
+    internal void EndPhysicsStep()
+    {
+        _inPhysicsStep = false;
+        DropStepPresses();
+    }
+
+    /// <summary>Presses made while the game is paused do not act when it resumes.</summary>
+    internal void DropStepPresses()
+    {
+        foreach (var s in _buttons.Values) s.ForStep = false;
     }
 }

@@ -13,12 +13,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps a touching pair may go unseen and still count as the same touch (CCD lands in small hops).</summary>
     const int ContactMemorySteps = 5;
 
-    readonly Dictionary<(ulong, ulong), long> _touching = new();
+    /// <summary>
+    /// Room for a step's reports and the pairs remembered, given up front: grown on demand, these
+    /// lists allocated in the odd frame of a long fight that first touched more pairs than before.
+    /// </summary>
+    const int ReportCapacity = 256;
+
+    /// <summary>Closing speed (m/s) at which a pair seen again within the memory is a new strike, not a hop of the same touch.</summary>
+    const float RestrikeSpeed = 1f;
+
+    readonly Dictionary<(ulong, ulong), long> _touching = new(ReportCapacity * 4);
     // Trigger pairs already tested this step, overlapping or not: continuous collision asks the
     // filter about the same pair several times a step, and each test is a full overlap query.
-    readonly HashSet<(ulong, ulong)> _triggerTested = new();
-    readonly List<ContactPair> _contacts = new();
-    readonly List<TriggerPair> _triggers = new();
+    readonly HashSet<(ulong, ulong)> _triggerTested = new(ReportCapacity * 4);
+    readonly List<ContactPair> _contacts = new(ReportCapacity);
+    readonly List<TriggerPair> _triggers = new(ReportCapacity);
 
     // ---- contacts and triggers -------------------------------------------------------------
 
@@ -74,8 +83,10 @@ public sealed partial class PhysicsWorld
     {
         if (!_byShape.TryGetValue(sa.ShapeId, out var ca) || !_byShape.TryGetValue(sb.ShapeId, out var cb)) return;
         ref long lastSeen = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, Key(sa.ShapeId, sb.ShapeId), out bool known);
+        long previous = lastSeen;
         lastSeen = _stepIndex;
-        if (known) return;
+        // Seen in this step or the last: the same touch going on.
+        if (known && previous >= _stepIndex - 1) return;
 
         // First sight of this touch, before the solver acts: the velocities are those of the impact.
         var point = PhysicsMath.ToN((pointA + pointB) * 0.5f);
@@ -85,6 +96,9 @@ public sealed partial class PhysicsWorld
         var ba = sa.RigidBody; var bb = sb.RigidBody;
         var relative = PointVelocity(bb, point) - PointVelocity(ba, point);
         float approach = -Vector3.Dot(relative, n);
+        // Back after a few unseen steps: continuous collision landing a resting or sliding touch
+        // in small hops brings it back slowly along the normal, a limb striking again fast.
+        if (known && approach < RestrikeSpeed) return;
         if (approach > 1e-3f)
         {
             float untilTouch = Math.Clamp(-penetration / approach, -FixedStep, FixedStep);

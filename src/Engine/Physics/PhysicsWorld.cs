@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld : IDisposable
             CcdIterations = 1,
         };
         BodyPresize.FillIslandPool(_world);
+        BodyPresize.FillArbiterPool(_world);
         _filter = new CollisionFilter(this);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
@@ -86,6 +87,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public float FixedStep => Engine.Clock.FixedStep;
+    internal List<RigidBody> Bodies => _bodies;
     public int ColliderCount => _colliders.Count;
 
     // ---- the step ----------------------------------------------------------------------

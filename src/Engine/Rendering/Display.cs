@@ -31,6 +31,7 @@ public sealed class Display
     public IScreenReader? Reader { get; set; }
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
+    internal List<Camera> Cameras => _cameras;
     public IReadOnlyList<SkinnedMesh> SkinnedMeshes => _skinned;
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>

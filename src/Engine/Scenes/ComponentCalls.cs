@@ -24,6 +24,7 @@ internal sealed class ComponentCalls
                 TriggerStay = Overrides(type, "OnTriggerStay"),
             };
             ByType[type] = calls;
+            Scheduler.Prepare(type);
             return calls;
         }
     }

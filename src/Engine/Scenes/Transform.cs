@@ -20,6 +20,34 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    // Drawn motion (see MotionSmoothing): the world pose at the last two captured game frames,
+    // the last two physics poses of a body, and the pose to put back after a drawn frame.
+    internal Vector3 DrawFromPosition, DrawToPosition, StepFromPosition, StepToPosition, SavedPosition;
+    internal Quaternion DrawFromRotation, DrawToRotation, StepFromRotation, StepToRotation, SavedRotation;
+    /// <summary>Number of the capture (and the physics step) that last recorded this transform; a mismatch means no history.</summary>
+    internal long DrawCapture = -1, StepRecord = -1, DrawPlaced = -1;
+
+    /// <summary>Draws this transform where it is from the next frame on, not moving in from where it was (a teleport).</summary>
+    public void SnapMotion() => DrawCapture = StepRecord = -1;
+
+    internal bool IsBodyOwned => _bodyOwned;
+
+    /// <summary>The stored pose itself (world for a body's transform, else local), to put back exactly.</summary>
+    internal void SaveRaw()
+    {
+        SavedPosition = _bodyOwned ? _worldPosition : _localPosition;
+        SavedRotation = _bodyOwned ? _worldRotation : _localRotation;
+    }
+
+    internal void RestoreRaw()
+    {
+        if (_bodyOwned) { _worldPosition = SavedPosition; _worldRotation = SavedRotation; }
+        else { _localPosition = SavedPosition; _localRotation = SavedRotation; }
+    }
+
+    /// <summary>Places the transform for drawing only: no teleport of its body, no history broken.</summary>
+    internal void SetDrawPose(Vector3 position, Quaternion rotation) => SetWorld(position, rotation);
+
     public SceneObject SceneObject { get; }
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -44,6 +72,7 @@ public sealed class Transform
         if (owned == _bodyOwned) return;
         var p = Position; var r = Rotation;
         _bodyOwned = owned;
+        SnapMotion();
         if (owned) { _worldPosition = p; _worldRotation = r; }
         else SetWorld(p, r);
     }
@@ -69,7 +98,7 @@ public sealed class Transform
         }
         set
         {
-            if (_bodyOwned) _worldPosition = value;
+            if (_bodyOwned) { _worldPosition = value; SnapMotion(); }
             else _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
             PoseWritten?.Invoke(this);
         }
@@ -86,7 +115,7 @@ public sealed class Transform
         set
         {
             value = Quaternion.Normalize(value);
-            if (_bodyOwned) _worldRotation = value;
+            if (_bodyOwned) { _worldRotation = value; SnapMotion(); }
             else _localRotation = _parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
             PoseWritten?.Invoke(this);
         }
@@ -154,6 +183,7 @@ public sealed class Transform
     {
         var handler = PoseWritten;
         PoseWritten = null;
+        if (_bodyOwned) SnapMotion();
         try { SetWorld(position, rotation); }
         finally { PoseWritten = handler; }
         PoseWritten?.Invoke(this);

@@ -245,7 +245,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Broken(e.Message); }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return Broken("not an object of keys");
             foreach (var p in doc.RootElement.EnumerateObject())
             {

@@ -32,12 +32,19 @@ public sealed class Scheduler
     static readonly object MethodsGate = new();
 
     readonly Clock _clock;
-    readonly List<Pending> _pending = new();
-    readonly List<Pending> _due = new();
-    readonly Stack<Pending> _pool = new();
+    /// <summary>Pending calls made ready up front: two fighters' moves and windows, and a fight's end.</summary>
+    const int Capacity = 64;
+
+    readonly List<Pending> _pending = new(Capacity);
+    readonly List<Pending> _due = new(Capacity);
+    readonly Stack<Pending> _pool = new(Capacity);
     long _sequence;
 
-    internal Scheduler(Clock clock) => _clock = clock;
+    internal Scheduler(Clock clock)
+    {
+        _clock = clock;
+        for (int i = 0; i < Capacity; i++) _pool.Push(new Pending());
+    }
 
     public int PendingCount => _pending.Count;
 
@@ -141,6 +148,27 @@ public sealed class Scheduler
         }
         return call ?? throw new ArgumentException(
             $"{type.Name} has no parameterless method named '{name}' to schedule.", nameof(name));
+    }
+
+    /// <summary>
+    /// Makes the calls of every parameterless method of a component type ready when the type is
+    /// first seen (a scene load), so a move first scheduled late in a fight costs its frame nothing.
+    /// </summary>
+    internal static void Prepare(Type type)
+    {
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        lock (MethodsGate)
+        {
+            for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+                foreach (var m in t.GetMethods(Flags))
+                {
+                    if (m.ReturnType != typeof(void) || m.IsSpecialName || m.IsGenericMethodDefinition || m.IsAbstract || m.GetParameters().Length != 0) continue;
+                    if (!Methods.ContainsKey((type, m.Name))) Methods[(type, m.Name)] = Build(type, m.Name);
+                    // Compiled now too, so a move's first use in a fight does not stall its frame.
+                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                    catch (ArgumentException) { } // not compilable ahead; it compiles at its first call as before
+                }
+        }
     }
 
     static Action<Component>? Build(Type type, string name)

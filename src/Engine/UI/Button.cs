@@ -4,25 +4,39 @@ namespace Ringside;
 /// A pressable widget. Pointer down on it selects it and calls <see cref="OnPointerDown"/>;
 /// the release calls <see cref="OnPointerUp"/>, and <see cref="OnClick"/> when it comes
 /// over the same button. A button that is not interactable (itself, or through a canvas
-/// group) takes presses but calls nothing and shows the disabled tint.
+/// group) takes presses but calls nothing and shows the disabled tint. Keys and pads reach
+/// it through the event system's focus: the focused button is the selected object.
 /// </summary>
 public sealed class Button : Component
 {
     public bool Interactable = true;
     public Color NormalColor = Color.White;
+    /// <summary>Under the pointer: a little brighter.</summary>
+    public Color HighlightedColor = new(1.3f, 1.3f, 1.3f);
+    /// <summary>Focused by keys or a pad: brighter than a hover, so the focus is easy to follow.</summary>
+    public Color FocusedColor = new(1.65f, 1.65f, 1.65f);
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>The widget the tint applies to; the graphic on the same object when not set.</summary>
     public Graphic? TargetGraphic;
 
+    /// <summary>Explicit focus neighbours; where null, focus goes to the nearest button that way.</summary>
+    public Button? NavigateUp, NavigateDown, NavigateLeft, NavigateRight;
+
+    /// <summary>
+    /// A direction that presses this button when it is focused and focus has nowhere to go that
+    /// way: Right for a selector's Next arrow, Left for its Previous arrow.
+    /// </summary>
+    public NavDirection PressOnBlockedDirection = NavDirection.None;
+
     public UiEvent OnClick { get; } = new();
     public UiEvent OnPointerDown { get; } = new();
     public UiEvent OnPointerUp { get; } = new();
 
-    bool _groupsAllow = true, _pressed;
+    bool _groupsAllow = true, _pressed, _hovered, _focused;
 
-    /// <summary>Held down by the pointer, which is over it.</summary>
+    /// <summary>Held down by the pointer, which is over it (or just pressed by a key).</summary>
     public bool IsPressed
     {
         get => _pressed;
@@ -34,7 +48,41 @@ public sealed class Button : Component
         }
     }
 
+    /// <summary>The pointer is over it.</summary>
+    public bool IsHovered
+    {
+        get => _hovered;
+        internal set
+        {
+            if (_hovered == value) return;
+            _hovered = value;
+            Refresh(_groupsAllow);
+        }
+    }
+
+    /// <summary>Focused for keys and pads, and shown so.</summary>
+    public bool IsFocused
+    {
+        get => _focused;
+        internal set
+        {
+            if (_focused == value) return;
+            _focused = value;
+            Refresh(_groupsAllow);
+        }
+    }
+
     public bool IsInteractable => Interactable && _groupsAllow && IsActiveAndEnabled;
+
+    /// <summary>The focus neighbour set for a direction, if any.</summary>
+    public Button? NeighbourFor(NavDirection direction) => direction switch
+    {
+        NavDirection.Up => NavigateUp,
+        NavDirection.Down => NavigateDown,
+        NavDirection.Left => NavigateLeft,
+        NavDirection.Right => NavigateRight,
+        _ => null,
+    };
 
     /// <summary>Layout tells the button whether its canvas groups allow interaction and it tints its graphic.</summary>
     internal void Refresh(bool groupsAllow)
@@ -42,6 +90,6 @@ public sealed class Button : Component
         _groupsAllow = groupsAllow;
         var target = TargetGraphic ?? GetComponent<Graphic>();
         if (target == null) return;
-        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : NormalColor;
+        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : _focused ? FocusedColor : _hovered ? HighlightedColor : NormalColor;
     }
 }

@@ -5,14 +5,22 @@ namespace Ringside;
 /// <summary>
 /// Routes the pointer to UI widgets once per frame, right after input is latched, and knows
 /// the selected object: the button last pressed, until a press lands on anything else.
-/// One per engine.
+/// The selected button is also the focus of keys and pads: the menu buttons of
+/// <see cref="MenuButtons"/> move it to the nearest button in their direction (or to a
+/// button's explicit neighbour) and press it, so a key press selects the button it
+/// activates before its click runs. Nothing is focused until the first such press; focus
+/// leaves a button that is hidden, disabled or covered by a pop-up for the nearest one that
+/// is not. One per engine.
 /// </summary>
 public sealed class EventSystem
 {
     readonly Engine _engine;
     readonly List<Canvas> _canvases = new();
     SceneObject? _selected;
-    Button? _pressed;
+    Button? _pressed, _hovered, _focusShown, _keyPressed;
+    int _keyPressFrames;
+    bool _keyboardMode;
+    Vector2 _focusCentre;
 
     internal EventSystem(Engine engine) => _engine = engine;
 
@@ -20,6 +28,9 @@ public sealed class EventSystem
 
     /// <summary>The selected object, or null (also once it is destroyed).</summary>
     public SceneObject? CurrentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
+
+    /// <summary>Makes an object the selected one (and so, if it is a button, the focus), or clears it.</summary>
+    public void SetSelectedGameObject(SceneObject? obj) => _selected = obj;
 
     /// <summary>The window size the UI is laid out for.</summary>
     public Vector2 ScreenSize => _engine.Display.Size;
@@ -74,17 +85,25 @@ public sealed class EventSystem
     internal void Process()
     {
         var input = _engine.Input;
-        if (_canvases.Count == 0 && _pressed == null && !input.PointerDown) return;
+        ReleaseKeyPress();
+        if (_canvases.Count == 0 && _pressed == null && !input.PointerDown)
+        {
+            SetHovered(null);
+            SetFocusShown(null);
+            return;
+        }
         LayoutAll(ScreenSize);
 
         Graphic? hit = null;
         bool hitTested = false;
         if (input.PointerDown)
         {
+            _keyboardMode = false;
             hit = Raycast(input.PointerPosition);
             hitTested = true;
             PointerDown(hit);
         }
+        else if (input.PointerDelta != Vector2.Zero) _keyboardMode = false;
 
         if (_pressed != null && (input.PointerUp || !_pressed.IsActiveAndEnabled))
         {
@@ -103,6 +122,206 @@ public sealed class EventSystem
             // Pressed look only while the pointer stays over the held button.
             _pressed.IsPressed = HandlerOf(Raycast(input.PointerPosition)) == _pressed;
         }
+
+        SetHovered(_keyboardMode ? null : HandlerOf(hitTested ? hit : Raycast(input.PointerPosition)));
+        KeepFocus();
+        Navigate(input);
+        SetFocusShown(_keyboardMode ? SelectedButton() : null);
+    }
+
+    // ---- Focus for keys and pads ----
+
+    /// <summary>True once a menu key or pad button moved or pressed the focus, until the pointer moves.</summary>
+    public bool KeyboardMode => _keyboardMode;
+
+    /// <summary>The button of the selected object, if it has one.</summary>
+    public Button? SelectedButton() => CurrentSelectedGameObject?.GetComponent<Button>();
+
+    /// <summary>
+    /// Whether keys and pads can focus this button now: interactable, drawn, and not covered
+    /// (the top-most widget at its centre belongs to it, so a pop-up over it hides it from focus).
+    /// </summary>
+    public bool IsFocusable(Button button) => button.IsInteractable && ScreenCentre(button, out var c) && HandlerOf(Raycast(c)) == button;
+
+    /// <summary>
+    /// How many widgets take left and right for themselves (a list scrolled by the arrows);
+    /// while any does, those two directions move no focus.
+    /// </summary>
+    public int HorizontalClaims { get; private set; }
+
+    public void ClaimHorizontal() => HorizontalClaims++;
+
+    public void ReleaseHorizontal() => HorizontalClaims = Math.Max(0, HorizontalClaims - 1);
+
+    void Navigate(InputState input)
+    {
+        bool sideways = HorizontalClaims == 0;
+        var direction = input.IsGoingDown(MenuButtons.Up) ? NavDirection.Up
+            : input.IsGoingDown(MenuButtons.Down) ? NavDirection.Down
+            : sideways && input.IsGoingDown(MenuButtons.Left) ? NavDirection.Left
+            : sideways && input.IsGoingDown(MenuButtons.Right) ? NavDirection.Right
+            : NavDirection.None;
+        bool submit = input.IsGoingDown(MenuButtons.Submit);
+        if (direction == NavDirection.None && !submit) return;
+        _keyboardMode = true;
+
+        var focused = SelectedButton();
+        if (focused == null || !IsFocusable(focused))
+        {
+            // Nothing focused yet: the first press only shows where focus starts.
+            var first = Nearest(ScreenSize * 0.5f, NavDirection.None, null);
+            if (first != null) Focus(first);
+            return;
+        }
+        if (direction != NavDirection.None)
+        {
+            var target = focused.NeighbourFor(direction);
+            if (target == null || !IsFocusable(target))
+            {
+                ScreenCentre(focused, out var from);
+                target = Nearest(from, direction, focused);
+            }
+            if (target != null) Focus(target);
+            else if (focused.PressOnBlockedDirection == direction) Activate(focused);
+        }
+        if (submit) Activate(focused);
+    }
+
+    void Focus(Button button)
+    {
+        _selected = button.SceneObject;
+        if (ScreenCentre(button, out var c)) _focusCentre = c;
+    }
+
+    // A key press on a button: it becomes the selected object, then runs like a pointer press and release over it.
+    void Activate(Button button)
+    {
+        Focus(button);
+        if (!button.IsInteractable) return;
+        ReleaseKeyPressNow();
+        _keyPressed = button;
+        _keyPressFrames = KeyPressFrames;
+        button.IsPressed = true;
+        button.OnPointerDown.Invoke();
+        button.OnPointerUp.Invoke();
+        if (button.IsInteractable) button.OnClick.Invoke();
+    }
+
+    const int KeyPressFrames = 6;
+
+    void ReleaseKeyPress()
+    {
+        if (_keyPressed != null && --_keyPressFrames <= 0) ReleaseKeyPressNow();
+    }
+
+    void ReleaseKeyPressNow()
+    {
+        if (_keyPressed == null) return;
+        if (_keyPressed != _pressed) _keyPressed.IsPressed = false;
+        _keyPressed = null;
+    }
+
+    // Focus leaves a button that has been hidden, disabled or covered, for the nearest one that can take it.
+    void KeepFocus()
+    {
+        var selected = CurrentSelectedGameObject;
+        if (selected == null)
+        {
+            _selected = null;
+            return;
+        }
+        var button = selected.GetComponent<Button>();
+        if (button == null) return;
+        if (IsFocusable(button))
+        {
+            ScreenCentre(button, out _focusCentre);
+            return;
+        }
+        var next = Nearest(_focusCentre, NavDirection.None, button);
+        _selected = next?.SceneObject;
+    }
+
+    /// <summary>
+    /// The focusable button nearest a point: in a direction, the one whose centre lies that way
+    /// with the least distance along it plus twice the distance across; with no direction, the
+    /// closest.
+    /// </summary>
+    Button? Nearest(Vector2 from, NavDirection direction, Button? except)
+    {
+        Vector2 axis = direction switch
+        {
+            NavDirection.Up => new Vector2(0f, -1f),
+            NavDirection.Down => new Vector2(0f, 1f),
+            NavDirection.Left => new Vector2(-1f, 0f),
+            NavDirection.Right => new Vector2(1f, 0f),
+            _ => Vector2.Zero,
+        };
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        for (int c = 0; c < _canvases.Count; c++)
+        {
+            var items = _canvases[c].Items;
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref readonly var item = ref items[i];
+                var button = item.Graphic.SceneObject.GetComponent<Button>();
+                if (button == null || button == except || !IsOwnGraphic(button, item.Graphic)) continue;
+                var d = item.ScreenRect.Center - from;
+                float score;
+                if (direction == NavDirection.None) score = d.Length();
+                else
+                {
+                    float along = Vector2.Dot(d, axis);
+                    if (along <= 1f) continue;
+                    float across = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
+                    score = along + 2f * across;
+                }
+                if (score >= bestScore || !IsFocusable(button)) continue;
+                best = button;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    // The widget that stands for a button in the layout: its target graphic, else the graphic on its own object.
+    static bool IsOwnGraphic(Button button, Graphic graphic) =>
+        graphic == (button.TargetGraphic ?? button.GetComponent<Graphic>());
+
+    bool ScreenCentre(Button button, out Vector2 centre)
+    {
+        var graphic = button.TargetGraphic ?? button.GetComponent<Graphic>();
+        if (graphic != null)
+        {
+            for (int c = 0; c < _canvases.Count; c++)
+            {
+                var items = _canvases[c].Items;
+                for (int i = 0; i < items.Length; i++)
+                {
+                    if (items[i].Graphic != graphic) continue;
+                    centre = items[i].ScreenRect.Center;
+                    return true;
+                }
+            }
+        }
+        centre = default;
+        return false;
+    }
+
+    void SetHovered(Button? button)
+    {
+        if (_hovered == button) return;
+        if (_hovered != null) _hovered.IsHovered = false;
+        _hovered = button;
+        if (button != null) button.IsHovered = true;
+    }
+
+    void SetFocusShown(Button? button)
+    {
+        if (_focusShown == button) return;
+        if (_focusShown != null) _focusShown.IsFocused = false;
+        _focusShown = button;
+        if (button != null) button.IsFocused = true;
     }
 
     void PointerDown(Graphic? hit)

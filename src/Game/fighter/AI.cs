@@ -38,13 +38,17 @@ public sealed class AI : Component
 
     Transform? Target => ISPlayer ? flagPoint : Armature_Opponent;
 
-    /// <summary>Horizontal distance from this fighter's main part to its target.</summary>
+    /// <summary>
+    /// Horizontal distance from this fighter's main part to its target. With no target (the
+    /// scene has no walk target, or no opponent) the fighter counts as there and stands.
+    /// </summary>
     public float Distance
     {
         get
         {
             var target = Target;
-            if (Armature_Self == null || target == null) return float.PositiveInfinity;
+            if (Armature_Self == null) return float.PositiveInfinity;
+            if (target == null) return 0f;
             var a = Armature_Self.Position;
             var b = target.Position;
             return new Vector2(a.X - b.X, a.Z - b.Z).Length();

@@ -2,7 +2,8 @@ namespace Ringside.Game;
 
 /// <summary>
 /// The match's virtual buttons and the keys and gamepad buttons that press them: one table,
-/// installed by <see cref="GameContent.Register"/>, printed in the README and in game.
+/// installed by <see cref="GameContent.Register"/>, printed in the README and in game; beside it the
+/// menus' focus buttons (<see cref="MenuButtons"/>).
 /// </summary>
 public static class GameBindings
 {
@@ -24,4 +25,25 @@ public static class GameBindings
         new(KickP2, Key.RightCtrl),
         new(KickP2, 1, GamepadButton.A),
     ];
+
+    /// <summary>The menus' focus buttons: arrows, Enter or Space and Escape; the pad's cross (or stick), A and B.</summary>
+    public static IReadOnlyList<InputBinding> MenuDefaults { get; } =
+    [
+        new(MenuButtons.Up, Key.Up),
+        new(MenuButtons.Down, Key.Down),
+        new(MenuButtons.Left, Key.Left),
+        new(MenuButtons.Right, Key.Right),
+        new(MenuButtons.Submit, Key.Enter),
+        new(MenuButtons.Submit, Key.Space),
+        new(MenuButtons.Back, Key.Escape),
+        new(MenuButtons.Up, 0, GamepadButton.DPadUp),
+        new(MenuButtons.Down, 0, GamepadButton.DPadDown),
+        new(MenuButtons.Left, 0, GamepadButton.DPadLeft),
+        new(MenuButtons.Right, 0, GamepadButton.DPadRight),
+        new(MenuButtons.Submit, 0, GamepadButton.A),
+        new(MenuButtons.Back, 0, GamepadButton.B),
+    ];
+
+    /// <summary>Both tables, as the game installs them.</summary>
+    public static IReadOnlyList<InputBinding> All { get; } = [.. Defaults, .. MenuDefaults];
 }

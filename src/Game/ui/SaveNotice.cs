@@ -4,17 +4,17 @@ namespace Ringside.Game;
 
 /// <summary>
 /// Tells the player, once a run, that progress cannot be saved (a full disk, a read-only
-/// folder): one line over whatever screen is up, for a few seconds of real time (it shows on a
-/// paused or frozen screen too). Progress stays in memory and the store saves again once the
-/// disk allows. Lives on an object of its own, kept across scene loads, made by
-/// <see cref="GameContent.Register"/>.
+/// folder): through the menus' toast on the home screen, else one line of its own over whatever
+/// screen is up, for a few seconds of real time (a paused or frozen screen shows it too).
+/// Progress stays in memory and the store saves again once the disk allows. Lives on an object
+/// of its own, kept across scene loads, made by <see cref="GameContent.Register"/>.
 /// </summary>
 public sealed class SaveNotice : Component
 {
     public const string Message = "Progress cannot be saved now; it is kept and saved when the disk allows.";
     public const float ShowSeconds = 5f;
 
-    /// <summary>The line it shows: its own label until the toast messages exist, which can take its place.</summary>
+    /// <summary>Its own line, for the screens without the toast.</summary>
     public Text? Line;
     bool _told;
     float _hideAt = -1f;
@@ -55,6 +55,13 @@ public sealed class SaveNotice : Component
 
     void Show(string message, float seconds)
     {
+        // The menus' banner where there is one; it holds in game time, which a frozen win screen
+        // or a paused fight does not pass, so the other screens get the notice's own line.
+        if (Toast.current is { IsAlive: true } toast && Time.TimeScale > 0f)
+        {
+            toast.Show(message, seconds);
+            return;
+        }
         if (Line == null) return;
         Line.Value = message;
         Line.Transform.Parent?.SceneObject.SetActive(true);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Ringside.Desktop.Tests;
 
@@ -21,7 +20,7 @@ public class AudioLossTests
         using var xvfb = Xvfb.Start(out var reason) ?? throw new InvalidOperationException(reason);
         var folder = GameProcess.NewDataFolder();
         var runtime = TempFolders.New("ringside-pulse");
-        Process? game = null;
+        GameLaunch? game = null;
         try
         {
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -34,35 +33,23 @@ public class AudioLossTests
             string pidFile = Path.Combine(runtime, "pulse", "pid");
             Assert.True(File.Exists(pidFile), "the private PulseAudio did not start");
 
-            var psi = GameLauncher.StartInfo(GameProcess.GameDll, xvfb.Display, folder,
+            game = GameLaunch.Start(GameProcess.GameDll, xvfb.Display, folder,
                 new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime, ["TMPDIR"] = runtime, ["PULSE_SERVER"] = null },
-                ["--mode", "0", "--frames", "900", "--no-vsync"]);
-            game = Process.Start(psi)!;
-            var output = new StringBuilder();
-            var open = new ManualResetEventSlim();
-            game.OutputDataReceived += (_, e) =>
-            {
-                lock (output) output.AppendLine(e.Data);
-                if (e.Data?.Contains("Window open") == true) open.Set(); // the audio device opens before
-            };
-            game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-            game.BeginOutputReadLine();
-            game.BeginErrorReadLine();
-            Assert.True(open.Wait(TimeSpan.FromSeconds(60)), "the game did not open its window");
+                "--mode", "0", "--frames", "900", "--no-vsync");
+            // The audio device opens before the window's line.
+            Assert.True(game.WaitForLine("Window open", TimeSpan.FromSeconds(60)), "the game did not open its window:\n" + game.Output);
             Thread.Sleep(1500);
             Process.GetProcessById(int.Parse(File.ReadAllText(pidFile).Trim())).Kill();
 
-            Assert.True(game.WaitForExit(90_000), "the game did not exit after its sound server went away");
-            game.WaitForExit();
-            string all;
-            lock (output) all = output.ToString();
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit after its sound server went away");
+            Thread.Sleep(200); // the last lines of output
+            string all = game.Output;
             Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{all}");
             Assert.DoesNotContain("No audio device", all); // it had one at the start
             Assert.Equal(1, CountOf(all, "the game goes on without sound"));
         }
         finally
         {
-            if (game is { HasExited: false }) game.Kill(entireProcessTree: true);
             game?.Dispose();
             if (File.Exists(Path.Combine(runtime, "pulse", "pid")) && int.TryParse(File.ReadAllText(Path.Combine(runtime, "pulse", "pid")).Trim(), out int pid))
                 try { Process.GetProcessById(pid).Kill(); } catch (ArgumentException) { }

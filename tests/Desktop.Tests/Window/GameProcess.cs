@@ -5,17 +5,17 @@ internal static class GameProcess
 {
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Ringside.Desktop.dll");
 
-    public static GameLauncher.Result Run(string? display, string dataFolder, params string[] args) =>
+    public static GameLaunch.Result Run(string? display, string dataFolder, params string[] args) =>
         Run(display, dataFolder, null, args);
 
-    public static GameLauncher.Result Run(string? display, string dataFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
-        GameLauncher.Run(GameLauncher.StartInfo(GameDll, display, dataFolder, environment, args), TimeSpan.FromSeconds(120));
+    public static GameLaunch.Result Run(string? display, string dataFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        GameLaunch.Run(GameLaunch.StartInfo(GameDll, display, dataFolder, args, environment), TimeSpan.FromSeconds(120));
 
     /// <summary>
     /// Runs the game with the given flags (and an input script, if any) to its last frame and
     /// returns that frame's screenshot; a failed run or a missing picture fails the test.
     /// </summary>
-    public static Texture Screenshot(string display, string dataFolder, IEnumerable<string> flags, string? script, out GameLauncher.Result result)
+    public static Texture Screenshot(string display, string dataFolder, IEnumerable<string> flags, string? script, out GameLaunch.Result result)
     {
         var shot = Path.Combine(dataFolder, "last.png");
         var args = new List<string>(flags) { "--screenshot", shot };

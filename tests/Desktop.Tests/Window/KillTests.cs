@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 
 namespace Ringside.Desktop.Tests;
@@ -55,24 +54,14 @@ public class KillTests
         int wins = 0, rewardedRuns = 0;
         for (int kill = 0; kill < KillsPerLane; kill++)
         {
-            var psi = GameLauncher.StartInfo(GameProcess.GameDll, display, folder, null,
-                ["--mode", "0", "--frames", "100000", "--no-vsync", "--input", script]);
-            using var game = Process.Start(psi)!;
             // The kill comes at a random moment after the window is up (start-up time varies a
             // lot on a busy machine); from then on a reward comes every 50 frames.
-            var open = new ManualResetEventSlim();
-            game.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Window open") == true) open.Set(); };
-            game.ErrorDataReceived += (_, _) => { };
-            game.BeginOutputReadLine();
-            game.BeginErrorReadLine();
-            if (!open.Wait(TimeSpan.FromSeconds(60)))
+            using (var game = GameLaunch.Start(GameProcess.GameDll, display, folder, "--mode", "0", "--frames", "100000", "--no-vsync", "--input", script))
             {
-                game.Kill();
-                return $"kill {kill}: the game did not open its window";
+                if (!game.WaitForLine("Window open", TimeSpan.FromSeconds(60))) return $"kill {kill}: the game did not open its window:\n{game.Output}";
+                Thread.Sleep(200 + random.Next(3000));
+                game.KillNow();
             }
-            Thread.Sleep(200 + random.Next(3000));
-            game.Kill();
-            game.WaitForExit();
 
             using var log = Log.Capture();
             var prefs = new Preferences(folder);

@@ -54,6 +54,10 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]                  // not an object of keys
     [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"totalCoins\": 3} {\"x\": 1}")]  // more after the object
+    // (a fraction or a nested value is refused on its own: see the table below)
     public void An_unreadable_file_is_moved_aside_and_the_backup_is_used(string damage)
     {
         var p = new Preferences(_dir);

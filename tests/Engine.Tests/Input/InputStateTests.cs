@@ -48,7 +48,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void A_virtual_button_is_down_only_in_the_frame_after_its_press_and_in_every_physics_step_of_it()
+    public void A_virtual_button_is_down_in_the_frame_after_its_press_and_in_one_physics_step_only()
     {
         using var engine = HeadlessEngine.Create(frameTime: 0.04f);
         var probe = engine.Spawn("probe").AddComponent<ButtonProbe>();
@@ -58,12 +58,51 @@ public class InputStateTests
         Assert.False(engine.Input.GetButtonDown("KickP1"));
         engine.RunFrame(0.04f);
         Assert.True(engine.Input.GetButtonDown("KickP1"));
-        Assert.Equal(2, probe.StepsSeen); // two 0.02 s steps in a 0.04 s frame
+        Assert.Equal(1, probe.StepsSeen); // the first of the frame's two 0.02 s steps takes it
 
         engine.RunFrame(0.04f);
         Assert.False(engine.Input.GetButtonDown("KickP1"));
-        Assert.Equal(2, probe.StepsSeen);
+        Assert.Equal(1, probe.StepsSeen);
         Assert.False(engine.Input.GetButtonDown("NeverPressed"));
+    }
+
+    /// <summary>
+    /// Frames of 1/60 s over 0.02 s physics steps: some frames run no step. A press made before
+    /// any frame waits for the next step, however many stepless frames come first, and one
+    /// press is read by one step.
+    /// </summary>
+    [Theory]
+    [InlineData(0.01f, 0)]     // 1/100 s frames: every other frame has no step
+    [InlineData(1f / 60f, 0)]  // the game frame: one frame in six has none
+    [InlineData(1f / 60f, 5)]
+    [InlineData(0.003f, 3)]    // several stepless frames in a row
+    [InlineData(0.05f, 0)]     // two or three steps in a frame
+    public void A_press_reaches_exactly_one_physics_step_whatever_the_frames(float frameTime, int warmUpFrames)
+    {
+        using var engine = HeadlessEngine.Create(frameTime);
+        var probe = engine.Spawn("probe").AddComponent<ButtonProbe>();
+        for (int press = 0; press < 40; press++)
+        {
+            engine.RunFrames(warmUpFrames + press % 7);
+            engine.Input.Press("KickP1");
+            engine.RunFrames(8);
+        }
+        Assert.Equal(40, probe.StepsSeen);
+    }
+
+    [Fact]
+    public void A_press_made_while_time_stands_still_does_not_act_when_it_runs_again()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 1f / 60f);
+        var probe = engine.Spawn("probe").AddComponent<ButtonProbe>();
+        engine.RunFrames(3);
+        engine.Clock.TimeScale = 0f;
+        engine.Input.Press("KickP1");
+        engine.RunFrames(3);
+        Assert.Equal(0, probe.StepsSeen);
+        engine.Clock.TimeScale = 1f;
+        engine.RunFrames(10);
+        Assert.Equal(0, probe.StepsSeen);
     }
 
     sealed class ButtonProbe : Component

@@ -36,6 +36,69 @@ public class ContactTests
         Assert.Equal(2, onBall.Contacts.Count);
     }
 
+    /// <summary>Drives a body's velocity step by step: toward a wall, away for a few steps after the first touch, then back for good.</summary>
+    sealed class StrikeAgain : Component
+    {
+        public float Toward = 6f, Back = 3f, Return = 6f;
+        public int AwaySteps = 3;
+        public int Touches;
+        public readonly List<string> Seen = new();
+        int _away = -1;
+
+        protected override void OnContact(in Contact contact)
+        {
+            Seen.Add($"step {Time.PhysicsStepCount} at {contact.RelativeVelocity.X:F2} m/s");
+            if (Touches++ == 0) _away = 0;
+        }
+
+        protected override void OnPhysicsStep()
+        {
+            var body = GetComponent<RigidBody>()!;
+            if (_away < 0) body.Velocity = new Vector3(Toward, 0f, 0f);
+            else if (_away++ < AwaySteps) body.Velocity = new Vector3(-Back, 0f, 0f);
+            else body.Velocity = new Vector3(Return, 0f, 0f);
+        }
+    }
+
+    /// <summary>A foot that leaves a body and strikes it again within a tenth of a second is a new first contact.</summary>
+    [Theory]
+    [InlineData(1, 3f, 6f)]
+    [InlineData(2, 3f, 6f)]
+    [InlineData(2, 2f, 4f)]
+    public void A_quick_second_strike_is_a_new_touch(int awaySteps, float backSpeed, float returnSpeed)
+    {
+        using var engine = PhysicsScene.Create();
+        var wall = engine.Spawn("wall");
+        wall.Transform.Position = new Vector3(1f, 2f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2f, 2f);
+        var ball = PhysicsScene.Ball(engine, new Vector3(0f, 2f, 0f), radius: 0.1f);
+        ball.UseGravity = false;
+        var strike = ball.SceneObject.AddComponent<StrikeAgain>();
+        strike.AwaySteps = awaySteps;
+        strike.Back = backSpeed;
+        strike.Return = returnSpeed;
+        // First touch, away and back, then pressed on the wall for a while: no more reports.
+        PhysicsScene.RunSteps(engine, 40);
+        Assert.True(strike.Touches == 2, string.Join(", ", strike.Seen));
+    }
+
+    /// <summary>Continuous collision lands a fast slide in small hops; it stays one touch.</summary>
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(8f)]
+    [InlineData(15f)]
+    public void A_fast_slide_along_the_floor_is_one_touch(float speed)
+    {
+        using var engine = PhysicsScene.Create();
+        PhysicsScene.Floor(engine, size: 60f, friction: 0f);
+        var box = PhysicsScene.Box(engine, new Vector3(-20f, 0.1f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        box.ContinuousCollision = true;
+        box.Velocity = new Vector3(speed, 0f, 0f);
+        var log = box.SceneObject.AddComponent<ReportLog>();
+        PhysicsScene.RunSteps(engine, 100);
+        Assert.Single(log.Contacts);
+    }
+
     [Theory]
     [InlineData(3f, -2f)]
     [InlineData(6f, 0f)]

@@ -43,6 +43,20 @@ public sealed class AITests
     }
 
     [Fact]
+    public void Fighter_1_without_a_walk_target_stands_where_it_is()
+    {
+        using var engine = TestArenaTrials.NewEngine(5);
+        var fight = TestArenaFight.Create(engine, 0);
+        fight.WalkTarget.SceneObject.SetActive(false); // the scene has no active walk target
+        engine.RunFrames(30);
+        var start = fight.P1.allForces.Armature.Position;
+        engine.RunFor(4f);
+        var end = fight.P1.allForces.Armature.Position;
+        Assert.True(new Vector2(end.X - start.X, end.Z - start.Z).Length() < 0.3f, $"moved from {start} to {end}");
+        Assert.Equal(Vector2.Zero, fight.Ai1.Input);
+    }
+
+    [Fact]
     public void Computer_starts_with_a_fight_range_of_2_or_3_and_the_player_keeps_0_7()
     {
         var seen = new HashSet<float>();

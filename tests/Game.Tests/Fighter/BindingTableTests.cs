@@ -62,5 +62,6 @@ public class BindingTableTests
         Assert.NotNull(dir);
         var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md")).Replace("\r\n", "\n");
         Assert.Contains("```\n" + InputBindings.Describe(GameBindings.Defaults) + "```", readme);
+        Assert.Contains("```\n" + InputBindings.Describe(GameBindings.MenuDefaults) + "```", readme);
     }
 }

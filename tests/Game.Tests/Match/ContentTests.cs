@@ -58,6 +58,35 @@ public sealed class ContentTests : IDisposable
     }
 
     [Fact]
+    public void A_reloaded_arena_reuses_the_textures_painted_for_its_first_load()
+    {
+        var template = _m.Engine.Resources.Get<Template>("Arena/FightingRing3")!;
+        Texture[] Textures(SceneObject arena) => arena.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => r.Material.MainTexture).OfType<Texture>().Distinct().ToArray();
+        var first = Textures(_m.Engine.Instantiate(template));
+        var second = Textures(_m.Engine.Instantiate(template));
+        Assert.NotEmpty(first);
+        Assert.Equal(first, second);
+    }
+
+    /// <summary>A body still inside the ropes is on the mat; only beyond their line does it touch the losing surface.</summary>
+    [Theory]
+    [InlineData(3.15f, 0f, true)]    // between the mat's old edge and the ropes
+    [InlineData(3.2f, 2.9f, true)]
+    [InlineData(0.5f, -3.2f, true)]
+    [InlineData(3.25f, 0f, false)]
+    [InlineData(-1f, 3.3f, false)]
+    [InlineData(3.24f, -2f, false)]
+    public void The_losing_surface_begins_at_the_ropes(float x, float z, bool onMat)
+    {
+        _m.Engine.Instantiate(_m.Engine.Resources.Get<Template>("Arena/FightingRing2")!);
+        _m.Engine.RunFrames(2);
+        Assert.True(_m.Engine.Physics.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, 20f, out var hit));
+        Assert.Equal(onMat, hit.Collider.Name == "Floor");
+        Assert.Equal(!onMat, hit.Collider.SceneObject.GetComponent<WinDetection>() != null);
+    }
+
+    [Fact]
     public void Every_fighter_has_five_distinct_suits_and_swatches()
     {
         var seen = new HashSet<string>();

@@ -45,4 +45,21 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(460, GlobalValues.Global.TotalCoins);
         Assert.Same(notice, _m.Engine.Scene.FindObjectOfType<SaveNotice>());
     }
+
+    [Fact]
+    public void On_the_home_screen_the_menus_toast_tells_it()
+    {
+        _m.Engine.Scenes.LoadNow(SceneNames.Home);
+        _m.Engine.RunFrames(3);
+        var notice = _m.Engine.Scene.FindObjectOfType<SaveNotice>()!;
+        var toast = Toast.current!;
+        Assert.NotNull(toast);
+        GlobalValues.Global.AddCoins(50);
+        GlobalValues.Global.SaveNow();
+        _m.Engine.RunFrames(2);
+        Assert.True(toast.IsShown);
+        Assert.Equal(SaveNotice.Message, toast.Message);
+        Assert.False(notice.IsShowing);
+        Assert.Equal(350, GlobalValues.Global.TotalCoins);
+    }
 }

@@ -10,9 +10,10 @@ public sealed class SoakTests
         try
         {
             var soak = new Soak(engine);
+            _ = GlobalValues.Global; // the store's object comes with the first win otherwise, and would count as growth
             soak.Run(6, sampleMemory: false);
             int roots = engine.Scene.RootObjects.Count, meshes = engine.Display.MeshRenderers.Count;
-            int textures = ArenaTextures(engine).Count;
+            int textures = TexturesDrawn(engine).Count;
             soak.Run(30, sampleMemory: false);
 
             Assert.Equal(30, soak.Fights);
@@ -21,9 +22,9 @@ public sealed class SoakTests
             Assert.Equal(0, soak.Errors);
             Assert.Equal(0, soak.NonFinite);
             // The scene and the textures it draws with are the same size after 30 loads as after 6.
-            Assert.Equal(roots, engine.Scene.RootObjects.Count);
+            Assert.True(roots == engine.Scene.RootObjects.Count, string.Join(", ", engine.Scene.RootObjects.Select(o => o.Name)));
             Assert.Equal(meshes, engine.Display.MeshRenderers.Count);
-            Assert.Equal(textures, ArenaTextures(engine).Count);
+            Assert.Equal(textures, TexturesDrawn(engine).Count);
         }
         finally { GameStatics.Reset(); }
     }
@@ -37,17 +38,17 @@ public sealed class SoakTests
             GameManager.currentArena = 2;
             engine.Scenes.LoadNow(SceneNames.Game);
             engine.RunFrames(2);
-            var first = ArenaTextures(engine);
+            var first = TexturesDrawn(engine);
             engine.Scenes.Load(SceneNames.Game);
             engine.RunFrames(2);
-            var second = ArenaTextures(engine);
+            var second = TexturesDrawn(engine);
             Assert.True(first.Count >= 3, $"only {first.Count} textures in the arena");
             Assert.True(first.SetEquals(second), "a reload of the arena painted new textures");
         }
         finally { GameStatics.Reset(); }
     }
 
-    static HashSet<Texture> ArenaTextures(Engine engine)
+    static HashSet<Texture> TexturesDrawn(Engine engine)
     {
         var set = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
         foreach (var m in engine.Display.MeshRenderers)

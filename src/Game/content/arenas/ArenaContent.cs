@@ -10,45 +10,80 @@ namespace Ringside.Game;
 /// </summary>
 public static class ArenaContent
 {
-    /// <summary>Half width of the mat inside the ropes; fighters lose balance a little inside it.</summary>
-    public const float MatHalf = 3.1f;
+    public const float RopeLine = 3.22f;
+    /// <summary>
+    /// Half width of the mat: it reaches the ropes, where the losing apron begins, so a body
+    /// still inside the ropes cannot score. Fighters lose balance a little inside it
+    /// (<see cref="Controller.RingHalfSize"/>).
+    /// </summary>
+    public const float MatHalf = RopeLine;
     public const float ApronHalf = 3.5f;
     public const float RingHeight = 1f;
     public const float PostInset = 3.27f;
-    public const float RopeLine = 3.22f;
     public static readonly float[] RopeHeights = [0.45f, 0.82f, 1.2f];
     public const float SpawnDistance = 1.2f;
 
     public static string TemplatePath(int number) => GameManager.ArenaPathPrefix + number;
     public static string PreviewPath(int number) => "Arena/Preview" + number;
+    static string MatPath(int number) => "Arena/Mat" + number;
+    static string HallFloorPath(int number) => "Arena/HallFloor" + number;
+    static string CrowdPath(int number) => "Arena/Crowd" + number;
 
-    public static string MatPath(int number) => "Arena/Mat" + number;
-    public static string CrowdPath(int number) => "Arena/Crowd" + number;
-    public static string HallFloorPath(int number) => "Arena/HallFloor" + number;
+    // Previews are painted once per process (on the warm-up thread when it gets there first);
+    // each engine gets its own copy, since a texture carries its renderer's upload.
+    static readonly Lazy<Texture>[] PaintedPreviews = MakePreviews();
 
+    static Lazy<Texture>[] MakePreviews()
+    {
+        var previews = new Lazy<Texture>[ArenaThemes.Count];
+        for (int n = 1; n <= previews.Length; n++)
+        {
+            int number = n;
+            previews[n - 1] = new Lazy<Texture>(() => ArenaPainter.PaintPreview(ArenaThemes.Of(number), number));
+        }
+        return previews;
+    }
+
+    /// <summary>Paints every preview now (the warm-up thread's share of the arenas).</summary>
+    public static void PaintPreviews()
+    {
+        foreach (var preview in PaintedPreviews) _ = preview.Value;
+    }
+
+    static Texture Copy(Texture painted)
+    {
+        var copy = new Texture(painted.Width, painted.Height, painted.Name);
+        painted.Pixels.AsSpan().CopyTo(copy.Pixels);
+        copy.MarkChanged();
+        return copy;
+    }
+
+    /// <summary>
+    /// The templates and their painted textures. Every fight loads the arena again; its textures
+    /// come from the resources, painted (and uploaded) once per run instead of once per fight.
+    /// </summary>
     public static void Register(Resources resources)
     {
         for (int n = 1; n <= ArenaThemes.Count; n++)
         {
             int number = n;
             var theme = ArenaThemes.Of(number);
-            resources.Register(TemplatePath(number), () => new Template("FightingRing" + number, () => Build(number)));
-            resources.Register(PreviewPath(number), () => ArenaPainter.PaintPreview(theme, number));
-            // Painted once per run, not at every load of the arena: each load made three new
-            // textures, and the renderer kept every one it had uploaded.
+            resources.Register(TemplatePath(number), () => new Template("FightingRing" + number, () => Build(number, resources)));
+            resources.Register(PreviewPath(number), () => Copy(PaintedPreviews[number - 1].Value));
             resources.Register(MatPath(number), () => ArenaPainter.PaintMat(theme, number));
-            resources.Register(CrowdPath(number), () => ArenaPainter.PaintCrowd(theme, number));
             resources.Register(HallFloorPath(number), () => ArenaPainter.PaintHallFloor(theme));
+            resources.Register(CrowdPath(number), () => ArenaPainter.PaintCrowd(theme, number));
         }
     }
 
-    /// <summary>An arena texture from the running engine's resources (painted afresh outside an engine).</summary>
-    internal static Texture Painted(string path, Func<Texture> paint) =>
-        Engine.CurrentOrNull?.Resources.Get<Texture>(path) ?? paint();
-
-    public static SceneObject Build(int number)
+    /// <summary>Builds arena number's tree; without resources its textures are painted afresh.</summary>
+    public static SceneObject Build(int number, Resources? resources = null)
     {
         var theme = ArenaThemes.Of(number);
+        var textures = new ArenaTextures(
+            () => resources?.Get<Texture>(MatPath(number)) ?? ArenaPainter.PaintMat(theme, number),
+            () => resources?.Get<Texture>(HallFloorPath(number)) ?? ArenaPainter.PaintHallFloor(theme),
+            () => resources?.Get<Texture>(CrowdPath(number)) ?? ArenaPainter.PaintCrowd(theme, number));
         var root = new SceneObject("FightingRing" + number);
         new SceneObject("SpawnPoint1", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, -SpawnDistance);
         new SceneObject("SpawnPoint2", root.Transform).Transform.LocalPosition = new Vector3(0f, 0f, SpawnDistance);
@@ -58,12 +93,12 @@ public static class ArenaContent
         backdrop.SkyBottom = theme.SkyBottom;
 
         BuildLight(root, theme);
-        BuildFloor(root, theme, number);
-        BuildLosingSurface(root, theme, number);
+        BuildFloor(root, theme, textures);
+        BuildLosingSurface(root, theme, textures);
         BuildCorners(root, theme);
         BuildRopes(root, theme);
         BuildSteps(root, theme);
-        ArenaSurroundingsBuilder.Build(root, theme, number);
+        ArenaSurroundingsBuilder.Build(root, theme, textures);
         return root;
     }
 
@@ -79,7 +114,7 @@ public static class ArenaContent
         light.Direction = new Vector3(MathF.Cos(pitch) * MathF.Sin(heading), -MathF.Sin(pitch), MathF.Cos(pitch) * MathF.Cos(heading));
     }
 
-    static void BuildFloor(SceneObject root, ArenaTheme theme, int number)
+    static void BuildFloor(SceneObject root, ArenaTheme theme, ArenaTextures textures)
     {
         var floor = new SceneObject(ObjectNames.Floor, root.Transform);
         var solid = floor.AddComponent<BoxCollider>();
@@ -95,13 +130,13 @@ public static class ArenaContent
 
         var mat = Piece.Box(floor, "Mat", new Vector3(0f, -0.03f, 0f), new Vector3(MatHalf * 2f, 0.06f, MatHalf * 2f), Color.White);
         var matRenderer = mat.GetComponent<MeshRenderer>()!;
-        matRenderer.Material.MainTexture = Painted(MatPath(number), () => ArenaPainter.PaintMat(theme, number));
+        matRenderer.Material.MainTexture = textures.Mat();
         matRenderer.Material.Specular = 0.05f;
         Piece.Box(floor, "RingBase", new Vector3(0f, -RingHeight / 2f - 0.03f, 0f), new Vector3(MatHalf * 2f - 0.02f, RingHeight - 0.06f, MatHalf * 2f - 0.02f), theme.Skirt);
     }
 
     /// <summary>One object carries every losing collider, so a fight scores once.</summary>
-    static void BuildLosingSurface(SceneObject root, ArenaTheme theme, int number)
+    static void BuildLosingSurface(SceneObject root, ArenaTheme theme, ArenaTextures textures)
     {
         var lose = new SceneObject("LosingSurface", root.Transform);
         var hall = lose.AddComponent<BoxCollider>();
@@ -119,7 +154,7 @@ public static class ArenaContent
         AddApron(lose, new Vector3(0f, apronCenterY, -mid), new Vector3(MatHalf * 2f, height, width));
         lose.AddComponent<WinDetection>();
 
-        var floorTex = Painted(HallFloorPath(number), () => ArenaPainter.PaintHallFloor(theme));
+        var floorTex = textures.HallFloor();
         var hallFloor = Piece.Box(lose, "HallFloor", new Vector3(0f, -RingHeight - 0.05f, 0f), new Vector3(80f, 0.1f, 80f), Color.White);
         var m = hallFloor.GetComponent<MeshRenderer>()!.Material;
         m.MainTexture = floorTex;

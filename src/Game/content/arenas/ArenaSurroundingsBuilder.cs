@@ -7,7 +7,7 @@ internal static class ArenaSurroundingsBuilder
 {
     const float Hall = -ArenaContent.RingHeight;
 
-    public static void Build(SceneObject root, ArenaTheme theme, int number)
+    public static void Build(SceneObject root, ArenaTheme theme, ArenaTextures textures)
     {
         var hall = new SceneObject("Surroundings", root.Transform);
         switch (theme.Surroundings)
@@ -17,7 +17,7 @@ internal static class ArenaSurroundingsBuilder
                 break;
             case ArenaSurroundings.Ice:
                 Barrier(hall, theme);
-                Stands(hall, theme, number, 3);
+                Stands(hall, theme, textures, 3);
                 IcePillars(hall, theme);
                 break;
             case ArenaSurroundings.Temple:
@@ -25,7 +25,7 @@ internal static class ArenaSurroundingsBuilder
                 break;
             default:
                 Barrier(hall, theme);
-                Stands(hall, theme, number, 4);
+                Stands(hall, theme, textures, 4);
                 break;
         }
         if (theme.Surroundings == ArenaSurroundings.Club) Neon(hall, theme);
@@ -46,9 +46,9 @@ internal static class ArenaSurroundingsBuilder
     }
 
     /// <summary>Tiered stands on all four sides, each tier a little higher and farther back.</summary>
-    static void Stands(SceneObject hall, ArenaTheme theme, int number, int tiers)
+    static void Stands(SceneObject hall, ArenaTheme theme, ArenaTextures textures, int tiers)
     {
-        var crowd = ArenaContent.Painted(ArenaContent.CrowdPath(number), () => ArenaPainter.PaintCrowd(theme, number));
+        var crowd = textures.Crowd();
         for (int side = 0; side < 4; side++)
         {
             for (int t = 0; t < tiers; t++)

@@ -42,8 +42,8 @@ public static class FighterTemplates
         Width = 1.05f,
         Mass = 1.3f,
         TotalFCount = 24,
-        // The turn torque acts on the chest alone; the longer legs swing too little under the
-        // common step push to free the planted feet, so the pelvis lagged the chest when turning
+        // The turn torque acts on the pelvis alone; the longer legs swing too little under the
+        // common step push to free the planted feet, which held the pelvis back when turning
         // about. A longer step push and a firmer idle foot let each step carry the turn.
         WalkingForce = new(12f, 20f, 48f),
         Suit = Color.FromBytes(30, 150, 70),

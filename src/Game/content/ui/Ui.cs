@@ -8,6 +8,7 @@ internal static class Ui
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
@@ -40,6 +41,7 @@ internal static class Ui
         var image = obj.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
+        image.SliceBorder = UiArt.SliceBorderOf(sprite);
         return image;
     }
 
@@ -63,6 +65,7 @@ internal static class Ui
         var image = obj.AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
+        image.SliceBorder = UiArt.SliceBorderOf(sprite);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = new SceneObject("Caption", obj.Transform);

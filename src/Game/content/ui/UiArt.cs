@@ -7,10 +7,16 @@ public static class UiArt
 
     public static Sprite Coin => _coin ??= PaintCoin();
     /// <summary>A released panel button.</summary>
-    public static Sprite ButtonUp => _buttonUp ??= PaintRounded(128, 48, 14, Color.FromBytes(46, 58, 89), Color.FromBytes(120, 140, 190), "ButtonUp");
+    public static Sprite ButtonUp => _buttonUp ??= PaintRounded(40, 40, 14, Color.FromBytes(46, 58, 89), Color.FromBytes(120, 140, 190), "ButtonUp");
     /// <summary>A pressed panel button.</summary>
-    public static Sprite ButtonDown => _buttonDown ??= PaintRounded(128, 48, 14, Color.FromBytes(242, 170, 40), Color.FromBytes(255, 230, 150), "ButtonDown");
-    public static Sprite Panel => _panel ??= PaintRounded(128, 128, 22, Color.FromBytes(16, 20, 34, 235), Color.FromBytes(90, 110, 160, 255), "Panel");
+    public static Sprite ButtonDown => _buttonDown ??= PaintRounded(40, 40, 14, Color.FromBytes(242, 170, 40), Color.FromBytes(255, 230, 150), "ButtonDown");
+    public static Sprite Panel => _panel ??= PaintRounded(56, 56, 22, Color.FromBytes(16, 20, 34, 235), Color.FromBytes(90, 110, 160, 255), "Panel");
+    // The panel and button sprites are drawn nine-sliced: painted small, so their middles only
+    // ever stretch (a shrunk middle would be drawn from a blurred mip level).
+    /// <summary>The corner size to slice a panel sprite by (its corner radius and rim), or 0 for a sprite drawn whole.</summary>
+    public static float SliceBorderOf(Sprite? sprite) =>
+        sprite == null ? 0f : sprite == _panel ? 24f : sprite == _buttonUp || sprite == _buttonDown ? 16f : 0f;
+
     public static Sprite RoundButton => _round ??= PaintRounded(96, 96, 48, Color.White, Color.FromBytes(255, 255, 255, 255), "Round");
 
     static Sprite PaintCoin()

@@ -1,0 +1,11 @@
+namespace Ringside;
+
+/// <summary>A direction of menu focus movement.</summary>
+public enum NavDirection
+{
+    None,
+    Up,
+    Down,
+    Left,
+    Right,
+}

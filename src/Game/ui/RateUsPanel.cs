@@ -1,0 +1,11 @@
+namespace Ringside.Game;
+
+/// <summary>Counts the showings of the rate prompt: until the game is rated, the stored count runs 1, 0, 1, 0...</summary>
+public sealed class RateUsPanel : Component
+{
+    protected override void OnCreate()
+    {
+        GlobalValues.RateCount += 1;
+        if (Engine.Preferences.GetInt(PrefKeys.IsAppRated, 0) == 0 && GlobalValues.RateCount >= 2) GlobalValues.RateCount = 0;
+    }
+}

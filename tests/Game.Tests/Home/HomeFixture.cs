@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Ringside.Game.Tests.Home;
+
+/// <summary>
+/// A headless engine with the game's content, fresh game statics and the home scene loaded
+/// and started. Buttons are pressed as the UI presses them: the pressed button becomes the
+/// selected object first.
+/// </summary>
+public sealed class HomeFixture : IDisposable
+{
+    public HomeFixture(int seed = 1, bool load = true)
+    {
+        GameStatics.Reset(DeploymentSettings.Empty);
+        Engine = HeadlessEngine.Create(frameTime: 1f / 60f, seed: seed);
+        GameContent.Register(Engine);
+        if (load) LoadHome();
+    }
+
+    public Engine Engine { get; }
+    public HomeScript Home => Engine.Scene.FindObjectOfType<HomeScript>() ?? throw new InvalidOperationException("no home scene");
+
+    public void LoadHome()
+    {
+        Engine.Scenes.LoadNow(SceneNames.Home);
+        Engine.RunFrames(1);
+    }
+
+    /// <summary>Runs a button's operation as a press on it would: selected first, then its click.</summary>
+    public void Press(Button? button)
+    {
+        Assert.NotNull(button);
+        Engine.EventSystem.SetSelectedGameObject(button!.SceneObject);
+        button.OnClick.Invoke();
+    }
+
+    /// <summary>The button of this name under a panel (also when the panel is hidden).</summary>
+    public static Button ButtonIn(SceneObject? panel, string path)
+    {
+        Assert.NotNull(panel);
+        var t = panel!.Transform;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).SceneObject.Name == part) { next = t.GetChild(i); break; }
+            t = next ?? throw new InvalidOperationException($"no '{part}' under '{t.SceneObject.Name}'");
+        }
+        return t.SceneObject.GetComponent<Button>() ?? throw new InvalidOperationException($"'{path}' is not a button");
+    }
+
+    /// <summary>The main panels, in the order of <see cref="Shown"/>'s answer.</summary>
+    public SceneObject?[] Panels => [Home.HomePanel, Home.GamePanel, Home.singlePlayerpanel, Home.selectPlayerPanel, Home.selectPlayerColorPanel, Home.arenaSelectPanel, Home.LoadingPanel];
+
+    /// <summary>The names of the main panels that are active.</summary>
+    public string Shown()
+    {
+        string[] names = ["Home", "GameType", "SinglePlayerSelect", "PlayerSelect", "PlayerColor", "Arena", "Loading"];
+        var panels = Panels;
+        var shown = new List<string>();
+        for (int i = 0; i < panels.Length; i++) if (panels[i]!.ActiveSelf) shown.Add(names[i]);
+        return string.Join("+", shown);
+    }
+
+    /// <summary>Taps a widget where it is drawn, through the UI's pointer handling (one frame).</summary>
+    public void Tap(Button button)
+    {
+        var canvas = button.SceneObject.GetComponentInParent<Canvas>()!;
+        var rect = canvas.GetScreenRect(button.SceneObject, Engine.Display.Size);
+        Engine.Input.Tap(rect.Center);
+        Engine.RunFrames(1);
+    }
+
+    /// <summary>Root objects of this name (kept ones included).</summary>
+    public int Count(string name)
+    {
+        int n = 0;
+        foreach (var root in Engine.Scene.RootObjects) if (root.Name == name && !root.IsDestroyed) n++;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        GameStatics.Reset(DeploymentSettings.Empty);
+    }
+}
