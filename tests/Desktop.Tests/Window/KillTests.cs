@@ -3,9 +3,9 @@ using System.Text;
 namespace Ringside.Desktop.Tests;
 
 /// <summary>
-/// The game killed (SIGKILL) at random moments while it pays win rewards, then started again
-/// on the same folder: what is on disk must always load, wins never go back, and the coin total
-/// is always the one that goes with the stored win count, never part of a reward.
+/// The game killed (SIGKILL) at random moments while it pays win rewards or buys in the shop,
+/// then read again: what is on disk must always load, wins and owned items never go back, and
+/// the coin total is always one that was on disk before or after the change, never part of it.
 /// </summary>
 public class KillTests
 {
@@ -74,6 +74,45 @@ public class KillTests
         }
         if (rewardedRuns == 0) return "no run got as far as a reward: the kills came too early";
         return null;
+    }
+
+    [XvfbFact]
+    public void Killing_the_game_around_a_purchase_leaves_it_either_undone_or_done_and_paid_once()
+    {
+        using var xvfb = Xvfb.Start(out var reason) ?? throw new InvalidOperationException(reason);
+        var failures = new List<string>();
+        int bought = 0;
+        // Each run a fresh folder: 300 coins, and the home menus' way to buy fighter 1 for 300.
+        Parallel.For(0, Lanes, lane =>
+        {
+            var random = new Random(2000 + lane);
+            for (int kill = 0; kill < KillsPerLane / 2; kill++)
+            {
+                var folder = GameProcess.NewDataFolder();
+                try
+                {
+                    string script = Path.Combine(folder, "buy.txt");
+                    File.WriteAllText(script, ShopKillTests.BuyFighterScript);
+                    using (var game = GameLaunch.Start(GameProcess.GameDll, xvfb.Display, folder, "--no-msaa", "--input", script))
+                    {
+                        if (!game.WaitForLine("Window open", TimeSpan.FromSeconds(60))) { lock (failures) failures.Add($"lane {lane}: no window"); continue; }
+                        // The purchase comes about 215 frames in: kill before, around and after it.
+                        Thread.Sleep(1500 + random.Next(3500));
+                        game.KillNow();
+                    }
+                    using var log = Log.Capture();
+                    var prefs = new Preferences(folder);
+                    int coins = prefs.GetInt("totalCoins", 300), owned = prefs.GetInt("Char1");
+                    string state = $"{coins} coins, fighter 1 {(owned == 1 ? "owned" : "not owned")}";
+                    if (log.Lines.Count > 0) lock (failures) failures.Add($"lane {lane} kill {kill}: the files did not load cleanly: {string.Join(" | ", log.Lines)}");
+                    else if ((coins, owned) is not ((300, 0) or (0, 1))) lock (failures) failures.Add($"lane {lane} kill {kill}: {state}");
+                    else if (owned == 1) Interlocked.Increment(ref bought);
+                }
+                finally { TempFolders.Delete(folder); }
+            }
+        });
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(bought > 0, "no run got as far as the purchase: the kills came too early");
     }
 
     /// <summary>The starting balance and every win's reward, the bonus growing with the win count.</summary>
