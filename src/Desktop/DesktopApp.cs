@@ -179,14 +179,15 @@ public sealed class DesktopApp : IDisposable
     }
 
     /// <summary>
-    /// After the run: true when the screenshot asked for was written whole (waits for the write);
-    /// false when it was refused, failed or never taken.
+    /// After the run: true when every screenshot asked for (--screenshot, a script's shots) was
+    /// written whole (waits for the writes); false when one was refused, failed or never taken.
     /// </summary>
-    public bool ScreenshotWritten()
+    public bool ScreenshotsWritten()
     {
         var display = Engine.Display;
         display.WaitForCaptures(TimeSpan.FromSeconds(10));
-        return display.WrittenCaptureCount > 0 && display.FailedCaptureCount == 0 && display.PendingCaptureCount == 0;
+        if (display.FailedCaptureCount > 0 || display.PendingCaptureCount > 0) return false;
+        return _options.ScreenshotPath == null || display.WrittenCaptureCount > 0;
     }
 
     /// <summary>One frame of the loop, for benchmarks that drive it themselves.</summary>

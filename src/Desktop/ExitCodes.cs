@@ -8,6 +8,6 @@ public static class ExitCodes
     public const int NoWindow = 1;
     /// <summary>A bad command line.</summary>
     public const int Usage = 2;
-    /// <summary>The run went well but the screenshot asked for was not written.</summary>
+    /// <summary>The run went well but a screenshot asked for (--screenshot, a script's shot) was not written.</summary>
     public const int ScreenshotNotWritten = 3;
 }

@@ -59,9 +59,9 @@ public static class Program
             Console.WriteLine($"draw submission alone {app.RenderStats.Summary()}");
             Console.WriteLine($"meshes in the last frame: {app.Renderer?.Scene.DrawCalls} drawn, {app.Renderer?.Scene.Culled} outside the view");
         }
-        if (options.ScreenshotPath != null && !app.ScreenshotWritten())
+        if (!app.ScreenshotsWritten())
         {
-            Console.Error.WriteLine(Printable.Of($"Ringside: the screenshot {options.ScreenshotPath} was not written (see the log)."));
+            Console.Error.WriteLine(Printable.Of($"Ringside: a screenshot asked for was not written{(options.ScreenshotPath != null ? $" ({options.ScreenshotPath})" : "")}; see the log."));
             return ExitCodes.ScreenshotNotWritten;
         }
         return ExitCodes.Ok;

@@ -17,6 +17,14 @@ public class DiskFaultTests
             Assert.Equal(ExitCodes.ScreenshotNotWritten, result.ExitCode);
             Assert.Contains("was not written", result.Error);
             Assert.DoesNotContain("   at ", result.Error + result.Output);
+
+            // A script's shot counts the same, and one aimed at a device is refused, the device left be.
+            var script = Path.Combine(folder, "shots.txt");
+            File.WriteAllText(script, "20 shot /dev/null\n");
+            var shot = GameProcess.Run(xvfb.Display, folder, [.. Match, "--input", script]);
+            Assert.Equal(ExitCodes.ScreenshotNotWritten, shot.ExitCode);
+            Assert.Contains("it exists and is not a regular file", shot.Output + shot.Error);
+            Assert.Equal(FileKind.Kind.Other, FileKind.Of("/dev/null"));
         }
         finally { Directory.Delete(folder, true); }
     }
