@@ -13,6 +13,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["fighter-tuning"] = FighterTuning.Run,
     ["home"] = HomeBench.Run,
     ["decorations"] = DecorationsBench.Run,
+    ["balance"] = BalanceLab.Run,
     ["soak"] = SoakBench.Run,
 };
 

@@ -11,6 +11,11 @@ public sealed class CharacterPhysics : Component
     public const float StrongContactSpeed = 3f;
     public const float SpeedFactor = 8f;
     public const float MaxSpeed = 25f;
+    /// <summary>
+    /// No body part of a fighter moves faster than this (m/s): twice what a hit gives, so hits
+    /// and throws are untouched, while tangled fighters that make the solver diverge stay in the hall.
+    /// </summary>
+    public const float PartSpeedLimit = 50f;
 
     protected override void OnContact(in Contact contact)
     {

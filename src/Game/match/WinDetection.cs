@@ -17,14 +17,17 @@ public sealed class WinDetection : Component
         manager = Engine.Scene.FindObjectOfType<GameManager>();
     }
 
-    protected override void OnContact(in Contact contact)
+    protected override void OnContact(in Contact contact) => Touched(contact.OtherObject.Transform.Root.SceneObject);
+
+    /// <summary>Something whose root is the given object touched the losing surface (or left the hall).</summary>
+    internal void Touched(SceneObject root)
     {
         if (isGameEnd) return;
         GameManager.blockAllInputs = true;
         var gm = GameManager.This;
         gm?.WinningText?.SceneObject.SetActive(true);
         bool twoPlayers = GameManager.GameType != 0;
-        if (contact.OtherObject.Transform.Root.SceneObject.Tag == ObjectNames.Player1Tag)
+        if (root.Tag == ObjectNames.Player1Tag)
         {
             GameManager.player2Point++;
             if (gm != null)

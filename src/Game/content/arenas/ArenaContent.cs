@@ -22,6 +22,8 @@ public static class ArenaContent
     public const float PostInset = 3.27f;
     public static readonly float[] RopeHeights = [0.45f, 0.82f, 1.2f];
     public const float SpawnDistance = 1.2f;
+    /// <summary>Half the side of the hall floor around the ring.</summary>
+    public const float HallHalf = 40f;
 
     public static string TemplatePath(int number) => GameManager.ArenaPathPrefix + number;
     public static string PreviewPath(int number) => "Arena/Preview" + number;
@@ -140,7 +142,7 @@ public static class ArenaContent
     {
         var lose = new SceneObject("LosingSurface", root.Transform);
         var hall = lose.AddComponent<BoxCollider>();
-        hall.Size = new Vector3(80f, 1f, 80f);
+        hall.Size = new Vector3(HallHalf * 2f, 1f, HallHalf * 2f);
         hall.Center = new Vector3(0f, -RingHeight - 0.5f, 0f);
         hall.Friction = 0.8f;
 
@@ -153,9 +155,12 @@ public static class ArenaContent
         AddApron(lose, new Vector3(0f, apronCenterY, mid), new Vector3(MatHalf * 2f, height, width));
         AddApron(lose, new Vector3(0f, apronCenterY, -mid), new Vector3(MatHalf * 2f, height, width));
         lose.AddComponent<WinDetection>();
+        var outside = lose.AddComponent<OutOfHall>();
+        outside.FloorY = -RingHeight - 2f;
+        outside.HalfSize = HallHalf;
 
         var floorTex = textures.HallFloor();
-        var hallFloor = Piece.Box(lose, "HallFloor", new Vector3(0f, -RingHeight - 0.05f, 0f), new Vector3(80f, 0.1f, 80f), Color.White);
+        var hallFloor = Piece.Box(lose, "HallFloor", new Vector3(0f, -RingHeight - 0.05f, 0f), new Vector3(HallHalf * 2f, 0.1f, HallHalf * 2f), Color.White);
         var m = hallFloor.GetComponent<MeshRenderer>()!.Material;
         m.MainTexture = floorTex;
         m.TextureScale = new Vector2(20f, 20f);

@@ -21,6 +21,18 @@ public sealed class FighterBuild
     public float ForeArmMass = 1.2f;
     public float FootMass = 0.8f;
 
+    /// <summary>
+    /// Parts whose contacts throw what they touch (they carry <see cref="CharacterPhysics"/>): the
+    /// feet and the punching hand. The left hand hangs where kicks arrive; striking, it threw the
+    /// kicker's own foot back at eight times its speed, so kicks mostly threw the kicker.
+    /// </summary>
+    public string[] StrikingParts = ["FootL", "FootR", "HandR"];
+
+    // Friction of the body parts' colliders, and of the feet's (the ring's mat has 0.8): bodies
+    // that grip each other and the mat slide less toward the ropes after a hit.
+    public float Friction = 0.8f;
+    public float FootFriction = 0.65f;
+
     // Upward lifts of the balance parts, in newtons.
     public float HeadLift = 300f;
     public float Spine2Lift = 60f;
@@ -32,7 +44,11 @@ public sealed class FighterBuild
     public float Tolrance = 5f;
     public float Interval = 8f;
     public float NfInterval = 0.015f;
-    public int TotalFCount = 20;
+    /// <summary>
+    /// Pushes of a kick or stand-up after the first: as few as still lift the kicking foot above
+    /// the pelvis; longer kicks carried the kicker after its foot and out of balance.
+    /// </summary>
+    public int TotalFCount = 14;
     public kickForces StandUpPush = new() { Head = 0.01f, Spine = 1f, Spine2 = 0.1f, LegR = 1f, LegL = 1f, FootR = 0.5f, FootL = 0.5f };
 
     // Looks: skin, the suit's main colour and its trim (the match's textures dress the suit).

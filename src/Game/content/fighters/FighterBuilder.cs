@@ -10,9 +10,6 @@ namespace Ringside.Game;
 /// </summary>
 public static class FighterBuilder
 {
-    /// <summary>Parts whose contacts throw what they touch: the striking limbs.</summary>
-    static readonly string[] StrikingParts = ["FootL", "FootR", "HandL", "HandR"];
-
     public static SceneObject Build(FighterBuild b)
     {
         float h = b.Height, w = b.Width, m = b.Mass;
@@ -54,11 +51,13 @@ public static class FighterBuilder
             ctx.Hinge(foot, P(sx * 0.10f, 0.07f, 0), Vector3.UnitX, -30f, 30f);
         }
 
-        foreach (var name in StrikingParts) ctx.Part(name).AddComponent<CharacterPhysics>();
+        foreach (var c in root.GetComponentsInChildren<Collider>())
+            c.Friction = c.SceneObject.Name.StartsWith("Foot", StringComparison.Ordinal) ? b.FootFriction : b.Friction;
+        foreach (var name in b.StrikingParts) ctx.Part(name).AddComponent<CharacterPhysics>();
         // Only the limb ends are swept: they strike and stamp at speed, and sweeping every part
         // cost more than the rest of the physics step and held joints no better.
         foreach (var body in root.GetComponentsInChildren<RigidBody>())
-            body.ContinuousCollision = Array.IndexOf(StrikingParts, body.SceneObject.Name) >= 0;
+            body.ContinuousCollision = Array.IndexOf(LimbEnds, body.SceneObject.Name) >= 0;
 
         var forces = new AllConstantForces
         {
@@ -95,6 +94,8 @@ public static class FighterBuilder
         FighterLooks.Dress(root, b);
         return root;
     }
+
+    static readonly string[] LimbEnds = ["FootL", "FootR", "HandL", "HandR"];
 
     static readonly (string Side, float Sign)[] Sides = [("L", -1f), ("R", 1f)];
 

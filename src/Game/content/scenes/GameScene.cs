@@ -72,7 +72,8 @@ public static class GameScene
         cam.target = anchor;
         cam.updateType = AutoCam.UpdateType.LateUpdate;
         cam.m_MoveSpeed = 3f;
-        cam.m_TurnSpeed = 1f;
+        cam.m_TurnSpeed = 3f;
+        cam.m_SpinTurnLimit = 270f;
         cam.m_FollowTilt = false;
 
         var pivot = new SceneObject("Pivot", rig.Transform);
@@ -81,7 +82,7 @@ public static class GameScene
         var camObj = new SceneObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
         camObj.Transform.LocalPosition = new Vector3(0f, 0f, 9.6f);
         var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = 37f;
+        camera.FieldOfView = 28f;
         camera.FarClip = 300f;
         return rig;
     }

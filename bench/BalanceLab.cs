@@ -1,0 +1,381 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Ringside.Game;
+
+namespace Ringside.Bench;
+
+/// <summary>
+/// The balance lab: whole matches headless through the real match scene for scripted kinds of
+/// player 1 against the computer, two-player pairings and the computer against itself, over all
+/// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
+/// spread over worker processes (this program again, with --worker), one match at a time each.
+/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."]
+/// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
+/// </summary>
+public static class BalanceLab
+{
+    sealed record Kind(string Name, BalanceMatchMode Mode, TestBotStyle P1, TestBotStyle P2);
+
+    static readonly Kind[] Kinds =
+    [
+        new("idle", BalanceMatchMode.OnePlayer, TestBotStyle.Idle, TestBotStyle.Idle),
+        new("beat", BalanceMatchMode.OnePlayer, TestBotStyle.Beat, TestBotStyle.Idle),
+        new("fair", BalanceMatchMode.OnePlayer, TestBotStyle.Fair, TestBotStyle.Idle),
+        new("random", BalanceMatchMode.OnePlayer, TestBotStyle.Random, TestBotStyle.Idle),
+        new("2p fair-idle", BalanceMatchMode.TwoPlayers, TestBotStyle.Fair, TestBotStyle.Idle),
+        new("2p idle-fair", BalanceMatchMode.TwoPlayers, TestBotStyle.Idle, TestBotStyle.Fair),
+        new("2p beat-idle", BalanceMatchMode.TwoPlayers, TestBotStyle.Beat, TestBotStyle.Idle),
+        new("2p idle-beat", BalanceMatchMode.TwoPlayers, TestBotStyle.Idle, TestBotStyle.Beat),
+        new("cpu-cpu", BalanceMatchMode.ComputerOnly, TestBotStyle.Idle, TestBotStyle.Idle),
+    ];
+
+    const int DefaultSeeds = 10;
+    const int DefaultWorkers = 3;
+    const float RunawaySpeed = 40f;
+    const string ResultMark = "R ";
+
+    sealed record Job(int Index, Kind Kind, BalanceMatchSetup Setup);
+
+    public static void Run(string[] args)
+    {
+        int seeds = IntArg(args, "--seeds", DefaultSeeds);
+        var jobs = Jobs(seeds, StringArg(args, "--kinds"));
+        int worker = IntArg(args, "--worker", -1);
+        if (worker >= 0)
+        {
+            RunWorker(jobs, worker, IntArg(args, "--of", 1), Tuning(StringArg(args, "--tune")));
+            return;
+        }
+        var builds = Tuning(StringArg(args, "--tune"));
+        int trace = IntArg(args, "--trace", -1);
+        if (trace >= 0)
+        {
+            Trace(jobs[trace], builds);
+            return;
+        }
+        int workers = Math.Max(1, IntArg(args, "--workers", DefaultWorkers));
+        var sw = Stopwatch.StartNew();
+        var results = FanOut(args, jobs, workers);
+        Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
+    }
+
+    static List<Job> Jobs(int seeds, string? only)
+    {
+        var wanted = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var jobs = new List<Job>();
+        for (int k = 0; k < Kinds.Length; k++)
+        {
+            var kind = Kinds[k];
+            if (wanted != null && !wanted.Contains(kind.Name, StringComparer.OrdinalIgnoreCase)) continue;
+            for (int p1 = 0; p1 < FighterTemplates.Count; p1++)
+                for (int p2 = 0; p2 < FighterTemplates.Count; p2++)
+                    for (int s = 0; s < seeds; s++)
+                    {
+                        // The same seed for a pairing in every kind, so kinds differ by the players only.
+                        int seed = 1 + s * 100 + p1 * 10 + p2;
+                        var setup = new BalanceMatchSetup(kind.Mode, kind.P1, kind.P2, p1, p2, seed, 1 + s % ArenaThemes.Count);
+                        jobs.Add(new Job(jobs.Count, kind, setup));
+                    }
+        }
+        return jobs;
+    }
+
+    /// <summary>One match in this process, printing both fighters twice a second: where a tangled or stuck fight goes wrong.</summary>
+    static void Trace(Job job, Func<int, FighterBuild>? builds)
+    {
+        Log.ConsoleEnabled = false;
+        Console.WriteLine($"trace: {job.Setup}");
+        int frame = 0;
+        var r = BalanceMatch.Run(job.Setup, builds, engine =>
+        {
+            if (++frame % 30 != 0) return;
+            var gm = GameManager.This;
+            if (gm?.Character1 == null || gm.Character2 == null) return;
+            Console.WriteLine($"{engine.Clock.Time,6:F1} s  {GameManager.player1Point}:{GameManager.player2Point}  1 {Describe(gm.Character1)}  2 {Describe(gm.Character2)}");
+        });
+        Console.WriteLine($"winner {r.Winner}; fights: " + string.Join(", ", r.Fights.Select(f => $"loser {f.Loser} at {f.Seconds:F1} s{(f.SelfRingOut ? " self" : "")}{(f.OverApron ? " over apron" : "")} max {f.MaxSpeed:F0} m/s")));
+    }
+
+    static string Describe(Controller c)
+    {
+        var p = c.allForces.Armature.Position;
+        float fastest = 0f;
+        foreach (var b in c.SceneObject.GetComponentsInChildren<RigidBody>()) fastest = MathF.Max(fastest, b.Velocity.Length());
+        var ai = c.AIScript;
+        var aim = ai == null ? "" : $" dist {ai.Distance:F1}/{ai.FightRange:F1} angle {ai.Angle,3:F0}{(ai.isStop ? " stop" : "")}";
+        return $"pelvis ({p.X,5:F2} {p.Y,5:F2} {p.Z,5:F2}) head {c.allForces.Head.Transform.Position.Y:F2} {(c.BalanceOn ? "up " : "off")} fastest {fastest,4:F0}{aim}";
+    }
+
+    static void RunWorker(List<Job> jobs, int worker, int of, Func<int, FighterBuild>? builds)
+    {
+        Log.ConsoleEnabled = false;
+        foreach (var job in jobs)
+        {
+            if (job.Index % of != worker) continue;
+            var r = BalanceMatch.Run(job.Setup, builds);
+            Console.Out.WriteLine(ResultMark + job.Index.ToString(CultureInfo.InvariantCulture) + " " + JsonSerializer.Serialize(r));
+            Console.Out.Flush();
+        }
+    }
+
+    static BalanceMatchResult?[] FanOut(string[] args, List<Job> jobs, int workers)
+    {
+        var results = new BalanceMatchResult?[jobs.Count];
+        int done = 0;
+        var procs = new List<Process>();
+        var self = Environment.ProcessPath ?? "dotnet";
+        bool viaHost = Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        for (int w = 0; w < workers; w++)
+        {
+            var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+            if (viaHost) psi.ArgumentList.Add(typeof(BalanceLab).Assembly.Location);
+            psi.ArgumentList.Add("balance");
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("--worker");
+            psi.ArgumentList.Add(w.ToString(CultureInfo.InvariantCulture));
+            psi.ArgumentList.Add("--of");
+            psi.ArgumentList.Add(workers.ToString(CultureInfo.InvariantCulture));
+            var p = Process.Start(psi) ?? throw new InvalidOperationException("A balance worker could not be started.");
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null || !e.Data.StartsWith(ResultMark, StringComparison.Ordinal)) return;
+                int space = e.Data.IndexOf(' ', ResultMark.Length);
+                int index = int.Parse(e.Data.AsSpan(ResultMark.Length, space - ResultMark.Length), CultureInfo.InvariantCulture);
+                results[index] = JsonSerializer.Deserialize<BalanceMatchResult>(e.Data.AsSpan(space + 1));
+                int n = Interlocked.Increment(ref done);
+                if (n % 50 == 0) Console.Error.WriteLine($"balance: {n}/{jobs.Count} matches");
+            };
+            p.BeginOutputReadLine();
+            procs.Add(p);
+        }
+        foreach (var p in procs)
+        {
+            p.WaitForExit();
+            if (p.ExitCode != 0) Console.Error.WriteLine($"balance: a worker ended with code {p.ExitCode}");
+        }
+        return results;
+    }
+
+    sealed class Tally
+    {
+        public int Matches, Wins1, Wins2, Unfinished, Fights, SelfRingOuts, OverApron, Runaways;
+        public readonly List<double> Lengths = new();
+
+        public void Add(BalanceMatchResult r)
+        {
+            Matches++;
+            if (r.Winner == 1) Wins1++;
+            else if (r.Winner == 2) Wins2++;
+            foreach (var f in r.Fights) AddFight(f);
+        }
+
+        public void AddFight(BalanceFightResult f)
+        {
+            Fights++;
+            if (f.MaxSpeed > RunawaySpeed) Runaways++;
+            if (f.Loser == 0) { Unfinished++; return; }
+            Lengths.Add(f.Seconds);
+            if (f.SelfRingOut) SelfRingOuts++;
+            if (f.OverApron) OverApron++;
+        }
+    }
+
+    static void Report(List<Job> jobs, BalanceMatchResult?[] results, int seeds, double wall)
+    {
+        var byKind = new Dictionary<string, Tally>();
+        var all = new Tally();
+        int missing = 0;
+        var camera = new BalanceMatchResult();
+        var tangled = new List<string>();
+        // Per fighter: wins and matches as the computer against the fair player, and in computer-only play.
+        var cpuVsFair = new (int Wins, int Of)[FighterTemplates.Count];
+        var cpuVsCpu = new (int Wins, int Of)[FighterTemplates.Count];
+        var asFair = new (int Wins, int Of)[FighterTemplates.Count];
+        var fighterFights = new Tally[FighterTemplates.Count];
+        for (int i = 0; i < fighterFights.Length; i++) fighterFights[i] = new Tally();
+
+        foreach (var job in jobs)
+        {
+            var r = results[job.Index];
+            if (r == null) { missing++; continue; }
+            if (!byKind.TryGetValue(job.Kind.Name, out var t)) byKind[job.Kind.Name] = t = new Tally();
+            t.Add(r);
+            all.Add(r);
+            var s = job.Setup;
+            for (int f = 0; f < r.Fights.Count; f++)
+            {
+                var fight = r.Fights[f];
+                if (fight.Loser == 0 || fight.MaxSpeed > RunawaySpeed)
+                    tangled.Add($"#{job.Index} {s}, fight {f + 1}: {(fight.Loser == 0 ? "unfinished" : "decided")} after {fight.Seconds:F1} s, fastest part {fight.MaxSpeed:F0} m/s");
+                fighterFights[s.P1Fighter].AddFight(fight);
+                if (s.P2Fighter != s.P1Fighter) fighterFights[s.P2Fighter].AddFight(fight);
+            }
+            if (s.Mode == BalanceMatchMode.OnePlayer)
+            {
+                camera.CameraFrames += r.CameraFrames;
+                camera.BothInFrame += r.BothInFrame;
+                camera.Hidden += r.Hidden;
+                camera.OffSide += r.OffSide;
+                camera.InRingFrames += r.InRingFrames;
+                camera.InRingBothInFrame += r.InRingBothInFrame;
+                camera.OffTop += r.OffTop;
+                camera.OffBottom += r.OffBottom;
+                for (int h = 0; h < r.StandingHeight.Length; h++) camera.StandingHeight[h] += r.StandingHeight[h];
+            }
+            if (job.Kind.Name == "fair")
+            {
+                cpuVsFair[s.P2Fighter].Of++;
+                if (r.Winner == 2) cpuVsFair[s.P2Fighter].Wins++;
+                asFair[s.P1Fighter].Of++;
+                if (r.Winner == 1) asFair[s.P1Fighter].Wins++;
+            }
+            if (s.Mode == BalanceMatchMode.ComputerOnly)
+            {
+                cpuVsCpu[s.P1Fighter].Of++;
+                cpuVsCpu[s.P2Fighter].Of++;
+                if (r.Winner == 1) cpuVsCpu[s.P1Fighter].Wins++;
+                if (r.Winner == 2) cpuVsCpu[s.P2Fighter].Wins++;
+            }
+        }
+
+        Console.WriteLine($"balance lab: {jobs.Count - missing} matches ({seeds} seeds x {FighterTemplates.Count * FighterTemplates.Count} pairings per kind), {wall:F0} s");
+        Console.WriteLine();
+        Console.WriteLine($"{"kind",-14} {"matches",7} {"p1 won",7} {"p2 won",7} {"fights",6} {"length s (p25-p75)",20} {"self out",8} {"over apron",10} {">40 m/s",7} {"unfinished",10}");
+        foreach (var kind in Kinds)
+        {
+            if (!byKind.TryGetValue(kind.Name, out var t)) continue;
+            Console.WriteLine($"{kind.Name,-14} {t.Matches,7} {Pct(t.Wins1, t.Matches),6:F0}% {Pct(t.Wins2, t.Matches),6:F0}% {t.Fights,6} {Lengths(t.Lengths),20} {Pct(t.SelfRingOuts, t.Fights),7:F0}% {Pct(t.OverApron, t.Fights),9:F0}% {t.Runaways,7} {t.Unfinished,10}");
+        }
+        Console.WriteLine();
+        Console.WriteLine($"{"fighter",-12} {"cpu v fair",10} {"cpu v cpu",9} {"as fair p1",10} {"fights",6} {"length s",8} {"self out",8} {"over apron",10} {">40 m/s",7}");
+        var fighterPcts = new List<double>();
+        for (int i = 0; i < FighterTemplates.Count; i++)
+        {
+            var t = fighterFights[i];
+            double vFair = Pct(cpuVsFair[i].Wins, cpuVsFair[i].Of), vCpu = Pct(cpuVsCpu[i].Wins, cpuVsCpu[i].Of);
+            if (!double.IsNaN(vFair)) fighterPcts.Add(vFair);
+            if (!double.IsNaN(vCpu)) fighterPcts.Add(vCpu);
+            Console.WriteLine($"{FighterTemplates.Build(i).Name,-12} {vFair,9:F0}% {vCpu,8:F0}% {Pct(asFair[i].Wins, asFair[i].Of),9:F0}% {t.Fights,6} {Median(t.Lengths),8:F1} {Pct(t.SelfRingOuts, t.Fights),7:F0}% {Pct(t.OverApron, t.Fights),9:F0}% {t.Runaways,7}");
+        }
+        Console.WriteLine();
+        foreach (var line in tangled.Take(12)) Console.WriteLine("tangled: " + line);
+        if (tangled.Count > 12) Console.WriteLine($"tangled: {tangled.Count - 12} more");
+        if (missing > 0) Console.WriteLine($"missing_matches: {missing}");
+
+        double fair = KindPct(byKind, "fair", 1), idle = KindPct(byKind, "idle", 1), beat = KindPct(byKind, "beat", 1);
+        double attacker = Attacker(byKind);
+        double fmin = fighterPcts.Count > 0 ? fighterPcts.Min() : double.NaN, fmax = fighterPcts.Count > 0 ? fighterPcts.Max() : double.NaN;
+        double selfOut = Pct(all.SelfRingOuts, all.Fights), apron = Pct(all.OverApron, all.Fights);
+        Console.WriteLine($"fair_player_win_pct: {fair:F1}");
+        Console.WriteLine($"idle_win_pct: {idle:F1}");
+        Console.WriteLine($"beat_win_pct: {beat:F1}");
+        Console.WriteLine($"two_player_attacker_win_pct: {attacker:F1}");
+        Console.WriteLine($"self_ringout_pct: {selfOut:F1}");
+        Console.WriteLine($"over_apron_pct: {apron:F1}");
+        Console.WriteLine($"fighter_win_pct_min: {fmin:F1}");
+        Console.WriteLine($"fighter_win_pct_max: {fmax:F1}");
+        Console.WriteLine($"median_fight_s: {Median(all.Lengths):F1}");
+        Console.WriteLine($"runaway_bodies: {all.Runaways}");
+        Console.WriteLine($"unfinished: {all.Unfinished}");
+        Console.WriteLine($"standing_height_pct: {HistogramMedian(camera.StandingHeight):F0}");
+        Console.WriteLine($"both_in_frame_pct: {Pct(camera.BothInFrame, camera.CameraFrames):F1}");
+        Console.WriteLine($"both_in_frame_in_ring_pct: {Pct(camera.InRingBothInFrame, camera.InRingFrames):F1}");
+        Console.WriteLine($"hidden_pct: {Pct(camera.Hidden, camera.CameraFrames):F1}");
+        Console.WriteLine($"out_of_frame_pct: beyond a side {Pct(camera.OffSide, camera.CameraFrames):F1}, above {Pct(camera.OffTop, camera.CameraFrames):F1}, below {Pct(camera.OffBottom, camera.CameraFrames):F1}");
+        Console.WriteLine($"balance: fair {fair:F0} %, idle {idle:F0} %, self ring-outs {selfOut:F0} %, fighters {fmin:F0}–{fmax:F0} %, unfinished {all.Unfinished}");
+    }
+
+    /// <summary>The attacking side's wins over the fair-against-idle pairings, both ways round.</summary>
+    static double Attacker(Dictionary<string, Tally> byKind)
+    {
+        int wins = 0, of = 0;
+        if (byKind.TryGetValue("2p fair-idle", out var a)) { wins += a.Wins1; of += a.Matches; }
+        if (byKind.TryGetValue("2p idle-fair", out var b)) { wins += b.Wins2; of += b.Matches; }
+        return Pct(wins, of);
+    }
+
+    static double KindPct(Dictionary<string, Tally> byKind, string kind, int side) =>
+        byKind.TryGetValue(kind, out var t) ? Pct(side == 1 ? t.Wins1 : t.Wins2, t.Matches) : double.NaN;
+
+    static double Pct(int n, int of) => of == 0 ? double.NaN : 100.0 * n / of;
+
+    static double Median(List<double> v) => v.Count == 0 ? double.NaN : Measure.Median(v);
+
+    static string Lengths(List<double> v) =>
+        v.Count == 0 ? "-" : $"{Measure.Median(v):F1} ({Measure.Percentile(v, 25):F1}-{Measure.Percentile(v, 75):F1})";
+
+    static double HistogramMedian(int[] counts)
+    {
+        long total = counts.Sum(c => (long)c), seen = 0;
+        if (total == 0) return double.NaN;
+        for (int i = 0; i < counts.Length; i++)
+        {
+            seen += counts[i];
+            if (seen * 2 >= total) return i;
+        }
+        return counts.Length - 1;
+    }
+
+    /// <summary>The fighter builds with the given fields changed ("[fighter number:]Field=value" or "Field*=factor", ';' between).</summary>
+    static Func<int, FighterBuild>? Tuning(string? spec)
+    {
+        if (string.IsNullOrWhiteSpace(spec)) return null;
+        var changes = new List<(int Fighter, System.Reflection.FieldInfo Field, bool Scale, string Value)>();
+        foreach (var item in spec.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int fighter = -1;
+            var text = item;
+            int colon = text.IndexOf(':');
+            if (colon > 0) { fighter = int.Parse(text[..colon], CultureInfo.InvariantCulture) - 1; text = text[(colon + 1)..]; }
+            int eq = text.IndexOf('=');
+            bool scale = eq > 0 && text[eq - 1] == '*';
+            var name = text[..(scale ? eq - 1 : eq)].Trim();
+            var field = typeof(FighterBuild).GetField(name) ?? throw new ArgumentException($"No fighter build field '{name}'.");
+            changes.Add((fighter, field, scale, text[(eq + 1)..].Trim()));
+        }
+        return i =>
+        {
+            var b = FighterTemplates.Build(i);
+            foreach (var (fighter, field, scale, value) in changes)
+            {
+                if (fighter >= 0 && fighter != i) continue;
+                field.SetValue(b, Parse(field.FieldType, scale ? field.GetValue(b) : null, value));
+            }
+            return b;
+        };
+    }
+
+    static object Parse(Type type, object? scaleFrom, string value)
+    {
+        if (type == typeof(int))
+        {
+            return scaleFrom is int old ? (int)MathF.Round(old * float.Parse(value, CultureInfo.InvariantCulture)) : int.Parse(value, CultureInfo.InvariantCulture);
+        }
+        if (type == typeof(float))
+        {
+            float v = float.Parse(value, CultureInfo.InvariantCulture);
+            return scaleFrom is float old ? old * v : v;
+        }
+        if (type == typeof(System.Numerics.Vector3))
+        {
+            var p = value.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+            if (scaleFrom is System.Numerics.Vector3 old) return p.Length == 1 ? old * p[0] : old * new System.Numerics.Vector3(p[0], p[1], p[2]);
+            return new System.Numerics.Vector3(p[0], p[1], p[2]);
+        }
+        if (type == typeof(string[])) return value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        throw new ArgumentException($"Cannot set a field of type {type.Name} from the command line.");
+    }
+
+    static int IntArg(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    static string? StringArg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

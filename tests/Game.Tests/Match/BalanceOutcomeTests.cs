@@ -1,0 +1,52 @@
+namespace Ringside.Game.Tests.Match;
+
+/// <summary>
+/// Whole matches through the match scene with scripted players, as the balance lab plays them:
+/// what the fighters' tuning must keep true.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class BalanceOutcomeTests
+{
+    /// <summary>
+    /// Matches in which the lab once saw fighters tangle and fly off at up to 200 m/s, never to
+    /// land, so the fight never ended: every fight now ends, and no part outruns the speed limit.
+    /// </summary>
+    [Theory]
+    [InlineData(BalanceMatchMode.OnePlayer, TestBotStyle.Fair, 0, 3, 504, 6)]
+    [InlineData(BalanceMatchMode.OnePlayer, TestBotStyle.Random, 2, 3, 324, 4)]
+    [InlineData(BalanceMatchMode.OnePlayer, TestBotStyle.Idle, 1, 3, 514, 6)]
+    public void Matches_once_tangled_end_with_every_part_within_the_speed_limit(BalanceMatchMode mode, TestBotStyle p1, int f1, int f2, int seed, int arena)
+    {
+        var r = BalanceMatch.Run(new BalanceMatchSetup(mode, p1, TestBotStyle.Idle, f1, f2, seed, arena));
+        Assert.NotEqual(0, r.Winner);
+        Assert.All(r.Fights, f =>
+        {
+            Assert.NotEqual(0, f.Loser);
+            Assert.True(f.MaxSpeed <= CharacterPhysics.PartSpeedLimit + 0.5f, $"a part reached {f.MaxSpeed:F0} m/s");
+        });
+    }
+
+    /// <summary>
+    /// Two players, one attacking whenever the opponent is in reach, one pressing nothing, both
+    /// ways round over a fixed set of pairings: attacking wins more matches than standing by,
+    /// and every fight ends.
+    /// </summary>
+    [Fact]
+    public void In_two_player_mode_the_player_who_attacks_beats_the_one_who_does_not()
+    {
+        (int, int)[] pairings = [(0, 0), (1, 1), (2, 2), (3, 3), (0, 1), (1, 2), (2, 3), (3, 0)];
+        int attackerWins = 0, matches = 0;
+        foreach (var (a, b) in pairings)
+        {
+            int seed = 1 + a * 10 + b;
+            var first = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.TwoPlayers, TestBotStyle.Fair, TestBotStyle.Idle, a, b, seed));
+            var second = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.TwoPlayers, TestBotStyle.Idle, TestBotStyle.Fair, a, b, seed));
+            foreach (var r in new[] { first, second })
+                Assert.All(r.Fights, f => Assert.NotEqual(0, f.Loser));
+            if (first.Winner == 1) attackerWins++;
+            if (second.Winner == 2) attackerWins++;
+            matches += 2;
+        }
+        Assert.True(attackerWins * 2 > matches, $"the attacker won {attackerWins} of {matches} matches");
+    }
+}

@@ -1,0 +1,16 @@
+namespace Ringside.Testing;
+
+/// <summary>
+/// One fight of a balance match. Loser: 1 or 2, 0 when nobody touched the losing surface in time.
+/// SelfRingOut: the loser had not touched the opponent in the last second. OverApron: the loser's
+/// first touch of the losing surface lay beyond the apron, on the hall floor or outside the hall.
+/// MaxSpeed: the fastest body part of either fighter, m/s, sampled every frame.
+/// </summary>
+public sealed class BalanceFightResult
+{
+    public int Loser { get; set; }
+    public float Seconds { get; set; }
+    public bool SelfRingOut { get; set; }
+    public bool OverApron { get; set; }
+    public float MaxSpeed { get; set; }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Ringside.Testing;
+
+/// <summary>On the arena's losing surface during a balance match: where a fighter first touched it.</summary>
+public sealed class BalanceLosingRecorder : Component
+{
+    public bool Touched { get; private set; }
+    public Vector3 Point { get; private set; }
+
+    protected override void OnContact(in Contact contact)
+    {
+        if (Touched || contact.OtherObject.Transform.Root.SceneObject.GetComponent<Controller>() == null) return;
+        Touched = true;
+        Point = contact.Point;
+    }
+}
