@@ -1,8 +1,9 @@
 namespace Ringside.Game;
 
 /// <summary>
-/// The back key of the match scene: Escape (or a gamepad's Start) calls GoBack. Scripted runs
-/// can win at once through the virtual button "Click2Win", which no key or control presses.
+/// The back key of the match scene: Escape (or a gamepad's Start) calls GoBack. A fight pauses
+/// as with the pause button when the window loses the focus or a gamepad is unplugged. Scripted
+/// runs can win at once through the virtual button "Click2Win", which no key or control presses.
 /// </summary>
 public sealed class MatchKeys : Component
 {
@@ -15,5 +16,6 @@ public sealed class MatchKeys : Component
         if (gm == null) return;
         if (input.GetButtonDown(ScriptedWinButton) && !gm.IsWinShown) gm.Click2Win();
         if (input.BackDown || input.GetGamepadButtonDown(0, GamepadButton.Start)) gm.GoBack();
+        else if ((input.FocusLost || input.GamepadLost) && !gm.IsPauseShown && !gm.IsWinShown) gm.PauseGame();
     }
 }
