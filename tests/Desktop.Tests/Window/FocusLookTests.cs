@@ -14,7 +14,7 @@ public class FocusLookTests
             // (a white-coloured button, which a plain tint could not brighten).
             const string walk = "100 click 640 350\n140 click 410 370\n";
             var rest = GameProcess.Screenshot(xvfb.Display, folder, ["--frames", "200"], walk, out _);
-            var focused = GameProcess.Screenshot(xvfb.Display, folder, ["--frames", "200"], walk + "180 button MenuDown\n", out _);
+            var focused = GameProcess.Screenshot(xvfb.Display, folder, ["--frames", "200"], walk + "180 key Down\n", out _);
             float before = Pixels.Luma(rest, 530, 565, 60, 14), after = Pixels.Luma(focused, 530, 565, 60, 14);
             Assert.True(after > before * 1.3f, $"SELECT focused {after:F3} against {before:F3} at rest");
         }
