@@ -219,6 +219,43 @@ public sealed class InputState
         return false;
     }
 
+    // ---- Window focus and gamepad connections ----
+
+    // Reported by the backend; a loss is only a loss after the thing was seen there, so a
+    // window that never had focus (a display without a window manager) does not count as losing it.
+    bool? _focusLatest, _focus;
+    readonly bool[] _padLatest = new bool[MaxGamepads];
+    readonly bool[] _padConnected = new bool[MaxGamepads];
+
+    /// <summary>Reports whether the window has the keyboard focus; latched at the next frame.</summary>
+    public void SetFocus(bool focused) => _focusLatest = focused;
+
+    /// <summary>Reports whether a gamepad is plugged in; latched at the next frame.</summary>
+    public void SetGamepadConnected(int gamepad, bool connected)
+    {
+        if ((uint)gamepad < MaxGamepads) _padLatest[gamepad] = connected;
+    }
+
+    /// <summary>The window had the focus and lost it this frame.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>A gamepad that was plugged in went away this frame.</summary>
+    public bool GamepadLost { get; private set; }
+
+    public bool IsGamepadConnected(int gamepad) => (uint)gamepad < MaxGamepads && _padConnected[gamepad];
+
+    void LatchConnections()
+    {
+        FocusLost = _focus == true && _focusLatest == false;
+        _focus = _focusLatest;
+        GamepadLost = false;
+        for (int i = 0; i < MaxGamepads; i++)
+        {
+            if (_padConnected[i] && !_padLatest[i]) GamepadLost = true;
+            _padConnected[i] = _padLatest[i];
+        }
+    }
+
     // ---- Latch ----
 
     /// <summary>Polls the backend and latches pointer, keys and gamepads.</summary>
@@ -230,6 +267,7 @@ public sealed class InputState
         _pointer.Latch();
         for (int i = 0; i < _keys.Length; i++) _keys[i].Latch();
         for (int i = 0; i < _pads.Length; i++) _pads[i].Latch();
+        LatchConnections();
     }
 
     /// <summary>Latches virtual buttons: those pressed since the last latch, by code, on-screen buttons or bindings.</summary>

@@ -19,6 +19,7 @@ public static class GameContent
         engine.Resources.RegisterProvider(SuitPainter.Provide);
         GameSounds.Register(engine.Resources);
         FighterTemplates.Register(engine.Resources);
+        SaveNotice.Ensure(engine);
     }
 
     /// <summary>

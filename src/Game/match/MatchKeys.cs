@@ -2,9 +2,10 @@ namespace Ringside.Game;
 
 /// <summary>
 /// The match scene's own keys: Escape (the back key) calls GoBack, the bindable pause button
-/// pauses and resumes. Scripted runs can win at once through the virtual button "Click2Win",
-/// which no key or control presses. While the scoring hit is replayed, a press skips the
-/// replay and does nothing else.
+/// pauses and resumes. A fight pauses as with the pause button when the window loses the focus
+/// or a gamepad is unplugged. Scripted runs can win at once through the virtual button
+/// "Click2Win", which no key or control presses. While the scoring hit is replayed, a press
+/// skips the replay and does nothing else.
 /// </summary>
 public sealed class MatchKeys : Component
 {
@@ -23,5 +24,6 @@ public sealed class MatchKeys : Component
             if (gm.IsPauseShown) gm.Resume();
             else gm.PauseGame();
         }
+        else if ((input.FocusLost || input.GamepadLost) && !gm.IsPauseShown && !gm.IsWinShown) gm.PauseGame();
     }
 }
