@@ -31,6 +31,7 @@ public sealed class ScoringReplay : Component
     bool _recording, _scored;
     float _leadLeft, _at;
     long _endedFrame = -1;
+    int _secondStart; // the first of fighter 2's parts
 
     /// <summary>Records this fight (the setting is on, and someone is watching or a test asked).</summary>
     public bool IsActive { get; private set; }
@@ -60,6 +61,7 @@ public sealed class ScoringReplay : Component
         var gm = GameManager.This;
         var parts = new List<SkinnedPart>();
         Collect(gm?.Character1, parts);
+        _secondStart = parts.Count;
         Collect(gm?.Character2, parts);
         _parts = parts.ToArray();
         _liveBones = new Transform[_parts.Length];
@@ -198,7 +200,6 @@ public sealed class ScoringReplay : Component
     void Frame(Camera camera)
     {
         var buffer = _buffer!;
-        int half = _parts.Length / 2;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int f = 0; f < buffer.Count; f++)
@@ -210,7 +211,7 @@ public sealed class ScoringReplay : Component
             }
         var centre = (min + max) * 0.5f;
         buffer.Get(buffer.Count - 1, 0, out var a, out _);
-        buffer.Get(buffer.Count - 1, Math.Min(half, buffer.Bodies - 1), out var b, out _);
+        buffer.Get(buffer.Count - 1, Math.Min(_secondStart, buffer.Bodies - 1), out var b, out _);
         var across = new Vector3(a.X - b.X, 0f, a.Z - b.Z);
         across = across.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(across);
         var side = Vector3.Cross(Vector3.UnitY, across);
