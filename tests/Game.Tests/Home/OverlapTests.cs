@@ -94,17 +94,8 @@ public class OverlapTests
     public void The_reward_message_of_a_house_ad_watched_to_the_end_shows_once_the_ad_is_closed()
     {
         using var f = new HomeFixture(load: false);
-        var p = f.Engine.Platform;
-        using var house = new HouseAdNetwork(p.MainThread, f.Engine.Clock, new HouseAdOptions { LoadLatency = 0f, Countdown = 1f });
-        f.Engine.Platform = new PlatformServices(p.MainThread, house, p.Share, p.Urls, p.Device, p.Capture);
-        GlobalValues.Reset(new DeploymentSettings { VideoId = AdsFixture.VideoUnit, RewardedInterstitialId = AdsFixture.InterstitialUnit });
-        HouseAdScreen.Install(f.Engine, house);
-        f.LoadHome();
-        f.Engine.RunFrames(2);
+        using var house = f.WatchHouseVideo(countdown: 1f);
         var home = f.Home;
-        home.SwitchPanel(PanelNames.GameType);
-        home.OpenWatchVideoPanel();
-        home.WatchRewardedVideo();
         f.Engine.RunFor(1.5f);
         Assert.True(house.IsShowing);
         Assert.Equal(350, GlobalValues.Global.TotalCoins); // paid at the end of the countdown
