@@ -10,7 +10,7 @@ namespace Ringside.Bench;
 /// player 1 against the computer, two-player pairings and the computer against itself, over all
 /// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
 /// spread over worker processes (this program again, with --worker), one match at a time each.
-/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."]
+/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard]
 /// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
 /// </summary>
 public static class BalanceLab
@@ -44,7 +44,7 @@ public static class BalanceLab
         int worker = IntArg(args, "--worker", -1);
         if (worker >= 0)
         {
-            RunWorker(jobs, worker, IntArg(args, "--of", 1), Tuning(StringArg(args, "--tune")));
+            RunWorker(jobs, worker, IntArg(args, "--of", 1), Tuning(StringArg(args, "--tune")), Difficulty(StringArg(args, "--difficulty")));
             return;
         }
         var builds = Tuning(StringArg(args, "--tune"));
@@ -55,6 +55,7 @@ public static class BalanceLab
             return;
         }
         int workers = Math.Max(1, IntArg(args, "--workers", DefaultWorkers));
+        Console.WriteLine($"difficulty: {AiDifficulty.Name(Difficulty(StringArg(args, "--difficulty"))).ToLowerInvariant()}");
         var sw = Stopwatch.StartNew();
         var results = FanOut(args, jobs, workers);
         Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
@@ -107,13 +108,22 @@ public static class BalanceLab
         return $"pelvis ({p.X,5:F2} {p.Y,5:F2} {p.Z,5:F2}) head {c.allForces.Head.Transform.Position.Y:F2} {(c.BalanceOn ? "up " : "off")} fastest {fastest,4:F0}{aim}";
     }
 
-    static void RunWorker(List<Job> jobs, int worker, int of, Func<int, FighterBuild>? builds)
+    /// <summary>The computer's difficulty the matches are played at (normal when not given).</summary>
+    static AiDifficulty.Level Difficulty(string? name) => name?.ToLowerInvariant() switch
+    {
+        null or "normal" => AiDifficulty.Level.Normal,
+        "easy" => AiDifficulty.Level.Easy,
+        "hard" => AiDifficulty.Level.Hard,
+        _ => throw new ArgumentException($"--difficulty takes easy, normal or hard, not \"{name}\""),
+    };
+
+    static void RunWorker(List<Job> jobs, int worker, int of, Func<int, FighterBuild>? builds, AiDifficulty.Level difficulty)
     {
         Log.ConsoleEnabled = false;
         foreach (var job in jobs)
         {
             if (job.Index % of != worker) continue;
-            var r = BalanceMatch.Run(job.Setup, builds);
+            var r = BalanceMatch.Run(job.Setup, builds, beforeStart: _ => MatchSettings.Difficulty = difficulty);
             Console.Out.WriteLine(ResultMark + job.Index.ToString(CultureInfo.InvariantCulture) + " " + JsonSerializer.Serialize(r));
             Console.Out.Flush();
         }

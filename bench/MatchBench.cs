@@ -115,11 +115,15 @@ public static class MatchBench
         return clock_gettime(ThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
     }
 
-    /// <summary>The same fight without a window: what the game itself costs and allocates per frame.</summary>
+    /// <summary>
+    /// The same fight without a window: what the game itself costs and allocates per frame, with
+    /// the replay of each scoring hit on (recording every fight frame, playing after each point).
+    /// </summary>
     static void MeasureHeadless()
     {
         Log.ConsoleEnabled = false;
         GameStatics.Reset();
+        MatchSettings.ReplayWhenHeadless = true;
         using var engine = HeadlessEngine.Create(FrameTime, seed: 11);
         engine.Physics.Deterministic = false; // as the game plays without --seed
         GameContent.Register(engine);
@@ -130,9 +134,11 @@ public static class MatchBench
         GameManager? driven = null;
         var allocs = new List<long>();
         var times = new List<double>();
-        int settled = 0;
+        var replayAllocs = new List<long>();
+        int settled = 0, replays = 0;
         for (int f = 0; f < WarmUpFrames + HeadlessFrames; f++)
         {
+            bool replaying = ScoringReplay.current is { IsPlaying: true };
             var gm = GameManager.This;
             bool fresh = gm != driven;
             if (fresh && gm != null) { engine.Spawn("TestBot").AddComponent<TestBot>(); driven = gm; }
@@ -147,14 +153,64 @@ public static class MatchBench
             bool decided = GameManager.blockAllInputs;
             bool quiet = !fresh && !pending && !engine.Scenes.IsLoadPending && GameManager.This == gm;
             settled = quiet ? settled + 1 : 0;
+            // Frames inside a replay (after the frame it began in, before the one it ended in) show what playing costs.
+            if (f >= WarmUpFrames && replaying && ScoringReplay.current is { IsPlaying: true } && GameManager.This == gm) { replayAllocs.Add(bytes); continue; }
             if (f < WarmUpFrames || settled <= SettleFrames || decided || GameManager.blockAllInputs) continue;
             allocs.Add(bytes);
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
         }
+        replays = ScoringReplay.current?.Played ?? 0;
         double perFrame = allocs.Count == 0 ? 0 : allocs.Sum() / (double)allocs.Count;
-        Console.WriteLine($"headless_frame_ms_median: {Ringside.Bench.Measure.Median(times):F3}");
-        Console.WriteLine($"headless_alloc_bytes_per_frame: {perFrame:F1}");
+        double perReplayFrame = replayAllocs.Count == 0 ? double.NaN : replayAllocs.Sum() / (double)replayAllocs.Count;
+        double frameMs = Ringside.Bench.Measure.Median(times);
+        Console.WriteLine($"headless_frame_ms_median: {frameMs:F3}");
+        Console.WriteLine($"headless_alloc_bytes_per_frame: {perFrame:F1} (fight frames, recording the replay)");
         Console.WriteLine($"frames_allocating: {allocs.Count(b => b > 0)} of {allocs.Count}");
+        // The live fight goes on behind a replay: its bodies fall into places they had not touched yet,
+        // and the physics' first contacts there can allocate, as they would without the replay.
+        Console.WriteLine($"replay_alloc_bytes_per_frame: {perReplayFrame:F1} over {replayAllocs.Count} frames of replays ({replayAllocs.Count(b => b > 0)} allocating; live fight behind)");
+        MeasureReplayAlone(engine, frameMs);
+    }
+
+    /// <summary>
+    /// The replay by itself: the cost of keeping one game frame of poses against the whole headless
+    /// frame it runs in, and what a replay's frames allocate with the live world stopped behind it.
+    /// </summary>
+    static void MeasureReplayAlone(Engine engine, double frameMs)
+    {
+        // A fresh fight, so the replay is recording and nothing has been scored.
+        GameManager.player1Point = GameManager.player2Point = 0;
+        engine.Scenes.LoadNow(SceneNames.Game);
+        engine.RunFrames(120);
+        var replay = ScoringReplay.current;
+        if (replay == null || !replay.IsActive) { Console.WriteLine("replay_record_us: (no replay)"); return; }
+        const int Calls = 20000;
+        for (int i = 0; i < 1000; i++) replay.Record();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Calls; i++) replay.Record();
+        double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0 / Calls;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        Console.WriteLine($"replay_record_us: {us:F2} ({replay.Buffer!.Bodies} body parts; {us / (frameMs * 1000.0):P2} of a headless match frame; {bytes} B over {Calls} calls)");
+
+        replay.Scored();
+        while (!replay.IsPlaying) engine.RunFrame(FrameTime);
+        engine.RunFrame(FrameTime);
+        // The replay runs on unscaled time: with the world stopped, what is left is the replay's own work.
+        engine.Clock.TimeScale = 0f;
+        long played = 0, frames = 0, allocating = 0;
+        while (replay.IsPlaying)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            engine.RunFrame(FrameTime);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (!replay.IsPlaying) break; // its last frame starts the next fight
+            played += b;
+            frames++;
+            if (b > 0) allocating++;
+        }
+        engine.Clock.TimeScale = 1f;
+        Console.WriteLine($"replay_play_alloc_bytes_per_frame: {played / (double)Math.Max(1, frames):F1} over {frames} frames ({allocating} allocating; world stopped)");
     }
 
     static void Measure()

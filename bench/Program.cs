@@ -14,6 +14,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["home"] = HomeBench.Run,
     ["decorations"] = DecorationsBench.Run,
     ["balance"] = BalanceLab.Run,
+    ["soak"] = SoakBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

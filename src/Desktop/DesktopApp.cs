@@ -50,18 +50,14 @@ public sealed class DesktopApp : IDisposable
         error = null;
         if (_options.InputScriptPath != null)
         {
-            try { _script = new ScriptedInput(InputScript.Load(_options.InputScriptPath)); }
+            try { _script = new ScriptedInput(InputScript.Load(_options.InputScriptPath, ScriptButtons())); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 error = $"Ringside could not read the input script: {e.Message}";
                 return false;
             }
         }
-        if (!DisplayCheck.HasDisplay())
-        {
-            error = "Ringside needs a graphical display, and none is set (DISPLAY is empty). Run it from a desktop session, or under Xvfb (xvfb-run).";
-            return false;
-        }
+        if (!DisplayCheck.IsReachable(out error)) return false;
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         // On a CPU rasterizer 4x multisampling about doubles the frame time. Which renderer the
@@ -98,6 +94,7 @@ public sealed class DesktopApp : IDisposable
             Log.Info($"Software renderer ({glRenderer}), told only once the window was open: multisampling stays on for this start, the next opens without it; --no-msaa draws faster.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _windowOpen = true;
+        Raylib.SetWindowTitle(AppVersion.WindowTitle);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -113,6 +110,17 @@ public sealed class DesktopApp : IDisposable
         int samples = GlRenderer.Samples() ?? (msaa ? 4 : 0);
         Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()} ({glRenderer ?? "renderer unknown"}), multisampling {(samples > 1 ? $"{samples}x" : "off")}");
         return true;
+    }
+
+    /// <summary>The virtual buttons a script may press: the game's, the scripted win and the controls page's opening.</summary>
+    static List<string> ScriptButtons()
+    {
+        var names = new List<string>();
+        names.Add(MatchKeys.ScriptedWinButton);
+        names.Add(ControlsPage.ScriptedOpenButton);
+        foreach (var b in GameBindings.Defaults)
+            if (!names.Contains(b.Button)) names.Add(b.Button);
+        return names;
     }
 
     /// <summary>Asks the loop to end after the current frame (Ctrl+C, tests).</summary>
@@ -169,6 +177,18 @@ public sealed class DesktopApp : IDisposable
             Engine.Display.CaptureScreenshot(Path.GetFullPath(_options.ScreenshotPath));
             RunOneFrame();
         }
+    }
+
+    /// <summary>
+    /// After the run: true when every screenshot asked for (--screenshot, a script's shots) was
+    /// written whole (waits for the writes); false when one was refused, failed or never taken.
+    /// </summary>
+    public bool ScreenshotsWritten()
+    {
+        var display = Engine.Display;
+        display.WaitForCaptures(TimeSpan.FromSeconds(10));
+        if (display.FailedCaptureCount > 0 || display.PendingCaptureCount > 0) return false;
+        return _options.ScreenshotPath == null || display.WrittenCaptureCount > 0;
     }
 
     /// <summary>One frame of the loop, for benchmarks that drive it themselves.</summary>

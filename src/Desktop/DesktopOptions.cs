@@ -88,6 +88,7 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     o.ScreenshotPath = Next();
                     if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file path"; return null; }
+                    if (FileKind.ExistsAndIsNotAFile(o.ScreenshotPath)) { error = $"--screenshot: {o.ScreenshotPath} exists and is not a regular file"; return null; }
                     break;
                 case "--input":
                     o.InputScriptPath = Next();

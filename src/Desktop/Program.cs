@@ -9,16 +9,22 @@ public static class Program
         var flags = GameFlags.Extract(args, out args, out var flagError);
         if (flags == null)
         {
-            Console.Error.WriteLine($"Ringside: {flagError}");
+            Console.Error.WriteLine(Printable.Of($"Ringside: {flagError}"));
             Console.Error.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
-            return 2;
+            return ExitCodes.Usage;
         }
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
-            if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine($"Ringside: {error}");
+            if (string.IsNullOrEmpty(error))
+            {
+                // Asked for help: the usage is the answer, on standard output.
+                Console.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
+                return ExitCodes.Ok;
+            }
+            Console.Error.WriteLine(Printable.Of($"Ringside: {error}"));
             Console.Error.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
-            return string.IsNullOrEmpty(error) ? 0 : 2;
+            return ExitCodes.Usage;
         }
 
         // The music, the previews and the fonts' glyphs are made on workers while the window opens.
@@ -28,7 +34,7 @@ public static class Program
         // Repeatable physics is only worth its cost when a seed asks for a repeatable match: the
         // deterministic solver allocates as islands merge and split during a fight.
         engine.Physics.Deterministic = flags.Seed != null;
-        Log.Info($"Ringside starting; data folder {engine.DataFolderPath}");
+        Log.Info($"Ringside {AppVersion.Text} starting; data folder {engine.DataFolderPath}");
         engine.Platform = DesktopPlatform.Create(engine, GlobalValues.Settings);
         using var app = new DesktopApp(options, engine);
         Console.CancelKeyPress += (_, e) =>
@@ -38,8 +44,8 @@ public static class Program
         };
         if (!app.OpenWindow(out var windowError))
         {
-            Console.Error.WriteLine(windowError);
-            return 1;
+            Console.Error.WriteLine(Printable.Of(windowError ?? "Ringside could not open a window."));
+            return ExitCodes.NoWindow;
         }
         using var ads = DesktopAds.Install(engine, options);
         flags.ApplyChoices();
@@ -53,6 +59,11 @@ public static class Program
             Console.WriteLine($"draw submission alone {app.RenderStats.Summary()}");
             Console.WriteLine($"meshes in the last frame: {app.Renderer?.Scene.DrawCalls} drawn, {app.Renderer?.Scene.Culled} outside the view");
         }
-        return 0;
+        if (!app.ScreenshotsWritten())
+        {
+            Console.Error.WriteLine(Printable.Of($"Ringside: a screenshot asked for was not written{(options.ScreenshotPath != null ? $" ({options.ScreenshotPath})" : "")}; see the log."));
+            return ExitCodes.ScreenshotNotWritten;
+        }
+        return ExitCodes.Ok;
     }
 }

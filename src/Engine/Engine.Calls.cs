@@ -3,7 +3,9 @@ namespace Ringside;
 // Calls into components, each failure logged once and the frame carried on.
 public sealed partial class Engine
 {
-    readonly HashSet<(Component, string)> _reported = new();
+    // Keyed by the component's type, not the component: a set of components would keep every
+    // one that ever threw (and its scene) alive for the rest of the run.
+    readonly HashSet<(Type, string)> _reported = new();
 
     internal enum CallKind { Create, Enable, Start, Update, PhysicsStep, LateUpdate, Disable, Destroy }
 
@@ -74,10 +76,14 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Logs a failing call once per component and call; the frame goes on.</summary>
+    /// <summary>Component calls that threw in this engine, each counted (the log has the first of each kind).</summary>
+    public long ExceptionCount { get; private set; }
+
+    /// <summary>Logs a failing call once per component type and call; the frame goes on.</summary>
     internal void ReportException(Component c, string call, Exception e)
     {
-        if (_reported.Add((c, call)))
+        ExceptionCount++;
+        if (_reported.Add((c.GetType(), call)))
             Log.Error($"{c.GetType().Name}.{call} on '{c.SceneObject?.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 

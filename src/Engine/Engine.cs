@@ -12,11 +12,13 @@ public sealed partial class Engine : IDisposable
     [ThreadStatic] static Engine? _current;
 
     bool _disposed;
+    readonly bool _deleteDataFolder;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         DataFolderPath = options.DataFolder ?? DataFolder.Resolve();
+        _deleteDataFolder = options.DeleteDataFolderOnDispose;
         if (options.LogToFile) Log.OpenFile(DataFolderPath);
         Log.PrepareThread();
         Clock = new Clock();
@@ -108,6 +110,7 @@ public sealed partial class Engine : IDisposable
         _disposed = true;
         Preferences.Flush();
         Physics.Dispose();
+        if (_deleteDataFolder) HeadlessEngine.DeleteFolder(DataFolderPath);
         if (_current == this) _current = null;
     }
 }

@@ -8,4 +8,6 @@ public sealed class EngineOptions
     public int? Seed { get; init; }
     /// <summary>Open a log file in the data folder (the desktop game does; tests do not).</summary>
     public bool LogToFile { get; init; }
+    /// <summary>The data folder is a throwaway one made for this engine: disposing deletes it.</summary>
+    public bool DeleteDataFolderOnDispose { get; init; }
 }

@@ -4,7 +4,7 @@ namespace Ringside.Game;
 /// The game's process-wide state in one place: the match state, the fighters' shared attack
 /// record, the sound statics, the progress store and its settings, the camera's arena
 /// radius, the home menus' two flags, the toast, the ad facade and the subscribers of the
-/// ads' end notification. <see cref="Reset"/> puts all of it back to the values of a fresh
+/// ads' end notification, the controls and their page, the seated pads and the replay. <see cref="Reset"/> puts all of it back to the values of a fresh
 /// run, for tests and tools that run many engines in one process.
 /// </summary>
 public static class GameStatics
@@ -23,5 +23,10 @@ public static class GameStatics
         HomeScene.ForgetPrepared();
         Ads_Script.ResetStatics();
         AdNetworkDemoScript.ResetStatics();
+        ControlBindings.Reset();
+        PlayerDevices.Reset();
+        MatchSettings.Reset();
+        ScoringReplay.current = null;
+        ControlsPage.current = null;
     }
 }

@@ -16,9 +16,10 @@ public static class BalanceMatch
 
     /// <summary>
     /// Plays the match. <paramref name="builds"/>: fighter builds to use in place of the templates'
-    /// own (for trying tuning values); <paramref name="afterFrame"/> sees the engine after every frame.
+    /// own (for trying tuning values); <paramref name="afterFrame"/> sees the engine after every frame;
+    /// <paramref name="beforeStart"/> sees it before the match starts (settings such as the computer's difficulty).
     /// </summary>
-    public static BalanceMatchResult Run(BalanceMatchSetup setup, Func<int, FighterBuild>? builds = null, Action<Engine>? afterFrame = null)
+    public static BalanceMatchResult Run(BalanceMatchSetup setup, Func<int, FighterBuild>? builds = null, Action<Engine>? afterFrame = null, Action<Engine>? beforeStart = null)
     {
         GameStatics.Reset(DeploymentSettings.Empty);
         var data = Path.Combine(Path.GetTempPath(), "ringside-balance", Guid.NewGuid().ToString("N"));
@@ -32,6 +33,7 @@ public static class BalanceMatch
             GameManager.currentArena = setup.Arena;
             GameManager.P1CharacterIndex = setup.P1Fighter;
             GameManager.P2CharacterIndex = setup.P2Fighter;
+            beforeStart?.Invoke(engine);
             MatchStart.Begin(engine, immediately: true);
             Play(engine, setup, result, afterFrame);
         }

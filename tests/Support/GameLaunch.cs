@@ -32,10 +32,32 @@ public sealed class GameLaunch : IDisposable
 
     /// <summary>Starts the game's entry assembly with its data in dataFolder, on the given X display (null: none).</summary>
     public static GameLaunch Start(string gameDll, string? display, string dataFolder, params string[] args) =>
-        new(Process.Start(StartInfo(gameDll, display, dataFolder, args)) ?? throw new InvalidOperationException("the game process did not start"));
+        Start(gameDll, display, dataFolder, null, args);
+
+    /// <summary>As <see cref="Start(string, string?, string, string[])"/>, with environment variables set (a null value removes one).</summary>
+    public static GameLaunch Start(string gameDll, string? display, string dataFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        new(Process.Start(StartInfo(gameDll, display, dataFolder, args, environment)) ?? throw new InvalidOperationException("the game process did not start"));
+
+    /// <summary>What a run to its exit gave.</summary>
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>Runs the game to its exit; a run past the timeout is killed and fails.</summary>
+    public static Result Run(ProcessStartInfo psi, TimeSpan timeout)
+    {
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds:F0} s\n{stdout.Result}\n{stderr.Result}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
 
     /// <summary>How a test starts the game: through dotnet, with its output read, its data folder and its display given.</summary>
-    public static ProcessStartInfo StartInfo(string gameDll, string? display, string dataFolder, IEnumerable<string> args)
+    public static ProcessStartInfo StartInfo(string gameDll, string? display, string dataFolder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -50,6 +72,14 @@ public sealed class GameLaunch : IDisposable
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
+        // No debugger pipes or diagnostic sockets in the temporary folder: a killed game would leave them.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+        if (environment != null)
+            foreach (var (k, v) in environment)
+            {
+                if (v == null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
         return psi;
     }
 

@@ -45,7 +45,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the default audio device; null (with one log line) when there is none.</summary>
     public static RaylibAudio? TryOpen()
     {
+        // The search for a device is noisy without one (raylib's and ALSA's lines); the game says it once.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device could be opened; the game goes on without sound.");
@@ -84,6 +88,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Play(AudioSource source)
     {
+        if (DeviceLost) return;
         var clip = source.Clip;
         if (clip == null || clip.FrameCount == 0) return;
         var v = PlaybackOf(source);
@@ -188,7 +193,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
-        if (clip.FrameCount == 0) return;
+        if (DeviceLost || clip.FrameCount == 0) return;
         var d = DataOf(clip);
         if (d.Shots.Length == 0)
         {
@@ -202,14 +207,25 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.PlaySound(shot);
     }
 
+    /// <summary>True once the device stopped taking samples (its sound server went away); the game plays on silent.</summary>
+    public bool DeviceLost { get; private set; }
+
+    /// <summary>How long a playing stream may go without the device taking a buffer before the device counts as lost.</summary>
+    public const double LostAfterSeconds = 2.0;
+    long _lastConsumed = System.Diagnostics.Stopwatch.GetTimestamp();
+
     public void Update(float unscaledDeltaTime)
     {
+        if (DeviceLost) return;
+        bool streaming = false, consumed = false;
         for (int i = 0; i < _playbacks.Count; i++)
         {
             var v = _playbacks[i];
             if (!v.HasStream || !v.StreamPlaying) continue;
+            streaming = true;
             while (Raylib.IsAudioStreamProcessed(v.Stream))
             {
+                consumed = true;
                 if (!v.Loop && v.Cursor >= v.Clip!.FrameCount && ++v.SilentBuffers > 1)
                 {
                     // The clip's last samples have played out.
@@ -219,6 +235,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                 }
                 Refill(v, v.Loop);
             }
+        }
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!streaming || consumed) _lastConsumed = now;
+        else if (System.Diagnostics.Stopwatch.GetElapsedTime(_lastConsumed, now).TotalSeconds > LostAfterSeconds)
+        {
+            DeviceLost = true;
+            Log.Warning("The audio device stopped taking sound (its sound server may be gone); the game goes on without sound.");
         }
     }
 
@@ -238,6 +261,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Raylib.UnloadSound(d.Sound);
         }
         _clips.Clear();
-        Raylib.CloseAudioDevice();
+        AudioDeviceClose.Bounded(CloseWaitSeconds);
     }
+
+    /// <summary>Longest wait for the audio device to close at exit; a lost sound server can make it wait forever.</summary>
+    public const float CloseWaitSeconds = 1.5f;
 }

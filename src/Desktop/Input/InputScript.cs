@@ -28,10 +28,35 @@ public sealed class InputScript
 
     public IReadOnlyList<Event> Events => _events;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), path);
+    /// <summary>Largest script read: a long scripted run is a few kilobytes.</summary>
+    public const int MaxBytes = 1 << 20;
 
-    /// <summary>Reads a script; a bad line fails with its number and what is wrong.</summary>
-    public static InputScript Parse(IEnumerable<string> lines, string name = "script")
+    /// <summary>
+    /// Reads a script file: it must be a plain text file of at most <see cref="MaxBytes"/> (a device,
+    /// a pipe or a folder is refused before it is opened). Virtual buttons must be among <paramref name="buttons"/>.
+    /// </summary>
+    public static InputScript Load(string path, IReadOnlyCollection<string>? buttons = null)
+    {
+        if (FileKind.Of(path) is FileKind.Kind.Directory or FileKind.Kind.Other) throw new FormatException($"{path} is not a regular file");
+        byte[] bytes;
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            var buffer = new byte[MaxBytes + 1];
+            int total = 0, n;
+            while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            if (total > MaxBytes) throw new FormatException($"{path} is larger than {MaxBytes / 1024} KB; an input script is a short text file");
+            bytes = buffer.AsSpan(0, total).ToArray();
+        }
+        if (Array.IndexOf(bytes, (byte)0) >= 0) throw new FormatException($"{path} is not a text file");
+        var text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes);
+        return Parse(text.Split('\n'), path, buttons);
+    }
+
+    /// <summary>
+    /// Reads a script; a bad line fails with its number and what is wrong. With <paramref name="buttons"/>
+    /// given, a virtual button outside them is an error too.
+    /// </summary>
+    public static InputScript Parse(IEnumerable<string> lines, string name = "script", IReadOnlyCollection<string>? buttons = null)
     {
         var events = new List<Event>();
         int number = 0;
@@ -43,8 +68,8 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            FormatException Bad(string why) => new($"{name}:{number}: {why}");
-            if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame)) throw Bad($"'{parts[0]}' is not a frame number");
+            FormatException Bad(string why) => new(Printable.Of($"{name}:{number}: {why}"));
+            if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame)) throw Bad($"'{Short(parts[0])}' is not a frame number");
             string verb = parts.Length > 1 ? parts[1].ToLowerInvariant() : throw Bad("an event is missing after the frame number");
             Vector2 Pos()
             {
@@ -56,7 +81,10 @@ public sealed class InputScript
             }
             Key KeyArg()
             {
-                if (parts.Length < 3 || !Enum.TryParse<Key>(parts[2], ignoreCase: true, out var k) || k == Key.None) throw Bad($"'{verb}' needs a key name such as F, Escape or Left");
+                // Enum parsing takes any number too; only the names are keys.
+                if (parts.Length < 3 || !char.IsAsciiLetter(parts[2][0]) || !Enum.TryParse<Key>(parts[2], ignoreCase: true, out var k)
+                    || !Enum.IsDefined(k) || k == Key.None)
+                    throw Bad($"'{verb}' needs a key name such as F, Escape or Left{(parts.Length < 3 ? "" : $", not '{Short(parts[2])}'")}");
                 return k;
             }
             switch (verb)
@@ -78,6 +106,8 @@ public sealed class InputScript
                     break;
                 case "button":
                     if (parts.Length < 3) throw Bad("'button' needs a virtual button name");
+                    if (buttons != null && !buttons.Contains(parts[2]))
+                        throw Bad($"no virtual button '{Short(parts[2])}'; the buttons are {string.Join(", ", buttons)}");
                     events.Add(new Event(frame, Kind.Button, default, Key.None, parts[2]));
                     break;
                 case "shot":
@@ -85,11 +115,13 @@ public sealed class InputScript
                     events.Add(new Event(frame, Kind.Shot, default, Key.None, parts[2]));
                     break;
                 case "quit": events.Add(new Event(frame, Kind.Quit, default, Key.None, "")); break;
-                default: throw Bad($"unknown event '{parts[1]}'");
+                default: throw Bad($"unknown event '{Short(parts[1])}'");
             }
         }
         return new InputScript(StableByFrame(events));
     }
+
+    static string Short(string token) => token.Length > 40 ? token[..40] + "…" : token;
 
     static List<Event> StableByFrame(List<Event> events)
     {

@@ -62,9 +62,12 @@ public sealed class RaylibInput : IInputBackend
             if (Raylib.IsKeyReleased(rl)) input.ReleaseKey(key);
         }
 
+        input.SetFocus(Raylib.IsWindowFocused());
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
         {
-            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            bool available = Raylib.IsGamepadAvailable(pad);
+            input.SetGamepadConnected(pad, available);
+            if (!available) continue;
             foreach (var (button, rl) in PadMap)
             {
                 if (Raylib.IsGamepadButtonPressed(pad, rl)) input.PressGamepad(pad, button);

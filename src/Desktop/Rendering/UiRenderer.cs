@@ -45,9 +45,16 @@ internal sealed unsafe class UiRenderer : IDisposable
             case Ringside.Image image:
                 if (image.Sprite is { } sprite)
                 {
-                    var dest = image.PreserveAspect ? Fit(r, sprite.Width, sprite.Height) : r;
-                    if (image.SliceBorder > 0f && item.RotationDegrees == 0f) DrawSliced(_textures.Get(sprite.Texture), sprite, image.SliceBorder, image.SliceScale * item.PixelScale, dest, tint);
-                    else DrawTexture(_textures.Get(sprite.Texture), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), dest, item.RotationDegrees, tint);
+                    DrawSprite(image, sprite, in item, tint);
+                    // A tint above 1 (a hovered or focused button) brightens the picture; the
+                    // draw colour stops at 1, so the rest is added in a second, additive draw.
+                    var over = Excess(color);
+                    if (over.R + over.G + over.B > 0)
+                    {
+                        Raylib.BeginBlendMode(BlendMode.Additive);
+                        DrawSprite(image, sprite, in item, over);
+                        Raylib.EndBlendMode();
+                    }
                 }
                 else DrawSolid(r, item.RotationDegrees, tint);
                 break;
@@ -57,6 +64,19 @@ internal sealed unsafe class UiRenderer : IDisposable
                 break;
         }
     }
+
+    void DrawSprite(Ringside.Image image, Sprite sprite, in UiDrawItem item, RlColor tint)
+    {
+        var dest = image.PreserveAspect ? Fit(item.ScreenRect, sprite.Width, sprite.Height) : item.ScreenRect;
+        if (image.SliceBorder > 0f && item.RotationDegrees == 0f) DrawSliced(_textures.Get(sprite.Texture), sprite, image.SliceBorder, image.SliceScale * item.PixelScale, dest, tint);
+        else DrawTexture(_textures.Get(sprite.Texture), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), dest, item.RotationDegrees, tint);
+    }
+
+    /// <summary>How far each channel of a colour goes past 1, as a draw colour with its alpha.</summary>
+    internal static RlColor Excess(Color color) =>
+        new(ExcessByte(color.R), ExcessByte(color.G), ExcessByte(color.B), color.A8);
+
+    static byte ExcessByte(float channel) => (byte)Math.Clamp((int)MathF.Round((channel - 1f) * 255f), 0, 255);
 
     static UiRect Fit(UiRect r, float w, float h)
     {

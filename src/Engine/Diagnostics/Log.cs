@@ -21,6 +21,8 @@ public static class Log
     public static LogLevel FileLevel { get; set; } = LogLevel.Info;
     public static bool ConsoleEnabled { get; set; } = true;
     public static string? FilePath { get; private set; }
+    /// <summary>True once a write to the log file failed and the file was given up.</summary>
+    public static bool FileFailed { get; private set; }
 
     /// <summary>
     /// Makes this thread's capture slot (a thread-static, allocated at its first use on a thread)
@@ -33,17 +35,41 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Error lines logged in this process (every caught exception logs one): soak runs count them.</summary>
+    public static long ErrorCount => Interlocked.Read(ref _errors);
+    static long _errors;
+
     public static void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Error) Interlocked.Increment(ref _errors);
         // A line nobody will read costs nothing: game code may log from the physics step.
         if (_capture == null && level < FileLevel && (!ConsoleEnabled || level < ConsoleLevel)) return;
-        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {message}";
+        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {Printable.Of(message)}";
         _capture?.Add(line);
         lock (Gate)
         {
             if (ConsoleEnabled && level >= ConsoleLevel)
-                (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
-            if (level >= FileLevel) _file?.WriteLine(line);
+            {
+                // A closed terminal or a broken pipe must not end the game.
+                try { (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line); }
+                catch (IOException) { ConsoleEnabled = false; }
+            }
+            if (level >= FileLevel && _file != null) WriteFile(line);
+        }
+    }
+
+    // A log write that fails (full disk, a folder made read-only) closes the file and says so
+    // once on the console; the game goes on.
+    static void WriteFile(string line)
+    {
+        try { _file!.WriteLine(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try { _file!.Dispose(); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            _file = null;
+            FileFailed = true;
+            try { Console.Error.WriteLine($"[warn] the log file {FilePath} cannot be written any more ({e.Message}); logging to the console only."); }
+            catch (IOException) { }
         }
     }
 
@@ -66,6 +92,7 @@ public static class Log
                 Directory.CreateDirectory(dir);
                 string path = Path.Combine(dir, $"ringside-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
                 _file?.Dispose();
+                FileFailed = false;
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
                 FilePath = path;
                 var old = new DirectoryInfo(dir).GetFiles("ringside-*.log")
@@ -79,7 +106,8 @@ public static class Log
             {
                 _file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"[warn] cannot open a log file in {dataFolder}: {e.Message}");
+                try { Console.Error.WriteLine(Printable.Of($"[warn] cannot open a log file in {dataFolder}: {e.Message}")); }
+                catch (IOException) { }
             }
         }
     }
@@ -88,7 +116,8 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            try { _file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             _file = null;
             FilePath = null;
         }

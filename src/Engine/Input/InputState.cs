@@ -112,8 +112,12 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Counts the tables installed, so what shows a binding can tell when to redraw.</summary>
+    public int BindingsVersion { get; private set; }
+
     public void SetBindings(IReadOnlyList<InputBinding> bindings)
     {
+        BindingsVersion++;
         _bindings.Clear();
         foreach (var b in bindings) _bindings.Add((b, State(b.Button)));
     }
@@ -190,6 +194,68 @@ public sealed class InputState
         return gamepad * PadButtonCount + (int)button;
     }
 
+    /// <summary>
+    /// The first key (Key.None when none) or gamepad button (<paramref name="gamepad"/> −1 when none)
+    /// that went down this frame: what a "press a key" prompt takes, or anything that skips.
+    /// </summary>
+    public bool TryGetAnyDown(out Key key, out int gamepad, out GamepadButton button)
+    {
+        key = Key.None;
+        gamepad = -1;
+        button = default;
+        for (int i = 1; i < _keys.Length; i++)
+        {
+            if (!_keys[i].Down) continue;
+            key = (Key)i;
+            return true;
+        }
+        for (int i = 0; i < _pads.Length; i++)
+        {
+            if (!_pads[i].Down) continue;
+            gamepad = i / PadButtonCount;
+            button = (GamepadButton)(i % PadButtonCount);
+            return true;
+        }
+        return false;
+    }
+
+    // ---- Window focus and gamepad connections ----
+
+    // Reported by the backend; a loss is only a loss after the thing was seen there, so a
+    // window that never had focus (a display without a window manager) does not count as losing it.
+    bool? _focusLatest, _focus;
+    readonly bool[] _padLatest = new bool[MaxGamepads];
+    readonly bool[] _padConnected = new bool[MaxGamepads];
+
+    /// <summary>Reports whether the window has the keyboard focus; latched at the next frame.</summary>
+    public void SetFocus(bool focused) => _focusLatest = focused;
+
+    /// <summary>Reports whether a gamepad is plugged in; latched at the next frame.</summary>
+    public void SetGamepadConnected(int gamepad, bool connected)
+    {
+        if ((uint)gamepad < MaxGamepads) _padLatest[gamepad] = connected;
+    }
+
+    /// <summary>The window had the focus and lost it this frame.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>A gamepad that was plugged in went away this frame.</summary>
+    public bool GamepadLost { get; private set; }
+
+    public bool IsGamepadConnected(int gamepad) => (uint)gamepad < MaxGamepads && _padConnected[gamepad];
+
+    void LatchConnections()
+    {
+        FocusLost = _focus == true && _focusLatest == false;
+        _focus = _focusLatest;
+        GamepadLost = false;
+        for (int i = 0; i < MaxGamepads; i++)
+        {
+            if (_padConnected[i] && !_padLatest[i]) GamepadLost = true;
+            _padConnected[i] = _padLatest[i];
+        }
+    }
+
     // ---- Latch ----
 
     /// <summary>Polls the backend and latches pointer, keys and gamepads.</summary>
@@ -201,6 +267,7 @@ public sealed class InputState
         _pointer.Latch();
         for (int i = 0; i < _keys.Length; i++) _keys[i].Latch();
         for (int i = 0; i < _pads.Length; i++) _pads[i].Latch();
+        LatchConnections();
     }
 
     /// <summary>Latches virtual buttons: those pressed since the last latch, by code, on-screen buttons or bindings.</summary>

@@ -19,6 +19,7 @@ public sealed class Display
     readonly List<SkinnedMesh> _skinned = new();
     readonly List<string> _captureRequests = new();
     readonly List<Task> _writes = new();
+    int _failedCaptures, _writtenCaptures;
 
     internal Display(Engine engine) => _engine = engine;
 
@@ -92,6 +93,12 @@ public sealed class Display
 
     public int PendingCaptureCount => _captureRequests.Count;
 
+    /// <summary>Screenshots of this run that could not be written (each logged).</summary>
+    public int FailedCaptureCount => Volatile.Read(ref _failedCaptures);
+
+    /// <summary>Screenshots of this run written whole.</summary>
+    public int WrittenCaptureCount => Volatile.Read(ref _writtenCaptures);
+
     /// <summary>Serves the capture requests from the frame just drawn (the desktop calls this before presenting).</summary>
     public void CompleteCaptures()
     {
@@ -106,7 +113,10 @@ public sealed class Display
         foreach (var path in _captureRequests)
         {
             var target = path;
-            _writes.Add(Task.Run(() => WritePng(frame, target)));
+            _writes.Add(Task.Run(() =>
+            {
+                Interlocked.Increment(ref WritePng(frame, target) ? ref _writtenCaptures : ref _failedCaptures);
+            }));
         }
         _captureRequests.Clear();
     }
@@ -119,15 +129,26 @@ public sealed class Display
         _writes.RemoveAll(t => t.IsCompleted);
     }
 
-    /// <summary>Encodes a texture and writes it whole: to a temporary file first, then renamed over the target.</summary>
+    /// <summary>
+    /// Encodes a texture and writes it whole: to a temporary file first, then renamed over the
+    /// target. A target that exists and is not a plain file (a folder, a device) is refused: the
+    /// rename would replace it.
+    /// </summary>
     public static bool WritePng(Texture texture, string path)
     {
-        string temp = path + ".tmp";
+        // A fresh name, made new: an existing file (or a link planted under a fixed name) is never written through.
+        string temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        if (FileKind.ExistsAndIsNotAFile(path))
+        {
+            Log.Error($"Could not write the screenshot {path}: it exists and is not a regular file.");
+            return false;
+        }
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(temp, Png.Encode(texture));
+            var png = Png.Encode(texture);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) fs.Write(png);
             File.Move(temp, path, overwrite: true);
             return true;
         }

@@ -1,23 +1,38 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Ringside;
 
 /// <summary>
 /// Integers under string keys in preferences.json. A save writes a temporary file, flushes
-/// it to disk, keeps the old file as the backup and renames the new one over it, so a crash
-/// at any point leaves a whole file. An unreadable file is moved aside and the backup used.
+/// it to disk, turns the old file into the backup and renames the new one over it, so a crash
+/// at any point leaves a whole file. Each key is read on its own: a value that is not a whole
+/// number in range is refused (logged, taken from the backup when it has one) and the rest
+/// stands. A file that cannot be read at all is moved aside and the backup used; a backup that
+/// cannot be read is moved aside too.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
+    /// <summary>Largest file read; ours are a few hundred bytes, so anything near this is not ours.</summary>
+    public const int MaxFileBytes = 1 << 20;
+    /// <summary>After a failed save, how long to wait before trying again (a full disk does not clear in a frame).</summary>
+    public const int RetryMilliseconds = 3000;
 
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    bool _writeFailureLogged;
+    readonly ArrayBufferWriter<byte> _buffer = new(1024);
+    readonly Utf8JsonWriter _json;
+    readonly Func<long> _now;
+    long _retryAt;
 
-    public Preferences(string folder)
+    public Preferences(string folder, Func<long>? milliseconds = null)
     {
         Folder = folder;
+        _now = milliseconds ?? (() => Environment.TickCount64);
+        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
         Load();
+        Prepare();
     }
 
     public string Folder { get; }
@@ -26,6 +41,12 @@ public sealed class Preferences
     string TempPath => FilePath + ".tmp";
     public bool IsDirty { get; private set; }
     public IReadOnlyDictionary<string, int> Values => _values;
+
+    /// <summary>True from a failed save until a save succeeds: progress is only in memory.</summary>
+    public bool SaveFailing { get; private set; }
+
+    /// <summary>Failed saves so far in this run (a new failing spell after a success counts on).</summary>
+    public int FailedSaves { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -43,118 +64,202 @@ public sealed class Preferences
         if (_values.Remove(key)) IsDirty = true;
     }
 
-    /// <summary>Saves if anything changed since the last save.</summary>
+    /// <summary>Saves if anything changed since the last save; after a failure, only once the retry time has come.</summary>
     public void Flush()
     {
-        if (IsDirty) Save();
+        if (!IsDirty) return;
+        if (SaveFailing && _now() < _retryAt) return;
+        Save();
     }
 
-    /// <summary>Writes every value now. False when the folder cannot be written (logged once).</summary>
+    /// <summary>
+    /// Writes every value now. False when it could not be written (full disk, read-only folder):
+    /// the values stay in memory, stay dirty, and <see cref="Flush"/> tries again later.
+    /// </summary>
     public bool Save()
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = Encode(_values);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            Commit(Serialize(), FilePath, BackupPath);
             IsDirty = false;
+            if (SaveFailing) Log.Info($"Preferences saved again in {Folder}.");
+            SaveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailureLogged)
-            {
-                _writeFailureLogged = true;
-                Log.Error($"Cannot save preferences in {Folder}: {e.Message}. Progress stays in memory for this run.");
-            }
-            IsDirty = false; // stop retrying every frame; the next change tries again
+            TryDelete(TempPath);
+            FailedSaves++;
+            if (!SaveFailing) Log.Error($"Cannot save preferences in {Folder}: {e.Message.TrimEnd('.')}. Progress stays in memory and is saved when the disk allows.");
+            SaveFailing = true;
+            _retryAt = _now() + RetryMilliseconds;
             return false;
         }
+    }
+
+    ReadOnlySpan<byte> Serialize(bool warmUp = false)
+    {
+        _buffer.ResetWrittenCount();
+        _json.Reset(_buffer);
+        _json.WriteStartObject();
+        if (warmUp) _json.WriteNumber("ready", 1); // a store may be empty; the writer still meets a number
+        foreach (var (k, v) in _values) _json.WriteNumber(k, v);
+        _json.WriteEndObject();
+        _json.Flush();
+        return _buffer.WrittenSpan;
+    }
+
+    // The folder and the writer are made ready when the store opens, so the first save (often a
+    // win, inside a frame) does not pay for making folders or warming the JSON writer.
+    void Prepare()
+    {
+        // Two saves to a scratch name, removed again: the code of a save (about 5 ms to compile
+        // on its first run) is ready before a win needs it.
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var bytes = Serialize(warmUp: true);
+            Commit(bytes, ScratchPath, ScratchPath + ".old");
+            Commit(bytes, ScratchPath, ScratchPath + ".old");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot make the data folder {Folder} ready: {e.Message}"); }
+        TryDelete(ScratchPath);
+        TryDelete(ScratchPath + ".old");
+        TryDelete(TempPath);
+    }
+
+    string ScratchPath => FilePath + ".ready";
+
+    // The temporary file written whole and flushed to disk, then renamed over the target, whose
+    // old copy becomes the backup. Renames need no free space and never leave half a file.
+    void Commit(ReadOnlySpan<byte> bytes, string target, string backup)
+    {
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        if (File.Exists(target)) File.Move(target, backup, overwrite: true);
+        File.Move(TempPath, target, overwrite: true);
     }
 
     void Load()
     {
         _values.Clear();
-        if (TryRead(FilePath, out var values, out var error))
+        // A temporary file is only ever half of an interrupted save; the old file is still whole.
+        TryDelete(TempPath);
+        TryDelete(ScratchPath);
+        TryDelete(ScratchPath + ".old");
+        var main = ReadFile(FilePath);
+        if (main.Status == ReadStatus.Read)
         {
-            Fill(values);
+            Fill(main.Values);
+            if (main.Refused.Count > 0) RefuseValues(main.Refused);
             return;
         }
-        if (error != null)
+        if (main.Status == ReadStatus.Broken) SetAside(FilePath, main.Error, "Preferences file");
+        var backup = ReadFile(BackupPath);
+        if (backup.Status == ReadStatus.Read)
         {
-            string aside = $"{FilePath}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try { File.Move(FilePath, aside, overwrite: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
-            Log.Error($"Preferences file {FilePath} could not be read ({error}); moved aside to {aside}.");
-        }
-        if (TryRead(BackupPath, out values, out var backupError))
-        {
-            Fill(values);
-            if (error != null) Log.Warning($"Preferences restored from the backup {BackupPath}.");
-            IsDirty = error != null;
+            Fill(backup.Values);
+            foreach (var (key, value) in backup.Refused) Log.Error($"Preferences backup {BackupPath}: {Quote(key)} holds {value}, not a whole number in range; it is left out.");
+            if (main.Status == ReadStatus.Broken) Log.Warning($"Preferences restored from the backup {BackupPath}.");
+            IsDirty = main.Status == ReadStatus.Broken;
             return;
         }
-        if (backupError != null) Log.Error($"Preferences backup {BackupPath} could not be read ({backupError}); using defaults.");
-        else if (error != null) Log.Warning("No preferences backup; using defaults.");
+        if (backup.Status == ReadStatus.Broken)
+        {
+            SetAside(BackupPath, backup.Error, "Preferences backup");
+            Log.Warning("Using default preferences.");
+        }
+        else if (main.Status == ReadStatus.Broken) Log.Warning("No preferences backup; using defaults.");
     }
 
-    void Fill(Dictionary<string, int>? values)
+    // Bad values of a readable file: each is logged and taken from the backup when the backup
+    // has a good one; the file itself is kept aside, since the next save replaces it.
+    void RefuseValues(List<(string Key, string Value)> refused)
     {
-        if (values == null) return;
+        var backup = ReadFile(BackupPath);
+        foreach (var (key, value) in refused)
+        {
+            string instead = "it reads as unset";
+            if (backup.Status == ReadStatus.Read && backup.Values.TryGetValue(key, out int saved))
+            {
+                _values[key] = saved;
+                instead = $"the backup's {saved.ToString(CultureInfo.InvariantCulture)} is used";
+            }
+            Log.Error($"Preferences file {FilePath}: {Quote(key)} holds {value}, not a whole number in range; refused, {instead}.");
+        }
+        string aside = AsidePath(FilePath);
+        try { File.Copy(FilePath, aside, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not copy it)"; }
+        Log.Warning($"The file as it was is kept as {aside}.");
+        IsDirty = true;
+    }
+
+    void SetAside(string path, string? error, string what)
+    {
+        string aside = AsidePath(path);
+        try { File.Move(path, aside, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
+        Log.Error($"{what} {path} could not be read ({error}); moved aside to {aside}.");
+    }
+
+    static string AsidePath(string path) => $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+
+    void Fill(Dictionary<string, int> values)
+    {
         foreach (var (k, v) in values) _values[k] = v;
     }
 
-    // The file is read and written with the JSON reader and writer directly: the serializer's
-    // first use costs tens of milliseconds of start-up for a table of a few integers.
-    static Dictionary<string, int> Decode(byte[] bytes)
+    static void TryDelete(string path)
     {
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        if (!reader.Read()) throw new JsonException("empty document");
-        if (reader.TokenType == JsonTokenType.Null) throw new JsonException("empty document");
-        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"expected an object of integers, found {reader.TokenType}");
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static string Quote(string key) => "\"" + (key.Length > 80 ? key[..80] + "…" : key) + "\"";
+
+    enum ReadStatus { Missing, Read, Broken }
+
+    sealed record ReadResult(ReadStatus Status, Dictionary<string, int> Values, List<(string Key, string Value)> Refused, string? Error);
+
+    static ReadResult ReadFile(string path)
+    {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
-        {
-            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException($"expected a key, found {reader.TokenType}");
-            string key = reader.GetString() ?? "";
-            if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
-                throw new JsonException($"the value of \"{key}\" is not a whole number");
-            values[key] = value;
-        }
-        if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the document ends early");
-        if (reader.Read()) throw new JsonException("more after the object");
-        return values;
-    }
-
-    static byte[] Encode(Dictionary<string, int> values)
-    {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values) writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    static bool TryRead(string path, out Dictionary<string, int>? values, out string? error)
-    {
-        values = null;
-        error = null;
-        if (!File.Exists(path)) return false;
+        var refused = new List<(string, string)>();
+        ReadResult Broken(string why) => new(ReadStatus.Broken, values, refused, why);
+        if (!File.Exists(path)) return new(ReadStatus.Missing, values, refused, null);
+        byte[] bytes;
         try
         {
-            values = Decode(File.ReadAllBytes(path));
-            return true;
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read at most one byte past the limit: a device or a huge file is not read whole.
+            var buffer = new byte[MaxFileBytes + 1];
+            int total = 0, n;
+            while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            if (total > MaxFileBytes) return Broken($"larger than {MaxFileBytes} bytes");
+            bytes = buffer.AsSpan(0, total).ToArray();
         }
-        catch (JsonException e) { error = e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
-        return false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Broken(e.Message); }
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Broken("not an object of keys");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) values[p.Name] = v;
+                else refused.Add((p.Name, Describe(p.Value)));
+            }
+        }
+        catch (JsonException e) { return Broken(e.Message); }
+        return new(ReadStatus.Read, values, refused, null);
+    }
+
+    static string Describe(JsonElement value)
+    {
+        string raw = value.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "…" : raw;
     }
 }

@@ -82,10 +82,17 @@ public sealed class EventSystem
         return null;
     }
 
+    /// <summary>
+    /// While set, presses neither move focus nor press buttons: a "press a key" prompt is taking
+    /// the next key or pad button for itself.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     internal void Process()
     {
         var input = _engine.Input;
         ReleaseKeyPress();
+        if (Suspended) return;
         if (_canvases.Count == 0 && _pressed == null && !input.PointerDown)
         {
             SetHovered(null);

@@ -1,7 +1,7 @@
 namespace Ringside.Game;
 
 /// <summary>
-/// Registers the game's input table, scenes and resources with an engine: the match and home scenes, the
+/// Registers the game's input table (the player's stored controls), scenes and resources with an engine: the match and home scenes, the
 /// arenas with their previews, and the fighters' suits and swatches. Other content (fighters,
 /// sounds) joins here through its own register call.
 /// </summary>
@@ -9,7 +9,7 @@ public static class GameContent
 {
     public static void Register(Engine engine)
     {
-        engine.Input.SetBindings(GameBindings.All);
+        ControlBindings.Load(engine);
         engine.Scenes.Register(SceneNames.Game, GameScene.Build);
         engine.Scenes.Register(SceneNames.Home, HomeScene.Build);
         engine.Scenes.Register(SceneNames.PreHome, PreHomeScene.Build);
@@ -19,6 +19,7 @@ public static class GameContent
         engine.Resources.RegisterProvider(SuitPainter.Provide);
         GameSounds.Register(engine.Resources);
         FighterTemplates.Register(engine.Resources);
+        SaveNotice.Ensure(engine);
     }
 
     /// <summary>

@@ -36,6 +36,14 @@ public sealed class AI : Component
     public Transform? Armature_Self;
     public Transform? Armature_Opponent;
 
+    AiDifficulty _difficulty = AiDifficulty.Normal;
+
+    /// <summary>The difficulty this component fights at: the stored one when it drives the computer, normal otherwise.</summary>
+    public AiDifficulty Difficulty => _difficulty;
+
+    /// <summary>The turning torque's factor, −200 at normal.</summary>
+    public float TurningStrength => TurnStrength * _difficulty.TurningFactor;
+
     Transform? Target => ISPlayer ? flagPoint : Armature_Opponent;
 
     /// <summary>
@@ -89,6 +97,12 @@ public sealed class AI : Component
             AIController = Armature_Self.Root.SceneObject.GetComponent<Controller>();
         }
         if (AIController == null) Log.Warning($"AI on '{Name}' found no fighter to drive; it stays idle.");
+        else if (AIController.Type == CrossInput.CharacterType.AI)
+        {
+            _difficulty = AiDifficulty.Of(MatchSettings.Difficulty);
+            if (!ISPlayer) FightRange *= _difficulty.FightRangeFactor;
+            AttackTimer *= _difficulty.AttackDelayFactor;
+        }
     }
 
     void Bind(Controller? self, Controller? opponent)
@@ -109,7 +123,7 @@ public sealed class AI : Component
             if (Distance <= FightRange)
             {
                 Fight();
-                AttackTimer = Engine.Random.Range(0f, 0.3f);
+                AttackTimer = Engine.Random.Range(0f, 0.3f) * _difficulty.AttackDelayFactor;
                 currentChaseTime = 0f;
                 isStop = true;
                 if (ISPlayer) Turn();
@@ -143,7 +157,7 @@ public sealed class AI : Component
                 else isPunch = true;
                 currentAttackTime = 0f;
                 currentChaseTime = 0f;
-                if (!ISPlayer) FightRange = Engine.Random.Range(_FightRangeMin, _FightRangeMax);
+                if (!ISPlayer) FightRange = Engine.Random.Range(_FightRangeMin, _FightRangeMax) * _difficulty.FightRangeFactor;
                 chaseAfter = Engine.Random.Range(1f, 2f);
             }
             else Turn();
@@ -177,6 +191,6 @@ public sealed class AI : Component
         if (toward == null) return;
         var d = toward.Position - Armature_Self.Position;
         var h = Flat(Spine2.Forward);
-        RB_Spine2.AddTorque(Vector3.Cross(d, h) * TurnStrength, ForceMode.Acceleration);
+        RB_Spine2.AddTorque(Vector3.Cross(d, h) * TurningStrength, ForceMode.Acceleration);
     }
 }

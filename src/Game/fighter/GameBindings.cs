@@ -11,6 +11,8 @@ public static class GameBindings
     public const string PunchP1 = "PunchP1";
     public const string KickP2 = "KickP2";
     public const string StopPlayer = "StopPlayer";
+    /// <summary>Pauses and resumes the match; Escape (the back key) always pauses as well.</summary>
+    public const string Pause = "Pause";
 
     /// <summary>The default table. Player 2 kicks with L or right Ctrl so both hands of one keyboard can play.</summary>
     public static IReadOnlyList<InputBinding> Defaults { get; } =
@@ -24,6 +26,9 @@ public static class GameBindings
         new(KickP2, Key.L),
         new(KickP2, Key.RightCtrl),
         new(KickP2, 1, GamepadButton.A),
+        new(Pause, Key.P),
+        new(Pause, 0, GamepadButton.Start),
+        new(Pause, 1, GamepadButton.Start),
     ];
 
     /// <summary>The menus' focus buttons: arrows, Enter or Space and Escape; the pad's cross (or stick), A and B.</summary>
@@ -44,6 +49,6 @@ public static class GameBindings
         new(MenuButtons.Back, 0, GamepadButton.B),
     ];
 
-    /// <summary>Both tables, as the game installs them.</summary>
+    /// <summary>Both default tables; the game installs the player's own table in their place (<see cref="ControlBindings"/>).</summary>
     public static IReadOnlyList<InputBinding> All { get; } = [.. Defaults, .. MenuDefaults];
 }

@@ -91,6 +91,15 @@ public sealed partial class HomeScript
     /// <summary>Confirms the shown choice: 1 player 1 (two-player panel), 2 player 2, 3 the arena, 4 player 1 (single-player panel).</summary>
     public void SelectPlayer(int index)
     {
+        // Buying player 1's fighter hides player 2's lock overlay too, which uncovers a select
+        // button under a fighter still locked: that press confirms nothing and the lock comes back.
+        int player = index == 2 ? 1 : 0;
+        if (index is 1 or 2 or 4 && !GlobalValues.Global.IsPlayerPurchased(Index(player)))
+        {
+            Log.Info($"Fighter {Index(player)} is locked; player {player + 1}'s choice is not confirmed.");
+            RefreshLock(player, stepForward: true);
+            return;
+        }
         var selector = PressedButton()?.Transform.Parent?.SceneObject;
         Child(selector, 0)?.SetActive(false);
         Child(selector, 1)?.SetActive(false);

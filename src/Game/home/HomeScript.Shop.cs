@@ -26,7 +26,14 @@ public sealed partial class HomeScript
     // What each pop-up offered when it was opened (-1: not opened); a buy that would now take another item is stale.
     int _offeredFighter = -1, _offeredArena = -1, _offeredColour = -1, _offeredColourFighter = -1, _offeredColourPlayer;
     VideoWatched? _onVideoDone;
-    bool _waitingForVideo;
+    bool _waitingForVideo, _rewardMessagePending;
+
+    void ShowPendingRewardMessage()
+    {
+        if (!_rewardMessagePending || HouseAdScreen.IsShowing(Engine)) return;
+        _rewardMessagePending = false;
+        Toast.current?.Show(RewardedMessage, ToastSeconds);
+    }
 
     public void OpenUnlockPlayerPanel(int player)
     {
@@ -193,7 +200,10 @@ public sealed partial class HomeScript
         store.TotalCoins += VideoRewardCoins;
         Save();
         Log.Info($"Shop: a watched video paid {VideoRewardCoins} coins; {store.TotalCoins} now.");
-        Toast.current?.Show(RewardedMessage, ToastSeconds);
+        // The house ad pays at the end of its countdown while it is still up; its card would
+        // hide the message, so it waits until the ad is closed.
+        if (HouseAdScreen.IsShowing(Engine)) _rewardMessagePending = true;
+        else Toast.current?.Show(RewardedMessage, ToastSeconds);
         UpdateTotalCoinText();
         RefreshUnlockPopups();
     }

@@ -86,8 +86,22 @@ public sealed partial class HomeScript : Component, ISoundIcon
 
     protected override void OnUpdate()
     {
-        // Back closes the house ad or the top shop pop-up first; only then does it change panels.
-        if (Engine.Input.GetButtonDown(MenuButtons.Back) && !HouseAdScreen.IsShowing(Engine) && !CloseTopShopPopup()) GoBack();
+        // The controls page takes its own back presses (cancel a prompt, close the page).
+        if (ControlsPage.current is { IsShown: true }) return;
+        ShowPendingRewardMessage();
+        // Back closes whatever is open above the panels first (the house ad, a shop pop-up, the share
+        // dialog, the settings pop-up); only then does it change panels, or quit from home.
+        if (!Engine.Input.GetButtonDown(MenuButtons.Back) || HouseAdScreen.IsShowing(Engine)) return;
+        if (CloseTopShopPopup()) return;
+        var share = Engine.Scene.FindObjectOfType<ShareDialog>();
+        if (share != null) share.Close();
+        else if (IsPopupShown(settingsPanel)) CloseSettingPanel();
+        else
+        {
+            GoBack();
+            return;
+        }
+        Click();
     }
 
     /// <summary>Shows the panel of this name; an unknown or missing name shows the home panel.</summary>

@@ -29,9 +29,7 @@ public sealed partial class GameManager
             if (GameType == 0)
             {
                 SetText(WinText, "You\nWin");
-                var store = GlobalValues.Global;
-                store.winCount = store.winCount + 1;
-                TotalCoinsPanel?.SetActive(true);
+                PayReward();
                 StartRoutine(UpdateCoins(0));
                 StartCoinAnimation();
                 playerBeatComputer = true;

@@ -16,6 +16,27 @@ public sealed partial class GameManager
     /// <summary>The coin copies of the fly-in (eight slots, seven used).</summary>
     public IReadOnlyList<SceneObject?> Coins => coins;
 
+    // The reward as it was paid: the total before it, the coins it paid, and the count shown.
+    int _rewardFrom, _rewardPaid, _rewardCount;
+
+    /// <summary>
+    /// Counts the win and pays its coins into the store in one save, so the win is never on
+    /// disk without its coins; the counter then only shows the payment. The total label shows
+    /// the total before the payment from this frame on.
+    /// </summary>
+    void PayReward()
+    {
+        var store = GlobalValues.Global;
+        _rewardFrom = store.TotalCoins;
+        store.AddWin();
+        _rewardCount = store.coinsOnWin;
+        store.AddCoins(_rewardCount);
+        _rewardPaid = store.TotalCoins - _rewardFrom;
+        store.SaveNow();
+        SetText(TotalCoinText, _rewardFrom);
+        TotalCoinsPanel?.SetActive(true);
+    }
+
     IEnumerator UpdateCoins(int counter)
     {
         while (true)
@@ -23,11 +44,10 @@ public sealed partial class GameManager
             yield return Wait.EndOfFrame;
             int shown = ParseCount(CoinsCount?.Value) + CoinStep;
             SetText(CoinsCount, "+" + shown.ToString(CultureInfo.InvariantCulture));
-            var store = GlobalValues.Global;
-            store.TotalCoins = store.TotalCoins + CoinStep;
-            SetText(TotalCoinText, store.TotalCoins);
             counter += CoinStep;
-            if (counter >= store.coinsOnWin) yield break;
+            // At the largest balance the payment was cut short; the total stops where the store did.
+            SetText(TotalCoinText, _rewardFrom + Math.Min(counter, _rewardPaid));
+            if (counter >= _rewardCount) yield break;
         }
     }
 
@@ -77,7 +97,8 @@ public sealed partial class GameManager
     public void UpdateCoinsCount()
     {
         var store = GlobalValues.Global;
-        store.TotalCoins = store.TotalCoins + 20;
+        store.AddCoins(20);
+        store.SaveNow();
         SetText(TotalCoinText, store.TotalCoins);
     }
 }

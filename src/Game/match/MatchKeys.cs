@@ -1,8 +1,11 @@
 namespace Ringside.Game;
 
 /// <summary>
-/// The back key of the match scene: Escape (or a gamepad's Start) calls GoBack. Scripted runs
-/// can win at once through the virtual button "Click2Win", which no key or control presses.
+/// The match scene's own keys: Escape (the back key) calls GoBack, the bindable pause button
+/// pauses and resumes. A fight pauses as with the pause button when the window loses the focus
+/// or a gamepad is unplugged. Scripted runs can win at once through the virtual button
+/// "Click2Win", which no key or control presses. While the scoring hit is replayed, a press
+/// skips the replay and does nothing else.
 /// </summary>
 public sealed class MatchKeys : Component
 {
@@ -14,6 +17,13 @@ public sealed class MatchKeys : Component
         var gm = GameManager.This;
         if (gm == null) return;
         if (input.GetButtonDown(ScriptedWinButton) && !gm.IsWinShown) gm.Click2Win();
-        if (input.BackDown || input.GetGamepadButtonDown(0, GamepadButton.Start)) gm.GoBack();
+        if (ScoringReplay.current is { HoldsInput: true }) return;
+        if (input.BackDown) gm.GoBack();
+        else if (input.GetButtonDown(GameBindings.Pause) && !gm.IsWinShown)
+        {
+            if (gm.IsPauseShown) gm.Resume();
+            else gm.PauseGame();
+        }
+        else if ((input.FocusLost || input.GamepadLost) && !gm.IsPauseShown && !gm.IsWinShown) gm.PauseGame();
     }
 }

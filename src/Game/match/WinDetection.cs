@@ -48,8 +48,23 @@ public sealed class WinDetection : Component
             }
         }
         isGameEnd = true;
+        ScoringReplay.current?.Scored();
         Schedule(nameof(CallGameEnd), GameEndDelay);
     }
 
-    void CallGameEnd() => manager?.NewFight();
+    bool _waitingForReplay;
+
+    void CallGameEnd()
+    {
+        // The replay of the hit may outlast the wait: the fight ends once it has been seen or skipped.
+        if (ScoringReplay.current is { Pending: true }) _waitingForReplay = true;
+        else manager?.NewFight();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_waitingForReplay || ScoringReplay.current is { Pending: true }) return;
+        _waitingForReplay = false;
+        manager?.NewFight();
+    }
 }

@@ -24,17 +24,31 @@ public class DataBase : Component
 
     protected static Preferences Prefs => Engine.Current.Preferences;
 
+    // Counters never go below 0: a negative stored value (an edited file) reads as 0 and a
+    // negative write is stored as 0. Sums go through AddCoins and AddWin, which stop at the
+    // largest int instead of wrapping round to a negative.
     public int TotalCoins
     {
-        get => Prefs.GetInt(PrefKeys.TotalCoins, StartingCoins);
-        set => Prefs.SetInt(PrefKeys.TotalCoins, value);
+        get => Math.Max(0, Prefs.GetInt(PrefKeys.TotalCoins, StartingCoins));
+        set => Prefs.SetInt(PrefKeys.TotalCoins, Math.Max(0, value));
     }
 
     public int winCount
     {
-        get => Prefs.GetInt(PrefKeys.WinCount, 0);
-        set => Prefs.SetInt(PrefKeys.WinCount, value);
+        get => Math.Max(0, Prefs.GetInt(PrefKeys.WinCount, 0));
+        set => Prefs.SetInt(PrefKeys.WinCount, Math.Max(0, value));
     }
+
+    /// <summary>Adds (or with a negative amount takes) coins, staying within 0 and the largest int.</summary>
+    public void AddCoins(int amount) => TotalCoins = Saturated(TotalCoins, amount);
+
+    /// <summary>Counts one more single-player win, stopping at the largest int.</summary>
+    public void AddWin() => winCount = Saturated(winCount, 1);
+
+    /// <summary>Writes the store to disk now (a reward or a purchase is saved whole, at once).</summary>
+    public void SaveNow() => Prefs.Save();
+
+    static int Saturated(int value, int add) => (int)Math.Clamp((long)value + add, 0L, int.MaxValue);
 
     /// <summary>Coins paid for one single-player win, read after the win has been counted.</summary>
     public int coinsOnWin => rewardOnWinCound + BaseWinReward;

@@ -28,6 +28,22 @@ public sealed partial class DeploymentSettings
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, FileName);
 
+    /// <summary>
+    /// The build's settings: settings.json beside the game when there is one, else the copy
+    /// built into the game (a release is a single file).
+    /// </summary>
+    public static DeploymentSettings LoadShipped(string? besidePath = null)
+    {
+        string path = besidePath ?? DefaultPath;
+        if (File.Exists(path)) return Load(path);
+        using var stream = typeof(DeploymentSettings).Assembly.GetManifestResourceStream(EmbeddedName);
+        if (stream == null) return Load(path); // neither: logged as a missing file
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd(), FileName + " (built in)");
+    }
+
+    const string EmbeddedName = "Ringside.Game.settings.json";
+
     public static DeploymentSettings Load(string path)
     {
         string text;

@@ -28,19 +28,19 @@ public class GlobalValues : DataBase
 
     public void PurchasePlayer(int index)
     {
-        TotalCoins -= getCharactersPrice(index);
+        AddCoins(-getCharactersPrice(index));
         SetPlayerPurchased(index);
     }
 
     public void PurchaseArena(int index)
     {
-        TotalCoins -= getArenaPrice(index);
+        AddCoins(-getArenaPrice(index));
         SetArenaPurchased(index);
     }
 
     public void PurchasePlayerTexture(int playerIndex, int index)
     {
-        TotalCoins -= perTexturePrice;
+        AddCoins(-perTexturePrice);
         SetCharacterTexturePurchased(playerIndex, index);
     }
 
@@ -63,7 +63,7 @@ public class GlobalValues : DataBase
             if (s != null) return s;
             lock (SettingsGate)
             {
-                _settings ??= DeploymentSettings.Load(DeploymentSettings.DefaultPath);
+                _settings ??= DeploymentSettings.LoadShipped();
                 return _settings;
             }
         }

@@ -10,6 +10,10 @@ public static class PrefKeys
     public const string Sound = "sound";
     public const string RateCount = "RateCount";
     public const string IsAppRated = "IsAppRated";
+    /// <summary>The computer's difficulty: 0 easy, 1 normal (absent reads as normal), 2 hard.</summary>
+    public const string Difficulty = "Difficulty";
+    /// <summary>1: replay the scoring hit (absent reads as on), 0: do not.</summary>
+    public const string Replay = "Replay";
 
     const string CharPrefix = "Char";
     const string StagePrefix = "Stage";

@@ -35,7 +35,7 @@ public class CaptureTests
 
         var path = Path.Combine(folder, "screenshot.png");
         Assert.True(File.Exists(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         var image = Png.Decode(File.ReadAllBytes(path));
         Assert.Equal((320, 200), (image.Width, image.Height));
         Assert.Equal(Color.Black, image.GetPixel(10, 10));
@@ -54,5 +54,24 @@ public class CaptureTests
         Assert.False(Display.WritePng(texture, Path.Combine(blocker, "shot.png")));
         Assert.Equal(1, log.Count("Could not write the screenshot"));
         Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_capture_writes_through_no_file_or_link_lying_under_its_temporary_name()
+    {
+        var folder = TempFolders.New("ringside-capture");
+        try
+        {
+            var victim = Path.Combine(folder, "victim.txt");
+            File.WriteAllText(victim, "keep me");
+            var shot = Path.Combine(folder, "shot.png");
+            // The fixed temporary name of old, planted as a link to another file.
+            File.CreateSymbolicLink(shot + ".tmp", victim);
+            Assert.True(Display.WritePng(new Texture(4, 4), shot));
+            Assert.Equal("keep me", File.ReadAllText(victim));
+            var image = Png.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((4, 4), (image.Width, image.Height));
+        }
+        finally { TempFolders.Delete(folder); }
     }
 }

@@ -1,33 +1,21 @@
-using System.Diagnostics;
-
 namespace Ringside.Desktop.Tests;
 
 /// <summary>Runs the built desktop game as its own process, as a player would start it.</summary>
 internal static class GameProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Error);
-
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Ringside.Desktop.dll");
 
-    public static Result Run(string? display, string dataFolder, params string[] args)
-    {
-        var psi = GameLaunch.StartInfo(GameDll, display, dataFolder, args);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within 120 s");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
+    public static GameLaunch.Result Run(string? display, string dataFolder, params string[] args) =>
+        Run(display, dataFolder, null, args);
+
+    public static GameLaunch.Result Run(string? display, string dataFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        GameLaunch.Run(GameLaunch.StartInfo(GameDll, display, dataFolder, args, environment), TimeSpan.FromSeconds(120));
 
     /// <summary>
     /// Runs the game with the given flags (and an input script, if any) to its last frame and
     /// returns that frame's screenshot; a failed run or a missing picture fails the test.
     /// </summary>
-    public static Texture Screenshot(string display, string dataFolder, IEnumerable<string> flags, string? script, out Result result)
+    public static Texture Screenshot(string display, string dataFolder, IEnumerable<string> flags, string? script, out GameLaunch.Result result)
     {
         var shot = Path.Combine(dataFolder, "last.png");
         var args = new List<string>(flags) { "--screenshot", shot };
@@ -46,8 +34,6 @@ internal static class GameProcess
 
     public static string NewDataFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "ringside-desktop-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        return folder;
+        return TempFolders.New("ringside-desktop-test");
     }
 }

@@ -6,7 +6,7 @@ namespace Ringside.Desktop.Tests;
 public class ShopKillTests
 {
     // From the title card to the second fighter's lock, its unlock pop-up and the buy button (1280 × 720 window).
-    const string BuyFighterScript = """
+    internal const string BuyFighterScript = """
         87 move 640 350
         90 click 640 350
         122 move 410 370

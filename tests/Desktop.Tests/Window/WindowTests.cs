@@ -67,16 +67,47 @@ public class StartupTests
     [InlineData(":0", new[] { "--frames", "zero" }, 2, "--frames needs a positive whole number")]
     [InlineData(":0", new[] { "--warp" }, 2, "unknown option --warp")]
     [InlineData(null, new[] { "--input", "/nonexistent/script.txt" }, 1, "could not read the input script")]
+    [InlineData(":0", new[] { "--input", "/dev/zero" }, 1, "is not a regular file")]
+    // A display that is set but not there: raylib would crash in its window start.
+    [InlineData(":9876", new[] { "--demo" }, 1, "no X server answers on DISPLAY=:9876")]
+    [InlineData("garbage", new[] { "--demo" }, 1, "DISPLAY=garbage is not a display name")]
+    [InlineData("\u001b]0;x\u0007:1", new[] { "--demo" }, 1, "no X server answers on DISPLAY=\\u001b]0;x\\u0007:1")]
+    [InlineData("wayland:no-such-socket", new[] { "--demo" }, 1, "no Wayland compositor answers on WAYLAND_DISPLAY=no-such-socket")]
+    // A screenshot target that is not a file is refused before anything runs.
+    [InlineData(":0", new[] { "--screenshot", "/dev/null" }, 2, "/dev/null exists and is not a regular file")]
+    [InlineData(":0", new[] { "--screenshot", "/tmp" }, 2, "/tmp exists and is not a regular file")]
     public void A_start_that_cannot_go_on_says_why_in_one_line(string? display, string[] args, int exitCode, string message)
     {
         var folder = GameProcess.NewDataFolder();
         try
         {
-            var result = GameProcess.Run(display, folder, args);
+            Dictionary<string, string?>? environment = null;
+            if (display != null && display.StartsWith("wayland:"))
+            {
+                environment = new() { ["WAYLAND_DISPLAY"] = display["wayland:".Length..], ["XDG_RUNTIME_DIR"] = folder };
+                display = null;
+            }
+            var result = GameProcess.Run(display, folder, environment, args);
             Assert.Equal(exitCode, result.ExitCode);
             Assert.Contains(message, result.Error);
             Assert.DoesNotContain("   at ", result.Error);
             Assert.DoesNotContain("Exception", result.Error);
+            Assert.DoesNotContain("\u001b", result.Error);
+            Assert.True(File.Exists("/dev/null") || !OperatingSystem.IsLinux());
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void Help_is_printed_on_standard_output()
+    {
+        var folder = GameProcess.NewDataFolder();
+        try
+        {
+            var result = GameProcess.Run(null, folder, "--help");
+            Assert.Equal(0, result.ExitCode);
+            Assert.Contains("usage: Ringside.Desktop", result.Output);
+            Assert.Equal("", result.Error);
         }
         finally { Directory.Delete(folder, true); }
     }

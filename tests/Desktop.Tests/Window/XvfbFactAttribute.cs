@@ -19,3 +19,14 @@ public sealed class XvfbTheoryAttribute : TheoryAttribute
         else if (Xvfb.FindExecutable() == null) Skip = "Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri; .ci/run installs it)";
     }
 }
+
+/// <summary>A window test on a small tmpfs of its own: skipped, with the reason, without Xvfb or the right to mount.</summary>
+public sealed class XvfbDiskFactAttribute : FactAttribute
+{
+    public XvfbDiskFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "window tests run under Xvfb on Linux only";
+        else if (Xvfb.FindExecutable() == null) Skip = "Xvfb is not installed (apt-get install xvfb libgl1-mesa-dri; .ci/run installs it)";
+        else if (SmallDisk.CannotMountReason is { } why) Skip = why;
+    }
+}

@@ -29,7 +29,7 @@ public sealed class CaptureAndShareTests : IDisposable
         Assert.Equal(Color.Red, image.GetPixel(0, 0));
         Assert.Equal(Color.Green, image.GetPixel(3, 2));
         Assert.Equal(Color.Blue, image.GetPixel(1, 1));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
 
         Assert.True(platform.Share.Share(path, "Ringside", "Come and fight!\n"));
         Assert.Equal(new ShareRequest(path, "Ringside", "Come and fight!\n", true), Assert.Single(share.Shares));

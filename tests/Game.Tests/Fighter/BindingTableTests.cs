@@ -50,7 +50,7 @@ public class BindingTableTests
     {
         var text = InputBindings.Describe(GameBindings.Defaults);
         Assert.Equal(
-            "KickP1: F, gamepad 1 A\nPunchP1: G, gamepad 1 B\nStopPlayer: S, gamepad 1 X\nKickP2: L, RightCtrl, gamepad 2 A\n",
+            "KickP1: F, gamepad 1 A\nPunchP1: G, gamepad 1 B\nStopPlayer: S, gamepad 1 X\nKickP2: L, RightCtrl, gamepad 2 A\nPause: P, gamepad 1 Start, gamepad 2 Start\n",
             text);
     }
 

@@ -7,6 +7,9 @@ public class ColourSelectionTests
     {
         var home = f.Home;
         GameManager.GameType = 1;
+        // Only an owned fighter can be confirmed.
+        foreach (int fighter in new[] { p1, p2 })
+            if (!GlobalValues.Global.IsPlayerPurchased(fighter)) GlobalValues.Global.PurchasePlayer(fighter);
         home.SwitchPanel(PanelNames.PlayerSelect);
         for (int i = 0; i < p1; i++) f.Press(home.P1Next);
         for (int i = 0; i < p2; i++) f.Press(home.P2Next);

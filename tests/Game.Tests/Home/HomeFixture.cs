@@ -26,6 +26,25 @@ public sealed class HomeFixture : IDisposable
         Engine.RunFrames(1);
     }
 
+    /// <summary>
+    /// Home with the desktop's house ad network in place of the null one, both ad units set, and
+    /// a rewarded video already being watched from the watch-video pop-up. Dispose the network.
+    /// </summary>
+    public HouseAdNetwork WatchHouseVideo(float countdown)
+    {
+        var p = Engine.Platform;
+        var house = new HouseAdNetwork(p.MainThread, Engine.Clock, new HouseAdOptions { LoadLatency = 0f, Countdown = countdown });
+        Engine.Platform = new PlatformServices(p.MainThread, house, p.Share, p.Urls, p.Device, p.Capture);
+        GlobalValues.Reset(new DeploymentSettings { VideoId = AdsFixture.VideoUnit, RewardedInterstitialId = AdsFixture.InterstitialUnit });
+        HouseAdScreen.Install(Engine, house);
+        LoadHome();
+        Engine.RunFrames(2);
+        Home.SwitchPanel(PanelNames.GameType);
+        Home.OpenWatchVideoPanel();
+        Home.WatchRewardedVideo();
+        return house;
+    }
+
     /// <summary>Runs a button's operation as a press on it would: selected first, then its click.</summary>
     public void Press(Button? button)
     {

@@ -9,10 +9,10 @@ namespace Ringside.Game.Tests.Match;
 /// </summary>
 public sealed class MatchFixture : IDisposable
 {
-    public MatchFixture(bool realFighters = false, int seed = 1)
+    public MatchFixture(bool realFighters = false, int seed = 1, string? dataFolder = null)
     {
         ResetStatics();
-        Engine = HeadlessEngine.Create(frameTime: 0.02f, seed: seed);
+        Engine = HeadlessEngine.Create(frameTime: 0.02f, seed: seed, dataFolder: dataFolder);
         GameContent.Register(Engine);
         if (!realFighters)
         {

@@ -83,6 +83,64 @@ public sealed class RewardTests : IDisposable
     }
 
     [Fact]
+    public void The_win_and_all_its_coins_are_on_disk_in_the_frame_of_the_win()
+    {
+        _m.Engine.Preferences.SetInt("totalCoins", 500);
+        _m.Engine.Preferences.SetInt("WinCount", 11);
+        var gm = _m.Load();
+        gm.Click2Win();
+        // Read back by a second store on the same folder before a single frame has run.
+        var onDisk = new Preferences(_m.Engine.DataFolderPath);
+        Assert.Equal(12, onDisk.GetInt("WinCount"));
+        Assert.Equal(500 + 165, onDisk.GetInt("totalCoins"));
+        // The counter still shows it being paid, one step of 5 a frame, and writes nothing more.
+        Assert.False(_m.Engine.Preferences.IsDirty);
+        _m.Engine.RunFrames(3);
+        Assert.Equal("+15", gm.CoinsCount!.Value);
+        Assert.Equal("515", gm.TotalCoinText!.Value);
+        Assert.False(_m.Engine.Preferences.IsDirty);
+        _m.Engine.RunFor(1f);
+        Assert.Equal("665", gm.TotalCoinText.Value);
+    }
+
+    [Fact]
+    public void The_total_label_shows_the_stored_total_in_every_drawn_frame_never_a_zero()
+    {
+        _m.Engine.Preferences.SetInt("totalCoins", 1000);
+        var gm = _m.Load();
+        var drawn = new List<string>();
+        _m.Engine.Renderer = new LabelWatch(() =>
+        {
+            if (gm.TotalCoinsPanel!.ActiveInHierarchy) drawn.Add(gm.TotalCoinText!.Value);
+        });
+        gm.Click2Win();
+        _m.Engine.RunFor(1.2f);
+        Assert.NotEmpty(drawn);
+        Assert.Equal("1000", drawn[0]);
+        Assert.All(drawn, v => Assert.InRange(int.Parse(v), 1000, 1140));
+    }
+
+    [Fact]
+    public void A_win_at_the_largest_balance_keeps_it_and_counts_the_win()
+    {
+        _m.Engine.Preferences.SetInt("totalCoins", 2147483600);
+        _m.Engine.Preferences.SetInt("WinCount", int.MaxValue);
+        var gm = _m.Load();
+        gm.Click2Win();
+        _m.Engine.RunFor(1.2f);
+        Assert.Equal(int.MaxValue, GlobalValues.Global.TotalCoins);
+        Assert.Equal(int.MaxValue, GlobalValues.Global.winCount);
+        Assert.Equal(int.MaxValue.ToString(), gm.TotalCoinText!.Value);
+        Assert.Equal("+260", gm.CoinsCount!.Value);
+    }
+
+    /// <summary>A renderer that looks at the screen's labels when the frame is drawn.</summary>
+    sealed class LabelWatch(Action look) : IRenderer
+    {
+        public void Render(Engine engine) => look();
+    }
+
+    [Fact]
     public void The_coin_control_adds_twenty()
     {
         var gm = _m.Load();

@@ -112,6 +112,18 @@ public sealed class DeploymentSettingsTests
         Assert.Equal(1, log.Count("cannot be read"));
     }
 
+    [Fact]
+    public void Without_a_file_beside_the_game_the_settings_built_into_it_are_used()
+    {
+        using var log = Log.Capture();
+        var built = DeploymentSettings.LoadShipped(Path.Combine(Path.GetTempPath(), "ringside-no-such-dir", "settings.json"));
+        var beside = DeploymentSettings.Load(DeploymentSettings.DefaultPath);
+        Assert.Equal(beside.RateUs, built.RateUs);
+        Assert.Equal(beside.PackageId, built.PackageId);
+        Assert.StartsWith("https://", built.RateUs);
+        Assert.Equal(0, log.Count("cannot be read"));
+    }
+
     static readonly string[] Keys = ["likeUs", "likeUsApp", "rateUs", "videoID", "rewardedInterstitialID"];
 
     static string With(string key, string json)

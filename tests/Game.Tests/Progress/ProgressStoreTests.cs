@@ -120,11 +120,37 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_store_does_not_stop_the_balance_going_below_zero()
+    public void A_purchase_beyond_the_balance_leaves_zero_not_a_debt()
     {
         Store.TotalCoins = 100;
         Store.PurchaseArena(6);
-        Assert.Equal(-1400, Store.TotalCoins);
+        Assert.Equal(0, Store.TotalCoins);
+        Assert.True(Store.IsArenaPurchased(6));
+    }
+
+    [Theory]
+    [InlineData("coins", 2147483600, 140, int.MaxValue)] // a win near the top stops at the largest int
+    [InlineData("coins", int.MaxValue, 20, int.MaxValue)]
+    [InlineData("coins", 100, -300, 0)]                  // never below 0
+    [InlineData("coins", -50, 0, 0)]                     // a negative stored total reads as 0
+    [InlineData("coins", -50, 10, 10)]
+    [InlineData("wins", int.MaxValue, 1, int.MaxValue)]
+    [InlineData("wins", -3, 1, 1)]
+    public void Counters_saturate_instead_of_wrapping(string counter, int stored, int add, int expected)
+    {
+        if (counter == "coins")
+        {
+            Prefs.SetInt(PrefKeys.TotalCoins, stored);
+            Store.AddCoins(add);
+            Assert.Equal(expected, Store.TotalCoins);
+            Assert.Equal(expected, Prefs.GetInt(PrefKeys.TotalCoins));
+        }
+        else
+        {
+            Prefs.SetInt(PrefKeys.WinCount, stored);
+            for (int k = 0; k < add; k++) Store.AddWin();
+            Assert.Equal(expected, Store.winCount);
+        }
     }
 
     [Theory]

@@ -204,17 +204,8 @@ public sealed class ShopTests
     public void While_the_house_ad_is_up_back_closes_it_and_leaves_the_menus_alone()
     {
         using var f = new HomeFixture(load: false);
-        var p = f.Engine.Platform;
-        using var house = new HouseAdNetwork(p.MainThread, f.Engine.Clock, new HouseAdOptions { LoadLatency = 0f, Countdown = 5f });
-        f.Engine.Platform = new PlatformServices(p.MainThread, house, p.Share, p.Urls, p.Device, p.Capture);
-        GlobalValues.Reset(new DeploymentSettings { VideoId = AdsFixture.VideoUnit, RewardedInterstitialId = AdsFixture.InterstitialUnit });
-        HouseAdScreen.Install(f.Engine, house);
-        f.LoadHome();
-        f.Engine.RunFrames(2);
+        using var house = f.WatchHouseVideo(countdown: 5f);
         var home = f.Home;
-        home.SwitchPanel(PanelNames.GameType);
-        home.OpenWatchVideoPanel();
-        home.WatchRewardedVideo();
         f.Engine.RunFrames(2);
         Assert.True(house.IsShowing);
 

@@ -11,6 +11,15 @@ public static class DisplayModels
         var root = FighterBuilder.Build(FighterTemplates.Build(fighterIndex));
         root.Name = name;
         Strip(root);
+        // The match dresses every fighter in a chosen colour, 1 unless another is picked; the
+        // menus show that colour from the start, not the template's own look.
+        var mesh = root.GetComponentInChildren<SkinnedMesh>(true);
+        var suit = Resources.Load<Texture>(SuitPainter.TexturePath(fighterIndex + 1, 1));
+        if (mesh != null && suit != null)
+        {
+            mesh.Material = mesh.Material.Clone();
+            mesh.Material.MainTexture = suit;
+        }
         return root;
     }
 

@@ -35,6 +35,7 @@ public static class GameScene
         var rig = BuildCameraRig(anchor.Transform);
 
         var canvas = BuildScreens(gm);
+        var replay = MatchOverlays.Replay(canvas);
 
         scene.Add(gm.SceneObject);
         scene.Add(cp1);
@@ -42,6 +43,7 @@ public static class GameScene
         scene.Add(walkTarget);
         scene.Add(anchor);
         scene.Add(rig);
+        scene.Add(replay);
         scene.Add(canvas);
     }
 
@@ -142,10 +144,7 @@ public static class GameScene
         Ui.VirtualButton(ui, "PunchButton", Ui.BottomRight, new Vector2(100f, 100f), new Vector2(-220f, 70f), "PUNCH", GameBindings.PunchP1, Punch);
         Ui.VirtualButton(ui, "StopButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(90f, 80f), "STOP", GameBindings.StopPlayer, Stop);
         PauseButton(gm, ui);
-        KeyHintBacking(ui);
-        Ui.Label(ui, "KeyHint", Ui.Bottom, new Vector2(900f, 28f), new Vector2(0f, 22f),
-            "Click the mat to walk   " + KeyOf(GameBindings.KickP1) + " kick   " + KeyOf(GameBindings.PunchP1) + " punch   "
-            + KeyOf(GameBindings.StopPlayer) + " stop   Esc pause", 18f, Color.FromBytes(225, 230, 245));
+        MatchOverlays.Hints(ui, singlePlayer: true);
     }
 
     static void BuildTwoPlayerUI(GameManager gm, SceneObject canvas)
@@ -160,27 +159,13 @@ public static class GameScene
         Ui.VirtualButton(ui, "P1PunchButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(220f, 70f), "PUNCH", GameBindings.PunchP1, Punch);
         Ui.VirtualButton(ui, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", GameBindings.KickP2, P2);
         PauseButton(gm, ui);
-        KeyHintBacking(ui);
-        Ui.Label(ui, "KeyHint", Ui.Bottom, new Vector2(900f, 28f), new Vector2(0f, 22f),
-            "Player 1: " + KeyOf(GameBindings.KickP1) + " kick, " + KeyOf(GameBindings.PunchP1) + " punch     Player 2: "
-            + KeyOf(GameBindings.KickP2) + " kick     Esc pause", 18f, Color.FromBytes(225, 230, 245));
+        MatchOverlays.Hints(ui, singlePlayer: false);
     }
-
-    static void KeyHintBacking(SceneObject ui) =>
-        Ui.Image(ui, "KeyHintBacking", Ui.Bottom, new Vector2(720f, 30f), new Vector2(0f, 22f), UiArt.Panel, Color.FromBytes(255, 255, 255, 200));
 
     static void PauseButton(GameManager gm, SceneObject ui)
     {
         var pause = Ui.Button(ui, "PauseButton", Ui.TopRight, new Vector2(64f, 64f), new Vector2(-52f, -52f), "II", UiArt.RoundButton, Color.FromBytes(40, 48, 70, 220), 28f);
         pause.OnClick.AddListener(gm.PauseGame);
-    }
-
-    /// <summary>The first key bound to a virtual button, as the hint prints it.</summary>
-    static string KeyOf(string button)
-    {
-        foreach (var b in GameBindings.Defaults)
-            if (b.Button == button && b.IsKey) return b.Describe();
-        return "?";
     }
 
     static void BuildTotalCoins(GameManager gm, SceneObject canvas)

@@ -380,6 +380,7 @@ public static class HomeScene
         home.selectPlayerPanel = panel;
         Ui.Label(panel, "Player1Label", Ui.Center, new Vector2(300f, 40f), new Vector2(-Column, 236f), "PLAYER 1", ButtonSize, Ink, bold: true);
         Ui.Label(panel, "Player2Label", Ui.Center, new Vector2(300f, 40f), new Vector2(Column, 236f), "PLAYER 2", ButtonSize, Ink, bold: true);
+        ControlsPageBuilder.Seats(panel, Column, -272f);
 
         home.SelectedOne = FighterSelector(home, panel, "P1Selector", -Column, 180f, 220f, player: 0, select: 1, "SelectedOne", deselect: 0, out home.P1Next, out home.P1Previous);
         home.SelectedTwo = FighterSelector(home, panel, "P2Selector", Column, 180f, 220f, player: 1, select: 2, "SelectedTwo", deselect: 1, out home.P2Next, out home.P2Previous);
@@ -490,6 +491,7 @@ public static class HomeScene
         ShopPopups.WatchVideo(home, home.WatchVideoPanel);
         ShopPopups.WireLocks(home);
         home.settingsPanel = Settings(home, popups);
+        ControlsPageBuilder.Entry(home, ControlsPageBuilder.Build(popups));
     }
 
     static SceneObject Popup(SceneObject parent, string name)

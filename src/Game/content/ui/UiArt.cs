@@ -3,7 +3,7 @@ namespace Ringside.Game;
 /// <summary>Sprites of the match screens painted by code: coin, buttons and panels.</summary>
 public static class UiArt
 {
-    static Sprite? _coin, _buttonUp, _buttonDown, _panel, _round;
+    static Sprite? _coin, _buttonUp, _buttonDown, _panel, _round, _keyCap;
 
     public static Sprite Coin => _coin ??= PaintCoin();
     /// <summary>A released panel button.</summary>
@@ -15,7 +15,10 @@ public static class UiArt
     // ever stretch (a shrunk middle would be drawn from a blurred mip level).
     /// <summary>The corner size to slice a panel sprite by (its corner radius and rim), or 0 for a sprite drawn whole.</summary>
     public static float SliceBorderOf(Sprite? sprite) =>
-        sprite == null ? 0f : sprite == _panel ? 24f : sprite == _buttonUp || sprite == _buttonDown ? 16f : 0f;
+        sprite == null ? 0f : sprite == _panel ? 24f : sprite == _buttonUp || sprite == _buttonDown ? 16f : sprite == _keyCap ? 10f : 0f;
+
+    /// <summary>A light key top, tinted per use; the controls' hints and page draw keys with it.</summary>
+    public static Sprite KeyCap => _keyCap ??= PaintRounded(32, 32, 8, Color.FromBytes(236, 239, 246), Color.FromBytes(150, 158, 180), "KeyCap");
 
     public static Sprite RoundButton => _round ??= PaintRounded(96, 96, 48, Color.White, Color.FromBytes(255, 255, 255, 255), "Round");
 
