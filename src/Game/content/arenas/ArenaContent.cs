@@ -17,7 +17,7 @@ public static class ArenaContent
     /// (<see cref="Controller.RingHalfSize"/>).
     /// </summary>
     public const float MatHalf = RopeLine;
-    public const float ApronHalf = 3.5f;
+    public const float ApronHalf = 4.2f;
     public const float RingHeight = 1f;
     public const float PostInset = 3.27f;
     public static readonly float[] RopeHeights = [0.45f, 0.82f, 1.2f];
