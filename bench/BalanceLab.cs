@@ -330,11 +330,11 @@ public static class BalanceLab
     }
 
     /// <summary>The fighter builds with the given fields changed ("[fighter number:]Field=value" or "Field*=factor", ';' between).</summary>
-    static Func<int, FighterBuild>? Tuning(string? spec)
+    static Func<int, FighterBuild>? Tuning(string? changeList)
     {
-        if (string.IsNullOrWhiteSpace(spec)) return null;
+        if (string.IsNullOrWhiteSpace(changeList)) return null;
         var changes = new List<(int Fighter, System.Reflection.FieldInfo Field, bool Scale, string Value)>();
-        foreach (var item in spec.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var item in changeList.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             int fighter = -1;
             var text = item;
