@@ -65,9 +65,13 @@ public sealed partial class PhysicsWorld
         if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         if (!_byShape.TryGetValue(sa.ShapeId, out var ca) || !_byShape.TryGetValue(sb.ShapeId, out var cb)) return true;
-        if (!LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-        return _ignoredBodyPairs.Count == 0 || !_ignoredBodyPairs.ContainsKey(Key(sa.RigidBody.RigidBodyId, sb.RigidBody.RigidBodyId));
+        return !KeptApart(ca, cb, sa, sb);
     }
+
+    // Layers that do not collide, or bodies joined to each other.
+    bool KeptApart(Collider ca, Collider cb, RigidBodyShape sa, RigidBodyShape sb) =>
+        !LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)
+        || (_ignoredBodyPairs.Count > 0 && _ignoredBodyPairs.ContainsKey(Key(sa.RigidBody.RigidBodyId, sb.RigidBody.RigidBodyId)));
 
     static (ulong, ulong) Key(ulong a, ulong b) => a < b ? (a, b) : (b, a);
 
@@ -75,10 +79,9 @@ public sealed partial class PhysicsWorld
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         if (!_byShape.TryGetValue(sa.ShapeId, out var ca) || !_byShape.TryGetValue(sb.ShapeId, out var cb)) return true;
-        if (!LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
-        var ba = sa.RigidBody; var bb = sb.RigidBody;
-        if (_ignoredBodyPairs.Count > 0 && _ignoredBodyPairs.ContainsKey(Key(ba.RigidBodyId, bb.RigidBodyId))) return false;
+        if (KeptApart(ca, cb, sa, sb)) return false;
         if (!ca.IsTrigger && !cb.IsTrigger) return true;
+        var ba = sa.RigidBody; var bb = sb.RigidBody;
 
         // Triggers: test the overlap ourselves and keep the pair out of the solver.
         var key = Key(sa.ShapeId, sb.ShapeId);

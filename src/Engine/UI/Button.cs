@@ -40,37 +40,33 @@ public sealed class Button : Component
     public bool IsPressed
     {
         get => _pressed;
-        internal set
-        {
-            if (_pressed == value) return;
-            _pressed = value;
-            Refresh(_groupsAllow);
-        }
+        internal set => SetLook(ref _pressed, value);
     }
 
     /// <summary>The pointer is over it.</summary>
     public bool IsHovered
     {
         get => _hovered;
-        internal set
-        {
-            if (_hovered == value) return;
-            _hovered = value;
-            Refresh(_groupsAllow);
-        }
+        internal set => SetLook(ref _hovered, value);
     }
 
     /// <summary>Focused for keys and pads, and shown so.</summary>
     public bool IsFocused
     {
         get => _focused;
-        internal set
-        {
-            if (_focused == value) return;
-            _focused = value;
-            Refresh(_groupsAllow);
-        }
+        internal set => SetLook(ref _focused, value);
     }
+
+    // A change of pressed, hovered or focused shows at once in the graphic's tint.
+    void SetLook(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        Refresh(_groupsAllow);
+    }
+
+    /// <summary>The graphic that stands for the button: its target graphic, else the graphic on its own object.</summary>
+    internal Graphic? ShownGraphic => TargetGraphic ?? GetComponent<Graphic>();
 
     public bool IsInteractable => Interactable && _groupsAllow && IsActiveAndEnabled;
 
@@ -88,7 +84,7 @@ public sealed class Button : Component
     internal void Refresh(bool groupsAllow)
     {
         _groupsAllow = groupsAllow;
-        var target = TargetGraphic ?? GetComponent<Graphic>();
+        var target = ShownGraphic;
         if (target == null) return;
         target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : _focused ? FocusedColor : _hovered ? HighlightedColor : NormalColor;
     }

@@ -291,13 +291,12 @@ public sealed class EventSystem
         return best;
     }
 
-    // The widget that stands for a button in the layout: its target graphic, else the graphic on its own object.
-    static bool IsOwnGraphic(Button button, Graphic graphic) =>
-        graphic == (button.TargetGraphic ?? button.GetComponent<Graphic>());
+    // The widget that stands for a button in the layout.
+    static bool IsOwnGraphic(Button button, Graphic graphic) => graphic == button.ShownGraphic;
 
     bool ScreenCentre(Button button, out Vector2 centre)
     {
-        var graphic = button.TargetGraphic ?? button.GetComponent<Graphic>();
+        var graphic = button.ShownGraphic;
         if (graphic != null)
         {
             for (int c = 0; c < _canvases.Count; c++)
