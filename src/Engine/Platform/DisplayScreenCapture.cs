@@ -13,7 +13,7 @@ public sealed class DisplayScreenCapture : IScreenCapture
 
     public bool CaptureNextFrame(string fullPath)
     {
-        RecordingScreenCapture.RequireFullPath(fullPath);
+        IScreenCapture.RequireFullPath(fullPath);
         _display.CaptureScreenshot(fullPath);
         return true;
     }

@@ -32,7 +32,7 @@ public sealed class RecordingScreenCapture : IScreenCapture
 
     public bool CaptureNextFrame(string fullPath)
     {
-        RequireFullPath(fullPath);
+        IScreenCapture.RequireFullPath(fullPath);
         _captures.Add(fullPath);
         if (Deferred) _pending.Add(fullPath);
         else Display.WritePng(Frame, fullPath);
@@ -44,11 +44,5 @@ public sealed class RecordingScreenCapture : IScreenCapture
     {
         foreach (var path in _pending) Display.WritePng(Frame, path);
         _pending.Clear();
-    }
-
-    internal static void RequireFullPath(string path)
-    {
-        if (string.IsNullOrWhiteSpace(path) || !Path.IsPathRooted(path))
-            throw new ArgumentException($"a capture needs a full file path, not \"{path}\"", nameof(path));
     }
 }

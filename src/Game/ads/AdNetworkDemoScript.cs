@@ -10,7 +10,8 @@ namespace Ringside.Game;
 /// </summary>
 public sealed class AdNetworkDemoScript : Component
 {
-    public const string FamiliesExtra = "is_designed_for_families";
+    /// <summary>The audience flag every request carries; the key the house network checks.</summary>
+    public const string FamiliesExtra = HouseAdNetwork.FamiliesExtra;
     /// <summary>Delay before a failed video load is asked again; it doubles with each failure in a row, up to <see cref="LongestRetryDelay"/>.</summary>
     public const float FirstRetryDelay = 2f;
     public const float LongestRetryDelay = 120f;

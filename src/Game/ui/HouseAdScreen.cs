@@ -12,6 +12,7 @@ public sealed class HouseAdScreen : Component
     /// <summary>Above every menu canvas and pop-up.</summary>
     public const int SortOrder = 1000;
     public const string ObjectName = "HouseAd";
+    const float BarWidth = 620f;
 
     static readonly Color Gold = Color.FromBytes(255, 208, 64);
     static readonly Color Ink = Color.FromBytes(235, 238, 248);
@@ -23,7 +24,6 @@ public sealed class HouseAdScreen : Component
     RectTransform _barFillRect = null!;
     Transform[] _coins = [];
     Transform _card = null!;
-    float _barWidth;
     bool _wasShown;
 
     /// <summary>The house ad is on screen (menus leave the back key to it then).</summary>
@@ -66,8 +66,7 @@ public sealed class HouseAdScreen : Component
             _coins[i] = Ui.Image(card, "Coin" + i, Ui.Center, new Vector2(84f, 84f), new Vector2((i - 1) * 130f, 10f), UiArt.Coin, Color.White).Transform;
         Ui.Label(card, "Offer", Ui.Center, new Vector2(760f, 32f), new Vector2(0f, -64f), "New fighters  -  new colours  -  new arenas", 24f, Dim);
 
-        _barWidth = 620f;
-        var bar = Ui.Image(card, "Bar", Ui.Bottom, new Vector2(_barWidth, 18f), new Vector2(0f, 128f), null, Color.FromBytes(40, 48, 72));
+        var bar = Ui.Image(card, "Bar", Ui.Bottom, new Vector2(BarWidth, 18f), new Vector2(0f, 128f), null, Color.FromBytes(40, 48, 72));
         _barFill = Ui.Image(bar.SceneObject, "Fill", new Vector2(0f, 0.5f), new Vector2(0f, 18f), Vector2.Zero, null, Gold);
         _barFillRect = _barFill.GetComponent<RectTransform>()!;
         _barFillRect.Pivot = new Vector2(0f, 0.5f);
@@ -104,7 +103,7 @@ public sealed class HouseAdScreen : Component
         _title.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
         _card.LocalPosition = new Vector3(0f, 4f * MathF.Sin(t * 1.7f), 0f);
 
-        _barFillRect.SizeDelta = new Vector2(_barWidth * state.Progress, 18f);
+        _barFillRect.SizeDelta = new Vector2(BarWidth * state.Progress, 18f);
         if (state.RewardEarned)
         {
             _countdown.Value = "Reward earned!";
