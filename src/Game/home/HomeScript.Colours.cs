@@ -41,9 +41,7 @@ public sealed partial class HomeScript
             PrepareCharacterColorSelect();
             previousPanel = PanelNames.PlayerSelect;
         }
-        Show(selectPlayerColorPanel);
-        Hide(HomePanel, GamePanel, LoadingPanel);
-        Hide(arenaSelectPanel, selectPlayerPanel, singlePlayerpanel);
+        ShowOnly(selectPlayerColorPanel);
     }
 
     void PrepareCharacterColorSelect()

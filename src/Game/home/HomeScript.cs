@@ -111,23 +111,18 @@ public sealed partial class HomeScript : Component, ISoundIcon
         {
             case PanelNames.GameType:
                 previousPanel = PanelNames.Home;
-                Show(GamePanel);
-                Hide(HomePanel, LoadingPanel, arenaSelectPanel);
-                Hide(selectPlayerPanel, singlePlayerpanel, selectPlayerColorPanel);
+                ShowOnly(GamePanel);
                 break;
             case PanelNames.SinglePlayerSelect:
                 PreparePlayerSelectPanel();
                 previousPanel = PanelNames.GameType;
-                Show(singlePlayerpanel);
-                Hide(selectPlayerPanel, HomePanel, GamePanel);
-                Hide(LoadingPanel, arenaSelectPanel, selectPlayerColorPanel);
+                ShowOnly(singlePlayerpanel);
                 break;
             case PanelNames.PlayerSelect:
                 PreparePlayerSelectPanel();
                 previousPanel = PanelNames.GameType;
-                Show(selectPlayerPanel);
-                Hide(HomePanel, GamePanel, LoadingPanel);
-                Hide(arenaSelectPanel, selectPlayerColorPanel, null);
+                // The two-player panel has always left the single-player panel as it was.
+                ShowOnly(selectPlayerPanel, keep: singlePlayerpanel);
                 break;
             case PanelNames.PlayerColor:
                 OpenColorPanel();
@@ -135,24 +130,18 @@ public sealed partial class HomeScript : Component, ISoundIcon
             case PanelNames.Arena:
                 PrepareArenaSelect();
                 previousPanel = GameManager.GameType != 0 ? PanelNames.PlayerSelect : PanelNames.SinglePlayerSelect;
-                Show(arenaSelectPanel);
-                Hide(HomePanel, GamePanel, LoadingPanel);
-                Hide(selectPlayerPanel, singlePlayerpanel, selectPlayerColorPanel);
+                ShowOnly(arenaSelectPanel);
                 break;
             case PanelNames.Loading:
                 previousPanel = "";
-                Show(LoadingPanel);
-                Hide(HomePanel, GamePanel, arenaSelectPanel);
-                Hide(selectPlayerPanel, singlePlayerpanel, selectPlayerColorPanel);
+                ShowOnly(LoadingPanel);
                 break;
             case PanelNames.Quit:
                 Engine.RequestQuit();
                 break;
             default:
                 previousPanel = PanelNames.Quit;
-                Show(HomePanel);
-                Hide(GamePanel, LoadingPanel, arenaSelectPanel);
-                Hide(singlePlayerpanel, selectPlayerPanel, selectPlayerColorPanel);
+                ShowOnly(HomePanel);
                 if (WatchVideoPanel != null) WatchVideoPanel.Transform.LocalScale = Vector3.Zero;
                 break;
         }
@@ -226,13 +215,13 @@ public sealed partial class HomeScript : Component, ISoundIcon
 
     void Click() => SoundManager.current?.PlayClick();
 
-    static void Show(SceneObject? panel) => panel?.SetActive(true);
-
-    static void Hide(SceneObject? a, SceneObject? b, SceneObject? c)
+    /// <summary>Shows one menu panel and hides the others (all but <paramref name="keep"/>).</summary>
+    void ShowOnly(SceneObject? panel, SceneObject? keep = null)
     {
-        a?.SetActive(false);
-        b?.SetActive(false);
-        c?.SetActive(false);
+        panel?.SetActive(true);
+        ReadOnlySpan<SceneObject?> panels = [HomePanel, GamePanel, singlePlayerpanel, selectPlayerPanel, selectPlayerColorPanel, arenaSelectPanel, LoadingPanel];
+        foreach (var other in panels)
+            if (other != null && other != panel && other != keep) other.SetActive(false);
     }
 
     internal static void ResetStatics()

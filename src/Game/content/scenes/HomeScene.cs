@@ -235,14 +235,13 @@ public static class HomeScene
     static Button ArrowButton(SceneObject selector, string name, Vector2 position, bool next)
     {
         var obj = Ui.Node(selector, name, Ui.Center, new Vector2(84f, 84f), position);
-        var image = Ui.Image(obj, "Arrow", Ui.Center, new Vector2(84f, 84f), Vector2.Zero, next ? UiIcons.ArrowRight : UiIcons.ArrowLeft, HomeScript.ArrowOn);
+        Ui.Image(obj, "Arrow", Ui.Center, new Vector2(84f, 84f), Vector2.Zero, next ? UiIcons.ArrowRight : UiIcons.ArrowLeft, HomeScript.ArrowOn);
         var back = obj.AddComponent<Image>();
         back.Sprite = UiArt.RoundButton;
         back.Color = Color.FromBytes(46, 58, 89, 220);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = back;
         button.PressOnBlockedDirection = next ? NavDirection.Right : NavDirection.Left;
-        _ = image;
         return button;
     }
 
