@@ -20,17 +20,11 @@ public static class HomeBench
 
     public static void Run(string[] args)
     {
-        Xvfb? xvfb = null;
-        if (!DisplayCheck.HasDisplay())
+        if (!BenchDisplay.Open(out var xvfb, out var reason))
         {
-            xvfb = Xvfb.Start(out var reason);
-            if (xvfb == null)
-            {
-                Console.Error.WriteLine($"home: no display and {reason}");
-                Environment.ExitCode = 1;
-                return;
-            }
-            xvfb.UseInThisProcess();
+            Console.Error.WriteLine($"home: no display and {reason}");
+            Environment.ExitCode = 1;
+            return;
         }
         try
         {

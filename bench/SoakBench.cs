@@ -79,17 +79,10 @@ public static class SoakBench
     /// <summary>Restarts of the match in the game's own window: a few frames of fight, then the restart button's work.</summary>
     static void WindowRestarts(int restarts)
     {
-        Xvfb? xvfb = null;
-        if (!DisplayCheck.HasDisplay())
+        if (!BenchDisplay.Open(out var xvfb, out var reason))
         {
-            xvfb = Xvfb.Start(out var reason);
-            if (xvfb == null)
-            {
-                Console.WriteLine($"soak_window: skipped ({reason})");
-                return;
-            }
-            setenv("DISPLAY", xvfb.Display, 1);
-            Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
+            Console.WriteLine($"soak_window: skipped ({reason})");
+            return;
         }
         var data = Path.Combine(Path.GetTempPath(), "ringside-soak-" + Guid.NewGuid().ToString("N"));
         try
@@ -144,7 +137,4 @@ public static class SoakBench
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 }
