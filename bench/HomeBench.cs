@@ -69,8 +69,8 @@ public static class HomeBench
             gameTimes.Add(RunProcess(game, gameArgs, data, out double gc));
             gameCpu.Add(gc);
         }
-        foreach (var folder in new[] { data, data + "-raw" })
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+        TempFolders.Delete(data);
+        TempFolders.Delete(data + "-raw");
         return (Measure.Median(gameTimes), Measure.Median(gameCpu), Measure.Median(rawTimes), Measure.Median(rawCpu));
     }
 

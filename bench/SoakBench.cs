@@ -71,7 +71,7 @@ public static class SoakBench
             Console.WriteLine($"old_first_serialize_ms: {serializer:F2} (ratio to the first save now: {serializer / first:F1}x)");
             Console.WriteLine($"first_save_ms: {first:F2} (later saves: median {Measure.Median(later):F2} ms, each flushed to disk)");
         }
-        finally { try { Directory.Delete(Path.GetDirectoryName(folder)!, true); } catch (IOException) { } }
+        finally { TempFolders.Delete(Path.GetDirectoryName(folder)!); }
     }
 
     static string Mb(long bytes) => (bytes / 1048576.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
@@ -134,7 +134,7 @@ public static class SoakBench
         finally
         {
             xvfb?.Dispose();
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            TempFolders.Delete(data);
         }
     }
 }
