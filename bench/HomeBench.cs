@@ -20,17 +20,11 @@ public static class HomeBench
 
     public static void Run(string[] args)
     {
-        Xvfb? xvfb = null;
-        if (!DisplayCheck.HasDisplay())
+        if (!BenchDisplay.Open(out var xvfb, out var reason))
         {
-            xvfb = Xvfb.Start(out var reason);
-            if (xvfb == null)
-            {
-                Console.Error.WriteLine($"home: no display and {reason}");
-                Environment.ExitCode = 1;
-                return;
-            }
-            xvfb.UseInThisProcess();
+            Console.Error.WriteLine($"home: no display and {reason}");
+            Environment.ExitCode = 1;
+            return;
         }
         try
         {
@@ -75,8 +69,8 @@ public static class HomeBench
             gameTimes.Add(RunProcess(game, gameArgs, data, out double gc));
             gameCpu.Add(gc);
         }
-        foreach (var folder in new[] { data, data + "-raw" })
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+        TempFolders.Delete(data);
+        TempFolders.Delete(data + "-raw");
         return (Measure.Median(gameTimes), Measure.Median(gameCpu), Measure.Median(rawTimes), Measure.Median(rawCpu));
     }
 

@@ -35,18 +35,10 @@ public static class MatchBench
             MeasureHeadless();
             return;
         }
-        Xvfb? xvfb = null;
-        if (!DisplayCheck.HasDisplay())
+        if (!BenchDisplay.Open(out var xvfb, out var reason))
         {
-            xvfb = Xvfb.Start(out var reason);
-            if (xvfb == null)
-            {
-                Console.WriteLine($"match: skipped ({reason})");
-                return;
-            }
-            // The window library reads the process environment, which Environment.SetEnvironmentVariable leaves alone.
-            setenv("DISPLAY", xvfb.Display, 1);
-            Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
+            Console.WriteLine($"match: skipped ({reason})");
+            return;
         }
         try { Measure(); }
         finally { xvfb?.Dispose(); }
@@ -96,9 +88,6 @@ public static class MatchBench
         }
         Console.WriteLine($"rate_independent: {(same ? "yes" : "no")}");
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 
     struct TimeSpec { public long Seconds, Nanoseconds; }
 

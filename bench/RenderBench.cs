@@ -17,17 +17,11 @@ public static unsafe class RenderBench
 
     public static void Run(string[] args)
     {
-        Xvfb? xvfb = null;
-        if (!DisplayCheck.HasDisplay())
+        if (!BenchDisplay.Open(out var xvfb, out var reason))
         {
-            xvfb = Xvfb.Start(out var reason);
-            if (xvfb == null)
-            {
-                Console.Error.WriteLine($"render: no display and {reason}");
-                Environment.ExitCode = 1;
-                return;
-            }
-            xvfb.UseInThisProcess();
+            Console.Error.WriteLine($"render: no display and {reason}");
+            Environment.ExitCode = 1;
+            return;
         }
         try { Measure(); }
         finally { xvfb?.Dispose(); }

@@ -71,7 +71,7 @@ public static class SoakBench
             Console.WriteLine($"old_first_serialize_ms: {serializer:F2} (ratio to the first save now: {serializer / first:F1}x)");
             Console.WriteLine($"first_save_ms: {first:F2} (later saves: median {Measure.Median(later):F2} ms, each flushed to disk)");
         }
-        finally { try { Directory.Delete(Path.GetDirectoryName(folder)!, true); } catch (IOException) { } }
+        finally { TempFolders.Delete(Path.GetDirectoryName(folder)!); }
     }
 
     static string Mb(long bytes) => (bytes / 1048576.0).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
@@ -79,17 +79,10 @@ public static class SoakBench
     /// <summary>Restarts of the match in the game's own window: a few frames of fight, then the restart button's work.</summary>
     static void WindowRestarts(int restarts)
     {
-        Xvfb? xvfb = null;
-        if (!DisplayCheck.HasDisplay())
+        if (!BenchDisplay.Open(out var xvfb, out var reason))
         {
-            xvfb = Xvfb.Start(out var reason);
-            if (xvfb == null)
-            {
-                Console.WriteLine($"soak_window: skipped ({reason})");
-                return;
-            }
-            setenv("DISPLAY", xvfb.Display, 1);
-            Environment.SetEnvironmentVariable("DISPLAY", xvfb.Display);
+            Console.WriteLine($"soak_window: skipped ({reason})");
+            return;
         }
         var data = Path.Combine(Path.GetTempPath(), "ringside-soak-" + Guid.NewGuid().ToString("N"));
         try
@@ -141,10 +134,7 @@ public static class SoakBench
         finally
         {
             xvfb?.Dispose();
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            TempFolders.Delete(data);
         }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 }
