@@ -131,18 +131,8 @@ public sealed class Preferences
 
     string ScratchPath => FilePath + ".ready";
 
-    // The temporary file written whole and flushed to disk, then renamed over the target, whose
-    // old copy becomes the backup. Renames need no free space and never leave half a file.
-    void Commit(ReadOnlySpan<byte> bytes, string target, string backup)
-    {
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        if (File.Exists(target)) File.Move(target, backup, overwrite: true);
-        File.Move(TempPath, target, overwrite: true);
-    }
+    // The old copy of the target becomes the backup.
+    void Commit(ReadOnlySpan<byte> bytes, string target, string backup) => SafeFile.Write(target, TempPath, bytes, backup);
 
     void Load()
     {
@@ -191,22 +181,15 @@ public sealed class Preferences
             }
             Log.Error($"Preferences file {FilePath}: {Quote(key)} holds {value}, not a whole number in range; refused, {instead}.");
         }
-        string aside = AsidePath(FilePath);
+        string aside = SafeFile.AsidePath(FilePath);
         try { File.Copy(FilePath, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not copy it)"; }
         Log.Warning($"The file as it was is kept as {aside}.");
         IsDirty = true;
     }
 
-    void SetAside(string path, string? error, string what)
-    {
-        string aside = AsidePath(path);
-        try { File.Move(path, aside, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
-        Log.Error($"{what} {path} could not be read ({error}); moved aside to {aside}.");
-    }
-
-    static string AsidePath(string path) => $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+    static void SetAside(string path, string? error, string what) =>
+        Log.Error($"{what} {path} could not be read ({error}); moved aside to {SafeFile.MoveAside(path)}.");
 
     void Fill(Dictionary<string, int> values)
     {

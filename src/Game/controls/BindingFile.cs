@@ -22,9 +22,7 @@ public static class BindingFile
         try { return Decode(File.ReadAllBytes(path)); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            string aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
+            string aside = SafeFile.MoveAside(path);
             Log.Error($"Controls file {path} could not be read ({e.Message}); moved aside to {aside}; the default controls are used.");
             return null;
         }
@@ -37,12 +35,7 @@ public static class BindingFile
         try
         {
             Directory.CreateDirectory(folder);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(Encode(actions, bindings));
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Write(path, temp, Encode(actions, bindings));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
