@@ -10,7 +10,7 @@ namespace Ringside.Bench;
 /// player 1 against the computer, two-player pairings and the computer against itself, over all
 /// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
 /// spread over worker processes (this program again, with --worker), one match at a time each.
-/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard]
+/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--dump file.jsonl]
 /// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
 /// </summary>
 public static class BalanceLab
@@ -23,6 +23,7 @@ public static class BalanceLab
         new("beat", BalanceMatchMode.OnePlayer, TestBotStyle.Beat, TestBotStyle.Idle),
         new("fair", BalanceMatchMode.OnePlayer, TestBotStyle.Fair, TestBotStyle.Idle),
         new("random", BalanceMatchMode.OnePlayer, TestBotStyle.Random, TestBotStyle.Idle),
+        new("rush", BalanceMatchMode.OnePlayer, TestBotStyle.Rush, TestBotStyle.Idle),
         new("2p fair-idle", BalanceMatchMode.TwoPlayers, TestBotStyle.Fair, TestBotStyle.Idle),
         new("2p idle-fair", BalanceMatchMode.TwoPlayers, TestBotStyle.Idle, TestBotStyle.Fair),
         new("2p beat-idle", BalanceMatchMode.TwoPlayers, TestBotStyle.Beat, TestBotStyle.Idle),
@@ -58,6 +59,8 @@ public static class BalanceLab
         Console.WriteLine($"difficulty: {AiDifficulty.Name(Difficulty(StringArg(args, "--difficulty"))).ToLowerInvariant()}");
         var sw = Stopwatch.StartNew();
         var results = FanOut(args, jobs, workers);
+        var dump = StringArg(args, "--dump");
+        if (dump != null) Dump(dump, jobs, results);
         Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
     }
 
@@ -192,6 +195,14 @@ public static class BalanceLab
         }
     }
 
+    /// <summary>Every match as one line of JSON (kind, setup, result), for looking into the figures elsewhere.</summary>
+    static void Dump(string path, List<Job> jobs, BalanceMatchResult?[] results)
+    {
+        using var w = new StreamWriter(path);
+        for (int i = 0; i < jobs.Count; i++)
+            w.WriteLine(JsonSerializer.Serialize(new { Kind = jobs[i].Kind.Name, Setup = jobs[i].Setup.ToString(), jobs[i].Setup.P1Fighter, jobs[i].Setup.P2Fighter, jobs[i].Setup.Seed, Result = results[i] }));
+    }
+
     static void Report(List<Job> jobs, BalanceMatchResult?[] results, int seeds, double wall)
     {
         var byKind = new Dictionary<string, Tally>();
@@ -259,15 +270,17 @@ public static class BalanceLab
             Console.WriteLine($"{kind.Name,-14} {t.Matches,7} {Pct(t.Wins1, t.Matches),6:F0}% {Pct(t.Wins2, t.Matches),6:F0}% {t.Fights,6} {Lengths(t.Lengths),20} {Pct(t.SelfRingOuts, t.Fights),7:F0}% {Pct(t.OverApron, t.Fights),9:F0}% {t.Runaways,7} {t.Unfinished,10}");
         }
         Console.WriteLine();
-        Console.WriteLine($"{"fighter",-12} {"cpu v fair",10} {"cpu v cpu",9} {"as fair p1",10} {"fights",6} {"length s",8} {"self out",8} {"over apron",10} {">40 m/s",7}");
+        // A fighter's figure is its wins as the computer over both settings together: a fair player
+        // who wins 70 % leaves the computer 30 % against it, so each setting alone cannot lie in 35-65 %.
+        Console.WriteLine($"{"fighter",-12} {"cpu v fair",10} {"cpu v cpu",9} {"both",6} {"as fair p1",10} {"fights",6} {"length s",8} {"self out",8} {"over apron",10} {">40 m/s",7}");
         var fighterPcts = new List<double>();
         for (int i = 0; i < FighterTemplates.Count; i++)
         {
             var t = fighterFights[i];
             double vFair = Pct(cpuVsFair[i].Wins, cpuVsFair[i].Of), vCpu = Pct(cpuVsCpu[i].Wins, cpuVsCpu[i].Of);
-            if (!double.IsNaN(vFair)) fighterPcts.Add(vFair);
-            if (!double.IsNaN(vCpu)) fighterPcts.Add(vCpu);
-            Console.WriteLine($"{FighterTemplates.Build(i).Name,-12} {vFair,9:F0}% {vCpu,8:F0}% {Pct(asFair[i].Wins, asFair[i].Of),9:F0}% {t.Fights,6} {Median(t.Lengths),8:F1} {Pct(t.SelfRingOuts, t.Fights),7:F0}% {Pct(t.OverApron, t.Fights),9:F0}% {t.Runaways,7}");
+            double both = Pct(cpuVsFair[i].Wins + cpuVsCpu[i].Wins, cpuVsFair[i].Of + cpuVsCpu[i].Of);
+            if (!double.IsNaN(both)) fighterPcts.Add(both);
+            Console.WriteLine($"{FighterTemplates.Build(i).Name,-12} {vFair,9:F0}% {vCpu,8:F0}% {both,5:F0}% {Pct(asFair[i].Wins, asFair[i].Of),9:F0}% {t.Fights,6} {Median(t.Lengths),8:F1} {Pct(t.SelfRingOuts, t.Fights),7:F0}% {Pct(t.OverApron, t.Fights),9:F0}% {t.Runaways,7}");
         }
         Console.WriteLine();
         foreach (var line in tangled.Take(12)) Console.WriteLine("tangled: " + line);
@@ -330,7 +343,7 @@ public static class BalanceLab
     }
 
     /// <summary>The fighter builds with the given fields changed ("[fighter number:]Field=value" or "Field*=factor", ';' between).</summary>
-    static Func<int, FighterBuild>? Tuning(string? changeList)
+    internal static Func<int, FighterBuild>? Tuning(string? changeList)
     {
         if (string.IsNullOrWhiteSpace(changeList)) return null;
         var changes = new List<(int Fighter, System.Reflection.FieldInfo Field, bool Scale, string Value)>();

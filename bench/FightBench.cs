@@ -78,7 +78,7 @@ public static class FightBench
         {
             using var engine = TestArenaTrials.NewEngine(seed);
             TestArenaFight.Create(engine, 0, 0);
-            engine.Spawn("TestBot").AddComponent<TestBot>();
+            engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush;
             engine.RunFor(20f);
             long before = Measure.Allocated();
             engine.RunFor(20f);
@@ -92,7 +92,7 @@ public static class FightBench
     {
         using var engine = TestArenaTrials.NewEngine(seed);
         var fight = TestArenaFight.Create(engine, 0, 0);
-        engine.Spawn("TestBot").AddComponent<TestBot>();
+        engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush;
         int limit = (int)(Limit / TestArenaTrials.FrameTime);
         long physicsBefore = engine.Physics.LibraryStepTicks;
         long t0 = Stopwatch.GetTimestamp();

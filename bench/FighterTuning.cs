@@ -5,7 +5,7 @@ namespace Ringside.Bench;
 
 /// <summary>
 /// The fighters' tuning figures: standing, walking, turning, the kicks and fights, each over a
-/// number of seeds for each template. Arguments: [seeds] [template numbers 1-4 ...] [only trial names].
+/// number of seeds for each template. Arguments: [seeds] [template numbers 1-4 ...] [only trial names] [--tune "[fighter:]Field=value;..."] (as the balance lab takes it).
 /// </summary>
 public static class FighterTuning
 {
@@ -15,8 +15,10 @@ public static class FighterTuning
         int seeds = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 20;
         var templates = new List<int>();
         var trials = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var a in args.Skip(1))
+        for (int i = 1; i < args.Length; i++)
         {
+            var a = args[i];
+            if (a == "--tune" && i + 1 < args.Length) { TestArenaFight.Builds = BalanceLab.Tuning(args[++i]); continue; }
             if (int.TryParse(a, out var t) && t is >= 1 and <= FighterTemplates.Count) templates.Add(t - 1);
             else trials.Add(a);
         }
@@ -26,7 +28,7 @@ public static class FighterTuning
         foreach (int tpl in templates)
         {
             var sw = Stopwatch.StartNew();
-            Console.WriteLine($"== Character{tpl + 1} ({FighterTemplates.Build(tpl).TotalMass:F1} kg)");
+            Console.WriteLine($"== Character{tpl + 1} ({(TestArenaFight.Builds ?? FighterTemplates.Build)(tpl).TotalMass:F1} kg)");
             if (Want("stand"))
             {
                 var r = Enumerable.Range(1, seeds).Select(seed => TestArenaTrials.Standing(tpl, seed)).ToList();

@@ -64,7 +64,7 @@ public static class MatchBench
         for (; frame < MaxMatchFrames; frame++)
         {
             var gm = GameManager.This;
-            if (gm != driven && gm != null) { engine.Spawn("TestBot").AddComponent<TestBot>(); driven = gm; }
+            if (gm != driven && gm != null) { engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush; driven = gm; }
             if (gm != null && gm.IsWinShown) break;
             frames.Step();
             if (GameManager.player1Point + GameManager.player2Point != points)
@@ -130,7 +130,7 @@ public static class MatchBench
             bool replaying = ScoringReplay.current is { IsPlaying: true };
             var gm = GameManager.This;
             bool fresh = gm != driven;
-            if (fresh && gm != null) { engine.Spawn("TestBot").AddComponent<TestBot>(); driven = gm; }
+            if (fresh && gm != null) { engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush; driven = gm; }
             if (gm != null && gm.IsWinShown) gm.Restart();
             bool pending = engine.Scenes.IsLoadPending;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -233,7 +233,7 @@ public static class MatchBench
             if (gm != driven && gm != null)
             {
                 // Every fight is a new load of the scene: the bot joins each one.
-                engine.Spawn("TestBot").AddComponent<TestBot>();
+                engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush;
                 driven = gm;
                 loads++;
             }

@@ -14,6 +14,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["home"] = HomeBench.Run,
     ["decorations"] = DecorationsBench.Run,
     ["balance"] = BalanceLab.Run,
+    ["strikes"] = StrikeLab.Run,
     ["soak"] = SoakBench.Run,
 };
 

@@ -18,4 +18,7 @@ public sealed class BalanceFightResult
     public float SinceTouch { get; set; }
     public bool OverApron { get; set; }
     public float MaxSpeed { get; set; }
+    public float LeftRingAt { get; set; }
+    public string? LastTouches { get; set; }
+    public string? HowLeft { get; set; }
 }

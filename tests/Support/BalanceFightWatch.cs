@@ -13,6 +13,8 @@ public sealed class BalanceFightWatch
     readonly Engine _engine;
     readonly RigidBody[] _pelvis;
     readonly float[] _leftRing = [float.NaN, float.NaN];
+    readonly string[] _howLeft = ["", ""];
+    readonly Controller[] _fighters;
     float _lastTouch = float.NegativeInfinity;
 
     public BalanceFightWatch(Engine engine, Controller p1, Controller p2, MatchCameraWatch? camera)
@@ -20,6 +22,7 @@ public sealed class BalanceFightWatch
         StartTime = engine.Clock.Time;
         _engine = engine;
         _pelvis = [p1.allForces.Armature, p2.allForces.Armature];
+        _fighters = [p1, p2];
         foreach (var c in new[] { p1, p2 })
         {
             var start = _bodies.Count;
@@ -34,7 +37,14 @@ public sealed class BalanceFightWatch
     public float StartTime { get; }
     public float MaxSpeed { get; private set; }
 
-    internal void Touched(float time) => _lastTouch = time;
+    readonly Queue<string> _touches = new();
+
+    internal void Touched(float time, string what)
+    {
+        _lastTouch = time;
+        if (_touches.Count == 6) _touches.Dequeue();
+        _touches.Enqueue((time - StartTime).ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " " + what);
+    }
 
     /// <summary>After each frame; the camera is sampled only while the fight is undecided.</summary>
     public void Sample(bool decided)
@@ -50,7 +60,13 @@ public sealed class BalanceFightWatch
             var p = _pelvis[i].Position;
             bool outside = MathF.Abs(p.X) > Controller.RingHalfSize || MathF.Abs(p.Z) > Controller.RingHalfSize;
             if (!outside) _leftRing[i] = float.NaN;
-            else if (float.IsNaN(_leftRing[i])) _leftRing[i] = _engine.Clock.Time;
+            else if (float.IsNaN(_leftRing[i]))
+            {
+                _leftRing[i] = _engine.Clock.Time;
+                var c = _fighters[i];
+                var v = _pelvis[i].Velocity;
+                _howLeft[i] = $"{(c.BalanceOn ? "up" : "off")} v {new System.Numerics.Vector2(v.X, v.Z).Length():F1} {(c.AIScript is { } ai ? (ai.isStop ? "stop" : "walk") + $" angle {ai.Angle:F0}" : "")}";
+            }
         }
         _camera?.Sample();
     }
@@ -77,6 +93,9 @@ public sealed class BalanceFightWatch
             SinceTouch = MathF.Min(ringOut - StartTime, ringOut - _lastTouch),
             OverApron = beyond,
             MaxSpeed = MaxSpeed,
+            LeftRingAt = ringOut - StartTime,
+            LastTouches = string.Join(" | ", _touches),
+            HowLeft = _howLeft[loser - 1],
         };
     }
 

@@ -11,6 +11,6 @@ public sealed class BalanceTouchRecorder : Component
         var mine = Transform.Root.SceneObject;
         var theirs = contact.OtherObject.Transform.Root.SceneObject;
         if (mine == theirs || theirs.GetComponent<Controller>() == null) return;
-        Watch.Touched(Time.Time);
+        Watch.Touched(Time.Time, mine.Name + "." + SceneObject.Name + ">" + contact.OtherObject.Name + " " + contact.RelativeVelocity.Length().ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
     }
 }

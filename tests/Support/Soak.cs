@@ -68,7 +68,7 @@ public sealed class Soak
                     if (Fights >= fights) break;
                 }
                 // Every fight is a new load of the scene; the bot joins each one.
-                _engine.Spawn("TestBot").AddComponent<TestBot>();
+                _engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush;
                 driven = gm;
                 framesInFight = 0;
             }

@@ -19,23 +19,31 @@ public sealed class TestArenaFight
     public AI Ai1 => P1.AIScript!;
     public AI? Ai2 => P2?.AIScript;
 
+    /// <summary>
+    /// Builds to use in place of the templates' own, for tuning tools that run the trials with
+    /// other values; null (the default) uses the templates.
+    /// </summary>
+    public static Func<int, FighterBuild>? Builds { get; set; }
+
     /// <summary>Registers the fighter templates and the test ring on this engine.</summary>
     public static void RegisterContent(Engine engine)
     {
         TestArena.Register(engine.Resources);
-        FighterTemplates.Register(engine.Resources);
+        if (Builds != null) FighterTemplates.Register(engine.Resources, Builds);
+        else FighterTemplates.Register(engine.Resources);
     }
 
     /// <summary>
     /// Spawns the ring and fighters of the given template indices (p2Index below 0: fighter 1 alone).
     /// Fighter 2 is driven by the computer in single-player mode, by a second player otherwise.
     /// </summary>
-    public static TestArenaFight Create(Engine engine, int p1Index, int p2Index = -1)
+    /// <param name="apart">Distance between the two spawns (0: the ring's own spawn points).</param>
+    public static TestArenaFight Create(Engine engine, int p1Index, int p2Index = -1, float apart = 0f)
     {
         RegisterContent(engine);
         var arena = engine.Instantiate(engine.Resources.Get<Template>(TestArena.TemplatePath)!, Vector3.Zero, Quaternion.Identity);
-        var spawn1 = arena.Transform.GetChild(0).Position;
-        var spawn2 = arena.Transform.GetChild(1).Position;
+        var spawn1 = apart > 0f ? new Vector3(0f, 0f, -apart / 2f) : arena.Transform.GetChild(0).Position;
+        var spawn2 = apart > 0f ? new Vector3(0f, 0f, apart / 2f) : arena.Transform.GetChild(1).Position;
 
         var p1 = Spawn(engine, p1Index, spawn1, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         Controller? p2 = p2Index >= 0 ? Spawn(engine, p2Index, spawn2, Quaternion.Identity) : null;

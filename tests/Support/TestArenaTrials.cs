@@ -17,6 +17,7 @@ public static class TestArenaTrials
     public readonly record struct TurnResult(bool Faced, float Time, bool Healthy);
     public readonly record struct HighKickResult(bool FootAbovePelvis, float BestLift, bool BalanceBack, float UprightAfter, bool Healthy);
     public readonly record struct LowKickResult(bool WentDown, bool StoodUp, float StandTime, bool Healthy);
+    public readonly record struct StrikeResult(float DefenderPushed, bool DefenderDown, float AttackerMoved, bool AttackerDown, bool DefenderOut, bool AttackerOut);
     public readonly record struct FightResult(bool Decided, float Time, int Loser, bool Healthy, float MaxJointGap, float MaxSink);
 
     /// <summary>A fresh engine with the game's shared state back at its start values.</summary>
@@ -165,13 +166,48 @@ public static class TestArenaTrials
         return new LowKickResult(down, stoodUp, stood, watch.Healthy());
     }
 
+    /// <summary>
+    /// One attack between two standing fighters facing each other at about the given distance
+    /// (pelvis to pelvis, give or take 5 cm), neither driven: over the next 2.5 s, how far the
+    /// defender's pelvis was pushed away from the attacker (along the line between them), whether
+    /// it went down (head below 60 %), how far the attacker moved from where it stood, whether it
+    /// went down, and whether either was carried 1.5 m or more (as good as out of a ring).
+    /// </summary>
+    public static StrikeResult Strike(int attacker, int defender, int seed, AttackKind kind, float distance)
+    {
+        using var engine = NewEngine(seed);
+        var frames = new TestDisplay(engine, null);
+        float apart = distance + engine.Random.Range(-0.05f, 0.05f);
+        var fight = TestArenaFight.Create(engine, attacker, defender, apart);
+        fight.Ai1.Enabled = false;
+        fight.Ai2!.Enabled = false;
+        frames.Run(45);
+        var a = fight.P1; var d = fight.P2!;
+        var watchA = new TestArenaWatch(a);
+        var watchD = new TestArenaWatch(d);
+        var a0 = Flat(a.allForces.Armature.Position);
+        var d0 = Flat(d.allForces.Armature.Position);
+        var line = Vector3.Normalize(d0 - a0);
+        a.RequestAttack(kind);
+        float pushed = 0f, moved = 0f;
+        Run(frames, 2.5f, null, () =>
+        {
+            watchA.Sample(FrameTime);
+            watchD.Sample(FrameTime);
+            pushed = MathF.Max(pushed, Vector3.Dot(Flat(d.allForces.Armature.Position) - d0, line));
+            moved = MathF.Max(moved, (Flat(a.allForces.Armature.Position) - a0).Length());
+            return false;
+        });
+        return new StrikeResult(pushed, watchD.MinHeadRatio < 0.6f, moved, watchA.MinHeadRatio < 0.6f, pushed >= 1.5f, moved >= 1.5f);
+    }
+
     /// <summary>A single-player fight: fighter 1 by the test bot, fighter 2 by the computer, until a part touches the outside surface.</summary>
     public static FightResult Fight(int p1Template, int p2Template, int seed, float limit = 60f, DisplayRate? display = null)
     {
         using var engine = NewEngine(seed);
         var frames = new TestDisplay(engine, display);
         var fight = TestArenaFight.Create(engine, p1Template, p2Template);
-        engine.Spawn("TestBot").AddComponent<TestBot>();
+        engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush;
         var watch = new TestArenaWatch(fight.P1, fight.P2);
         float t = 0f;
         Run(frames, limit, watch, () =>

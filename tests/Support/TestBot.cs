@@ -4,10 +4,15 @@ namespace Ringside.Testing;
 
 /// <summary>
 /// A stand-in for a player, for tests and benchmarks. By default player 1 in single-player mode
-/// playing fair: it keeps the walk target on the opponent, so fighter 1 walks at it, and presses
-/// the kick or punch button like a player would once the two are within reach, then waits a
-/// moment before the next press. Other styles idle, kick on a beat or press at random; as player
-/// 2 (two-player mode) it presses that player's kick, and walking is left to the fighter.
+/// playing fair, the way a player who has learnt the game does: it holds the middle of the ring
+/// (walks back toward the centre when pushed away from it, stands where it is otherwise), walks
+/// in at the opponent when it has kept out of reach for a while, and attacks as soon as the
+/// opponent is within reach, with the punch: a single push that never takes its own balance away
+/// (a kick ends with balance off and one in five floors the kicker, so kicking lost it matches), and
+/// presses again a moment later when a press did nothing because the computer's attack held the
+/// buttons. The rush style walks straight at the opponent and presses once a second in reach.
+/// Other styles idle, kick on a beat or press at random; as player 2 (two-player mode) it
+/// presses that player's kick, and walking is left to the fighter.
 /// </summary>
 public sealed class TestBot : Component
 {
@@ -15,11 +20,21 @@ public sealed class TestBot : Component
     /// <summary>1 or 2: whose buttons it presses.</summary>
     public int Player = 1;
     public float AttackRange = 1.0f;
-    public float PressInterval = 1.0f;
+    /// <summary>Seconds between presses in reach: about as long as an attack takes to play out.</summary>
+    public float PressInterval = 0.4f;
+    /// <summary>Seconds before pressing again when a press was held back by the computer's attack.</summary>
+    public float RetryInterval = 0.1f;
+    /// <summary>Fair style: pushed farther than this from the centre, it walks back toward it.</summary>
+    public float HoldRadius = 1.5f;
+    /// <summary>Fair style: seconds the opponent may keep out of reach before it walks in at it.</summary>
+    public float Patience = 3f;
+    /// <summary>Rush style: seconds between presses in reach.</summary>
+    public float RushInterval = 1.0f;
     /// <summary>Seconds between the kicks of the beat style.</summary>
     public float BeatInterval = 0.5f;
-    /// <summary>Share of presses that are kicks; the rest are punches.</summary>
+    /// <summary>Share of presses that are kicks; the rest are punches (the fair style only punches).</summary>
     public float KickShare = 0.75f;
+    public float FairKickShare = 0f;
     /// <summary>Random style: presses per second on average, and seconds between taps on the mat.</summary>
     public float RandomPressRate = 1.5f;
     public float RandomTapInterval = 2f;
@@ -28,7 +43,7 @@ public sealed class TestBot : Component
 
     Controller? _self, _opponent;
     Transform? _walkTarget;
-    float _sincePress, _sinceTap;
+    float _sincePress, _sinceTap, _outOfReach;
 
     public int Presses { get; private set; }
 
@@ -40,7 +55,7 @@ public sealed class TestBot : Component
         _self = Player == 1 ? manager?.Character1 : manager?.Character2;
         _opponent = Player == 1 ? manager?.Character2 : manager?.Character1;
         _walkTarget = Engine.Scene.Find(ObjectNames.WalkTarget)?.Transform;
-        _sincePress = Style == TestBotStyle.Beat ? 0f : PressInterval;
+        _sincePress = Style == TestBotStyle.Beat ? 0f : float.MaxValue;
     }
 
     protected override void OnUpdate()
@@ -51,6 +66,7 @@ public sealed class TestBot : Component
         switch (Style)
         {
             case TestBotStyle.Fair: PlayFair(); break;
+            case TestBotStyle.Rush: Rush(); break;
             case TestBotStyle.Beat:
                 if (_sincePress < BeatInterval) return;
                 _sincePress = 0f;
@@ -62,14 +78,32 @@ public sealed class TestBot : Component
 
     void PlayFair()
     {
-        var self = _self!.allForces.Armature.Position;
-        var other = _opponent!.allForces.Armature.Position;
-        if (Steers && _walkTarget != null) _walkTarget.Position = new Vector3(other.X, 0f, other.Z);
-        float distance = new Vector2(self.X - other.X, self.Z - other.Z).Length();
+        var self = Flat(_self!.allForces.Armature.Position);
+        var other = Flat(_opponent!.allForces.Armature.Position);
+        float distance = Vector3.Distance(self, other);
+        _outOfReach = distance > AttackRange ? _outOfReach + Time.DeltaTime : 0f;
+        if (Steers && _walkTarget != null)
+        {
+            if (_outOfReach > Patience) _walkTarget.Position = other;
+            else _walkTarget.Position = self.Length() > HoldRadius ? Vector3.Zero : self;
+        }
         if (distance > AttackRange || _sincePress < PressInterval) return;
+        // A press while the computer's attack holds the buttons does nothing; a player sees that and presses again.
+        _sincePress = CrossInput.isPlayer2Attack ? PressInterval - RetryInterval : 0f;
+        Press(Engine.Random.Value < FairKickShare);
+    }
+
+    void Rush()
+    {
+        var self = Flat(_self!.allForces.Armature.Position);
+        var other = Flat(_opponent!.allForces.Armature.Position);
+        if (Steers && _walkTarget != null) _walkTarget.Position = other;
+        if (Vector3.Distance(self, other) > AttackRange || _sincePress < RushInterval) return;
         _sincePress = 0f;
         Press(Engine.Random.Value < KickShare);
     }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     void PlayRandom()
     {

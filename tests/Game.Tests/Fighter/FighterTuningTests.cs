@@ -71,6 +71,31 @@ public sealed class FighterTuningTests
         Assert.All(runs, r => Assert.True(r.WentDown && r.StoodUp, $"down {r.WentDown}, stood at {r.StandTime:F2}"));
     }
 
+    /// <summary>
+    /// A high kick at a standing opponent within reach lands: it pushes the opponent back farther
+    /// than it carries the kicker, whoever kicks whom (a few seeds per pairing, either leg).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_high_kick_in_reach_pushes_the_opponent_farther_than_the_kicker(int template)
+    {
+        float pushed = 0f, moved = 0f;
+        var lines = new List<string>();
+        for (int other = 0; other < FighterTemplates.Count; other++)
+            foreach (var kick in new[] { AttackKind.KickHighRight, AttackKind.KickHighLeft })
+                for (int seed = 1; seed <= 2; seed++)
+                {
+                    var r = TestArenaTrials.Strike(template, other, seed, kick, 0.7f);
+                    pushed += r.DefenderPushed;
+                    moved += r.AttackerMoved;
+                    lines.Add($"{other}/{kick}/{seed}: {r.DefenderPushed:F2} vs {r.AttackerMoved:F2}");
+                }
+        Assert.True(pushed > moved, $"pushed {pushed:F1} m in all, kicker carried {moved:F1} m: " + string.Join(", ", lines));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -12,7 +12,7 @@ public sealed class BalanceOutcomeTests
     /// land, so the fight never ended: every fight now ends, and no part outruns the speed limit.
     /// </summary>
     [Theory]
-    [InlineData(BalanceMatchMode.OnePlayer, TestBotStyle.Fair, 0, 3, 504, 6)]
+    [InlineData(BalanceMatchMode.OnePlayer, TestBotStyle.Rush, 0, 3, 504, 6)]
     [InlineData(BalanceMatchMode.OnePlayer, TestBotStyle.Random, 2, 3, 324, 4)]
     [InlineData(BalanceMatchMode.OnePlayer, TestBotStyle.Idle, 1, 3, 514, 6)]
     public void Matches_once_tangled_end_with_every_part_within_the_speed_limit(BalanceMatchMode mode, TestBotStyle p1, int f1, int f2, int seed, int arena)
@@ -48,6 +48,29 @@ public sealed class BalanceOutcomeTests
             matches += 2;
         }
         Assert.True(attackerWins * 2 > matches, $"the attacker won {attackerWins} of {matches} matches");
+    }
+
+    /// <summary>
+    /// Against the computer over a fixed set of pairings and seeds: a player who holds the middle
+    /// of the ring and punches whenever the computer comes within reach wins most matches, and
+    /// far more than one who stands by pressing nothing.
+    /// </summary>
+    [Fact]
+    public void Playing_well_beats_the_computer_and_standing_by_does_not()
+    {
+        (int, int)[] pairings = [(0, 0), (1, 1), (2, 2), (3, 3), (0, 1), (1, 2), (2, 3), (3, 0)];
+        int fairWins = 0, idleWins = 0;
+        foreach (var (a, b) in pairings)
+        {
+            int seed = 1 + a * 10 + b;
+            var fair = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.OnePlayer, TestBotStyle.Fair, TestBotStyle.Idle, a, b, seed));
+            var idle = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.OnePlayer, TestBotStyle.Idle, TestBotStyle.Idle, a, b, seed));
+            foreach (var r in new[] { fair, idle })
+                Assert.All(r.Fights, f => Assert.NotEqual(0, f.Loser));
+            if (fair.Winner == 1) fairWins++;
+            if (idle.Winner == 1) idleWins++;
+        }
+        Assert.True(fairWins >= 5 && fairWins >= idleWins + 2, $"playing well won {fairWins} of {pairings.Length} matches, standing by {idleWins}");
     }
 
     /// <summary>

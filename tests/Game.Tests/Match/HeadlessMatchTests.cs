@@ -21,7 +21,7 @@ public sealed class HeadlessMatchTests
             var gm = GameManager.This;
             if (gm != null && gm != driven)
             {
-                engine.Spawn("TestBot").AddComponent<TestBot>();
+                engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush;
                 driven = gm;
                 fights++;
             }

@@ -42,6 +42,12 @@ public sealed class FighterBuild
     public float TrunkDamping;
     public float AngularDamping = 0.05f;
 
+    // Joint ranges in degrees: how far the knees bend, the hips swing and the back bends. Narrower
+    // ranges keep the body's shape through the moment a kick turns balance off.
+    public float KneeBend = 135f;
+    public float HipSwing = 80f;
+    public float BackBend = 30f;
+
     // Upward lifts of the balance parts, in newtons.
     public float HeadLift = 300f;
     public float Spine2Lift = 60f;

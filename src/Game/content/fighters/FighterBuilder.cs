@@ -21,9 +21,9 @@ public static class FighterBuilder
         // Trunk.
         var pelvis = ctx.Box("Armature", root.Transform, P(0, 0.99f, 0), P(0.32f, 0.18f, 0.20f), 6f * m);
         var spine = ctx.Box("Spine", pelvis, P(0, 1.17f, 0), P(0.28f, 0.18f, 0.16f), 4f * m);
-        ctx.Ball(spine, P(0, 1.08f, 0), 30f, 15f);
+        ctx.Ball(spine, P(0, 1.08f, 0), b.BackBend, 15f);
         var chest = ctx.Box("Spine2", spine, P(0, 1.39f, 0), P(0.38f, 0.26f, 0.22f), 6f * m);
-        ctx.Ball(chest, P(0, 1.26f, 0), 30f, 15f);
+        ctx.Ball(chest, P(0, 1.26f, 0), b.BackBend, 15f);
         var head = ctx.Sphere("Head", chest, P(0, 1.66f, 0), 0.11f * w, 3f * m);
         ctx.Ball(head, P(0, 1.54f, 0), 40f, 50f);
 
@@ -43,10 +43,10 @@ public static class FighterBuilder
         {
             var thigh = ctx.Capsule("Thigh" + side, pelvis, P(sx * 0.10f, 0.685f, 0), 0.065f * w, 0.30f * h, b.ThighMass * m);
             // The cone's centre leans the thigh's up axis back so the free swing lies forward.
-            ctx.Ball(thigh, P(sx * 0.10f, 0.92f, 0), 80f, 25f, new Vector3(0f, MathF.Cos(30f * MathX.Deg2Rad), MathF.Sin(30f * MathX.Deg2Rad)));
+            ctx.Ball(thigh, P(sx * 0.10f, 0.92f, 0), b.HipSwing, 25f, new Vector3(0f, MathF.Cos(30f * MathX.Deg2Rad), MathF.Sin(30f * MathX.Deg2Rad)));
             var leg = ctx.Capsule("Leg" + side, thigh, P(sx * 0.10f, 0.27f, 0), 0.05f * w, 0.30f * h, b.LegMass * m);
             // Hinge angles are counter-clockwise about the axis; about −X a positive angle swings the shin back.
-            ctx.Hinge(leg, P(sx * 0.10f, 0.47f, 0), -Vector3.UnitX, -2f, 135f);
+            ctx.Hinge(leg, P(sx * 0.10f, 0.47f, 0), -Vector3.UnitX, -2f, b.KneeBend);
             var foot = ctx.Box("Foot" + side, leg, P(sx * 0.10f, 0.035f, -0.04f), P(0.10f, 0.07f, 0.24f), b.FootMass * m);
             ctx.Hinge(foot, P(sx * 0.10f, 0.07f, 0), Vector3.UnitX, -30f, 30f);
         }
