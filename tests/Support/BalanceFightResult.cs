@@ -21,4 +21,5 @@ public sealed class BalanceFightResult
     public float LeftRingAt { get; set; }
     public string? LastTouches { get; set; }
     public string? HowLeft { get; set; }
+    public string? LosingPoint { get; set; }
 }

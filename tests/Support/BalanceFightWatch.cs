@@ -96,6 +96,7 @@ public sealed class BalanceFightWatch
             LeftRingAt = ringOut - StartTime,
             LastTouches = string.Join(" | ", _touches),
             HowLeft = _howLeft[loser - 1],
+            LosingPoint = _losing is { Touched: true } ? _losing.Point.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " " + _losing.PartName : "",
         };
     }
 

@@ -7,11 +7,13 @@ public sealed class BalanceLosingRecorder : Component
 {
     public bool Touched { get; private set; }
     public Vector3 Point { get; private set; }
+    public string PartName { get; private set; } = "";
 
     protected override void OnContact(in Contact contact)
     {
         if (Touched || contact.OtherObject.Transform.Root.SceneObject.GetComponent<Controller>() == null) return;
         Touched = true;
         Point = contact.Point;
+        PartName = contact.OtherObject.Name;
     }
 }
