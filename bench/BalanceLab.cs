@@ -10,7 +10,7 @@ namespace Ringside.Bench;
 /// player 1 against the computer, two-player pairings and the computer against itself, over all
 /// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
 /// spread over worker processes (this program again, with --worker), one match at a time each.
-/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--dump file.jsonl]
+/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--dump file.jsonl] [--solver velocity,relaxation] [--substeps N]
 /// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
 /// </summary>
 public static class BalanceLab
@@ -45,7 +45,7 @@ public static class BalanceLab
         int worker = IntArg(args, "--worker", -1);
         if (worker >= 0)
         {
-            RunWorker(jobs, worker, IntArg(args, "--of", 1), Tuning(StringArg(args, "--tune")), Difficulty(StringArg(args, "--difficulty")));
+            RunWorker(jobs, worker, IntArg(args, "--of", 1), Tuning(StringArg(args, "--tune")), Difficulty(StringArg(args, "--difficulty")), Solver(args));
             return;
         }
         var builds = Tuning(StringArg(args, "--tune"));
@@ -120,13 +120,25 @@ public static class BalanceLab
         _ => throw new ArgumentException($"--difficulty takes easy, normal or hard, not \"{name}\""),
     };
 
-    static void RunWorker(List<Job> jobs, int worker, int of, Func<int, FighterBuild>? builds, AiDifficulty.Level difficulty)
+    /// <summary>--solver velocity,relaxation and --substeps N: other physics settings to try (the world's own when not given).</summary>
+    static Action<PhysicsWorld> Solver(string[] args)
+    {
+        var solver = StringArg(args, "--solver")?.Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        int substeps = IntArg(args, "--substeps", 0);
+        return physics =>
+        {
+            if (solver is { Length: 2 }) physics.SolverIterations = (solver[0], solver[1]);
+            if (substeps > 0) physics.Substeps = substeps;
+        };
+    }
+
+    static void RunWorker(List<Job> jobs, int worker, int of, Func<int, FighterBuild>? builds, AiDifficulty.Level difficulty, Action<PhysicsWorld> physics)
     {
         Log.ConsoleEnabled = false;
         foreach (var job in jobs)
         {
             if (job.Index % of != worker) continue;
-            var r = BalanceMatch.Run(job.Setup, builds, beforeStart: _ => MatchSettings.Difficulty = difficulty);
+            var r = BalanceMatch.Run(job.Setup, builds, beforeStart: engine => { MatchSettings.Difficulty = difficulty; physics(engine.Physics); });
             Console.Out.WriteLine(ResultMark + job.Index.ToString(CultureInfo.InvariantCulture) + " " + JsonSerializer.Serialize(r));
             Console.Out.Flush();
         }

@@ -79,6 +79,13 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
     }
 
+    /// <summary>Substeps of each physics step (at least 1).</summary>
+    public int Substeps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
+
     /// <summary>Repeatable solving (same inputs, same results), a little slower than the regular mode.</summary>
     public bool Deterministic
     {
