@@ -7,6 +7,11 @@ namespace Ringside.Testing;
 /// the losing surface (the older, stricter count that took falls after a hit for self). OverApron: the loser's
 /// first touch of the losing surface lay beyond the apron, on the hall floor or outside the hall.
 /// MaxSpeed: the fastest body part of either fighter, m/s, sampled every frame.
+/// For looking into single fights (the lab's --dump): LeftRingAt, seconds into the fight the loser
+/// left the ring; LastTouches, the last few touches between the fighters ("time fighter.part>part
+/// speed"); HowLeft, the loser as it crossed the ring-out line (balance, pelvis speed, walking or
+/// standing, angle to its target), empty when its pelvis never crossed it; LosingPoint, where and
+/// with which part it first touched the losing surface.
 /// </summary>
 public sealed class BalanceFightResult
 {

@@ -15,6 +15,7 @@ public sealed class BalanceFightWatch
     readonly float[] _leftRing = [float.NaN, float.NaN];
     readonly string[] _howLeft = ["", ""];
     readonly Controller[] _fighters;
+    readonly Queue<string> _touches = new();
     float _lastTouch = float.NegativeInfinity;
 
     public BalanceFightWatch(Engine engine, Controller p1, Controller p2, MatchCameraWatch? camera)
@@ -36,8 +37,6 @@ public sealed class BalanceFightWatch
 
     public float StartTime { get; }
     public float MaxSpeed { get; private set; }
-
-    readonly Queue<string> _touches = new();
 
     internal void Touched(float time, string what)
     {
