@@ -10,7 +10,7 @@ namespace Ringside.Bench;
 /// player 1 against the computer, two-player pairings and the computer against itself, over all
 /// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
 /// spread over worker processes (this program again, with --worker), one match at a time each.
-/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--dump file.jsonl] [--solver velocity,relaxation] [--substeps N]
+/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--dump file.jsonl] [--solver velocity,relaxation] [--substeps N] [--seed-set K]
 /// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
 /// </summary>
 public static class BalanceLab
@@ -41,7 +41,7 @@ public static class BalanceLab
     public static void Run(string[] args)
     {
         int seeds = IntArg(args, "--seeds", DefaultSeeds);
-        var jobs = Jobs(seeds, StringArg(args, "--kinds"));
+        var jobs = Jobs(seeds, StringArg(args, "--kinds"), IntArg(args, "--seed-set", 0));
         int worker = IntArg(args, "--worker", -1);
         if (worker >= 0)
         {
@@ -64,7 +64,8 @@ public static class BalanceLab
         Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
     }
 
-    static List<Job> Jobs(int seeds, string? only)
+    /// <summary>The jobs of every kind; seed set k plays other seeds than set 0 (to check figures on seeds nothing was tuned on).</summary>
+    static List<Job> Jobs(int seeds, string? only, int seedSet)
     {
         var wanted = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var jobs = new List<Job>();
@@ -77,7 +78,7 @@ public static class BalanceLab
                     for (int s = 0; s < seeds; s++)
                     {
                         // The same seed for a pairing in every kind, so kinds differ by the players only.
-                        int seed = 1 + s * 100 + p1 * 10 + p2;
+                        int seed = 1 + s * 100 + p1 * 10 + p2 + seedSet * 100_000;
                         var setup = new BalanceMatchSetup(kind.Mode, kind.P1, kind.P2, p1, p2, seed, 1 + s % ArenaThemes.Count);
                         jobs.Add(new Job(jobs.Count, kind, setup));
                     }
