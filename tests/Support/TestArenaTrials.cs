@@ -17,7 +17,13 @@ public static class TestArenaTrials
     public readonly record struct TurnResult(bool Faced, float Time, bool Healthy);
     public readonly record struct HighKickResult(bool FootAbovePelvis, float BestLift, bool BalanceBack, float UprightAfter, bool Healthy);
     public readonly record struct LowKickResult(bool WentDown, bool StoodUp, float StandTime, bool Healthy);
-    public readonly record struct StrikeResult(float DefenderPushed, bool DefenderDown, float AttackerMoved, bool AttackerDown, bool DefenderOut, bool AttackerOut);
+    public readonly record struct StrikeResult(float DefenderPushed, bool DefenderDown, float AttackerMoved, bool AttackerDown)
+    {
+        /// <summary>Carried this far (m), a fighter is as good as out of a ring.</summary>
+        public const float CarriedOff = 1.5f;
+        public bool DefenderOut => DefenderPushed >= CarriedOff;
+        public bool AttackerOut => AttackerMoved >= CarriedOff;
+    }
     public readonly record struct FightResult(bool Decided, float Time, int Loser, bool Healthy, float MaxJointGap, float MaxSink);
 
     /// <summary>A fresh engine with the game's shared state back at its start values.</summary>
@@ -171,7 +177,7 @@ public static class TestArenaTrials
     /// (pelvis to pelvis, give or take 5 cm), neither driven: over the next 2.5 s, how far the
     /// defender's pelvis was pushed away from the attacker (along the line between them), whether
     /// it went down (head below 60 %), how far the attacker moved from where it stood, whether it
-    /// went down, and whether either was carried 1.5 m or more (as good as out of a ring).
+    /// went down (the result tells whether either was carried 1.5 m or more, as good as out of a ring).
     /// </summary>
     public static StrikeResult Strike(int attacker, int defender, int seed, AttackKind kind, float distance)
     {
@@ -198,7 +204,7 @@ public static class TestArenaTrials
             moved = MathF.Max(moved, (Flat(a.allForces.Armature.Position) - a0).Length());
             return false;
         });
-        return new StrikeResult(pushed, watchD.MinHeadRatio < 0.6f, moved, watchA.MinHeadRatio < 0.6f, pushed >= 1.5f, moved >= 1.5f);
+        return new StrikeResult(pushed, watchD.MinHeadRatio < 0.6f, moved, watchA.MinHeadRatio < 0.6f);
     }
 
     /// <summary>A single-player fight: fighter 1 by the test bot, fighter 2 by the computer, until a part touches the outside surface.</summary>

@@ -34,6 +34,7 @@ public sealed class TestBot : Component
     public float BeatInterval = 0.5f;
     /// <summary>Share of presses that are kicks; the rest are punches (the fair style only punches).</summary>
     public float KickShare = 0.75f;
+    /// <summary>Fair style: share of presses that are kicks (measured: each kick in the mix lost it matches).</summary>
     public float FairKickShare = 0f;
     /// <summary>Random style: presses per second on average, and seconds between taps on the mat.</summary>
     public float RandomPressRate = 1.5f;

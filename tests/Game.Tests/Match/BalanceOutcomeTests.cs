@@ -7,6 +7,11 @@ namespace Ringside.Game.Tests.Match;
 [Collection(GameStateCollection.Name)]
 public sealed class BalanceOutcomeTests
 {
+    /// <summary>Fighter pairings the match outcome tests play: each fighter against itself and against the next.</summary>
+    static readonly (int, int)[] Pairings = [(0, 0), (1, 1), (2, 2), (3, 3), (0, 1), (1, 2), (2, 3), (3, 0)];
+
+    static int SeedOf(int a, int b) => 1 + a * 10 + b;
+
     /// <summary>
     /// Matches in which the lab once saw fighters tangle and fly off at up to 200 m/s, never to
     /// land, so the fight never ended: every fight now ends, and no part outruns the speed limit.
@@ -34,11 +39,10 @@ public sealed class BalanceOutcomeTests
     [Fact]
     public void In_two_player_mode_the_player_who_attacks_beats_the_one_who_does_not()
     {
-        (int, int)[] pairings = [(0, 0), (1, 1), (2, 2), (3, 3), (0, 1), (1, 2), (2, 3), (3, 0)];
         int attackerWins = 0, matches = 0;
-        foreach (var (a, b) in pairings)
+        foreach (var (a, b) in Pairings)
         {
-            int seed = 1 + a * 10 + b;
+            int seed = SeedOf(a, b);
             var first = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.TwoPlayers, TestBotStyle.Fair, TestBotStyle.Idle, a, b, seed));
             var second = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.TwoPlayers, TestBotStyle.Idle, TestBotStyle.Fair, a, b, seed));
             foreach (var r in new[] { first, second })
@@ -58,11 +62,10 @@ public sealed class BalanceOutcomeTests
     [Fact]
     public void Playing_well_beats_the_computer_and_standing_by_does_not()
     {
-        (int, int)[] pairings = [(0, 0), (1, 1), (2, 2), (3, 3), (0, 1), (1, 2), (2, 3), (3, 0)];
         int fairWins = 0, idleWins = 0;
-        foreach (var (a, b) in pairings)
+        foreach (var (a, b) in Pairings)
         {
-            int seed = 1 + a * 10 + b;
+            int seed = SeedOf(a, b);
             var fair = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.OnePlayer, TestBotStyle.Fair, TestBotStyle.Idle, a, b, seed));
             var idle = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.OnePlayer, TestBotStyle.Idle, TestBotStyle.Idle, a, b, seed));
             foreach (var r in new[] { fair, idle })
@@ -70,7 +73,7 @@ public sealed class BalanceOutcomeTests
             if (fair.Winner == 1) fairWins++;
             if (idle.Winner == 1) idleWins++;
         }
-        Assert.True(fairWins >= 5 && fairWins >= idleWins + 2, $"playing well won {fairWins} of {pairings.Length} matches, standing by {idleWins}");
+        Assert.True(fairWins >= 5 && fairWins >= idleWins + 2, $"playing well won {fairWins} of {Pairings.Length} matches, standing by {idleWins}");
     }
 
     /// <summary>
