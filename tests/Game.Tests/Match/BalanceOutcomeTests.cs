@@ -12,6 +12,14 @@ public sealed class BalanceOutcomeTests
 
     static int SeedOf(int a, int b) => 1 + a * 10 + b;
 
+    /// <summary>One match of the pairing on its seed; every fight in it must end.</summary>
+    static BalanceMatchResult Play(BalanceMatchMode mode, TestBotStyle p1, TestBotStyle p2, int a, int b)
+    {
+        var r = BalanceMatch.Run(new BalanceMatchSetup(mode, p1, p2, a, b, SeedOf(a, b)));
+        Assert.All(r.Fights, f => Assert.NotEqual(0, f.Loser));
+        return r;
+    }
+
     /// <summary>
     /// Matches in which the lab once saw fighters tangle and fly off at up to 200 m/s, never to
     /// land, so the fight never ended: every fight now ends, and no part outruns the speed limit.
@@ -42,11 +50,8 @@ public sealed class BalanceOutcomeTests
         int attackerWins = 0, matches = 0;
         foreach (var (a, b) in Pairings)
         {
-            int seed = SeedOf(a, b);
-            var first = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.TwoPlayers, TestBotStyle.Fair, TestBotStyle.Idle, a, b, seed));
-            var second = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.TwoPlayers, TestBotStyle.Idle, TestBotStyle.Fair, a, b, seed));
-            foreach (var r in new[] { first, second })
-                Assert.All(r.Fights, f => Assert.NotEqual(0, f.Loser));
+            var first = Play(BalanceMatchMode.TwoPlayers, TestBotStyle.Fair, TestBotStyle.Idle, a, b);
+            var second = Play(BalanceMatchMode.TwoPlayers, TestBotStyle.Idle, TestBotStyle.Fair, a, b);
             if (first.Winner == 1) attackerWins++;
             if (second.Winner == 2) attackerWins++;
             matches += 2;
@@ -65,11 +70,8 @@ public sealed class BalanceOutcomeTests
         int fairWins = 0, idleWins = 0;
         foreach (var (a, b) in Pairings)
         {
-            int seed = SeedOf(a, b);
-            var fair = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.OnePlayer, TestBotStyle.Fair, TestBotStyle.Idle, a, b, seed));
-            var idle = BalanceMatch.Run(new BalanceMatchSetup(BalanceMatchMode.OnePlayer, TestBotStyle.Idle, TestBotStyle.Idle, a, b, seed));
-            foreach (var r in new[] { fair, idle })
-                Assert.All(r.Fights, f => Assert.NotEqual(0, f.Loser));
+            var fair = Play(BalanceMatchMode.OnePlayer, TestBotStyle.Fair, TestBotStyle.Idle, a, b);
+            var idle = Play(BalanceMatchMode.OnePlayer, TestBotStyle.Idle, TestBotStyle.Idle, a, b);
             if (fair.Winner == 1) fairWins++;
             if (idle.Winner == 1) idleWins++;
         }
