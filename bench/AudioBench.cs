@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Ringside.Audio;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Audio;
 
 namespace Ringside.Bench;
 

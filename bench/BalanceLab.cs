@@ -1,7 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Arenas;
+using Ringside.Game.Controls;
+using Ringside.Game.Fighters;
+using Ringside.Game.Match;
+using Ringside.Physics;
 
 namespace Ringside.Bench;
 

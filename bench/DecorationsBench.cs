@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.UI;
+using Ringside.Input;
+using Ringside.Scenes;
+using Ringside.Timing;
 
 namespace Ringside.Bench;
 
@@ -72,7 +77,7 @@ public static class DecorationsBench
             new SceneObject("Icon" + i, icons.Transform);
             new SceneObject("Mark" + i, marks.Transform).Transform.Position = new Vector3(i, 1f, 0f);
         }
-        var animation = panel.AddComponent<Ringside.Game.Animation>();
+        var animation = panel.AddComponent<Ringside.Game.UI.Animation>();
         animation.OrignalPosition = icons;
         animation.UpdatedPosition = marks;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
+using Ringside.Diagnostics;
+using Ringside.Scenes;
+using Ringside.Timing;
 
 namespace Ringside.Bench;
 

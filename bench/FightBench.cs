@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ringside.Diagnostics;
 using Ringside.Game;
 
 namespace Ringside.Bench;

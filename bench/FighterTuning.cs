@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Fighters;
 
 namespace Ringside.Bench;
 

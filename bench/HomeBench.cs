@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ringside.Desktop;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Home;
+using Ringside.Game.Match;
 
 namespace Ringside.Bench;
 

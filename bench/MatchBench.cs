@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Ringside.Desktop;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Controls;
+using Ringside.Game.Match;
 
 namespace Ringside.Bench;
 

@@ -6,6 +6,8 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Ringside.Diagnostics;
+using Ringside.Physics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Ringside.Bench;

@@ -2,7 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Ringside.Desktop;
+using Ringside.Desktop.Rendering;
+using Ringside.Diagnostics;
+using Ringside.Rendering;
+using Ringside.UI;
 using RlColor = Raylib_cs.Color;
+using Color = Ringside.Rendering.Color;
+using Transform = Ringside.Scenes.Transform;
 
 namespace Ringside.Bench;
 
@@ -174,7 +180,7 @@ public static unsafe class RenderBench
                             foreach (var ch in t.Value) if (ch != '\n') cps.Add(ch);
                             raw._texts.Add((cps.ToArray(), r.Position, t.FontSize * item.PixelScale, color, t.Bold ? renderer.Ui.Fonts.Bold : renderer.Ui.Fonts.Regular));
                             break;
-                        case Ringside.Image { Sprite: { } sprite }:
+                        case Ringside.UI.Image { Sprite: { } sprite }:
                             raw._rects.Add((rect, color, textures.Get(sprite.Texture)));
                             break;
                         default:

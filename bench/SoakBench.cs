@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Ringside.Desktop;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Arenas;
+using Ringside.Game.Match;
+using Ringside.Storage;
 
 namespace Ringside.Bench;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Fighters;
 
 namespace Ringside.Bench;
 

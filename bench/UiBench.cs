@@ -1,5 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ringside.Audio;
+using Ringside.Diagnostics;
+using Ringside.Input;
+using Ringside.Scenes;
+using Ringside.Tweening;
+using Ringside.UI;
 
 namespace Ringside.Bench;
 

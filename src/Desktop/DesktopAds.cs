@@ -1,4 +1,6 @@
 using Ringside.Game;
+using Ringside.Game.Ads;
+using Ringside.Platform;
 
 namespace Ringside.Desktop;
 

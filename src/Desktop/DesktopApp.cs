@@ -1,6 +1,15 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Ringside.Audio;
+using Ringside.Desktop.Audio;
+using Ringside.Desktop.Demo;
+using Ringside.Desktop.Input;
+using Ringside.Desktop.Rendering;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Controls;
+using Ringside.Game.Match;
+using Ringside.Timing;
 
 namespace Ringside.Desktop;
 

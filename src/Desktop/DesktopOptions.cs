@@ -1,4 +1,6 @@
 using System.Globalization;
+using Ringside.Rendering;
+using Ringside.Storage;
 
 namespace Ringside.Desktop;
 

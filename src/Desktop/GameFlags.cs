@@ -1,5 +1,8 @@
 using System.Globalization;
 using Ringside.Game;
+using Ringside.Game.Arenas;
+using Ringside.Game.Fighters;
+using Ringside.Game.Match;
 
 namespace Ringside.Desktop;
 

@@ -1,4 +1,8 @@
+using Ringside.Desktop.Platform;
+using Ringside.Desktop.Rendering;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Shop;
 
 namespace Ringside.Desktop;
 

@@ -1,3 +1,5 @@
+using Ringside.Diagnostics;
+
 namespace Ringside.Desktop;
 
 /// <summary>

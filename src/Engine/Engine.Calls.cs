@@ -1,3 +1,7 @@
+using Ringside.Diagnostics;
+using Ringside.Physics;
+using Ringside.Scenes;
+
 namespace Ringside;
 
 // Calls into components, each failure logged once and the frame carried on.

@@ -1,3 +1,7 @@
+using Ringside.Diagnostics;
+using Ringside.Rendering;
+using Ringside.Scenes;
+
 namespace Ringside;
 
 // The frame loop: the order in which one frame runs its steps.

@@ -1,3 +1,5 @@
+using Ringside.Scenes;
+
 namespace Ringside;
 
 // The component lifecycle: creation, enabling, starting, the per-call lists, disabling and destroying.

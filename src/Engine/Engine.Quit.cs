@@ -1,3 +1,5 @@
+using Ringside.Diagnostics;
+
 namespace Ringside;
 
 // The game's request to end the application: the preferences are written at once, so nothing

@@ -1,4 +1,15 @@
 using System.Numerics;
+using Ringside.Audio;
+using Ringside.Diagnostics;
+using Ringside.Input;
+using Ringside.Physics;
+using Ringside.Platform;
+using Ringside.Rendering;
+using Ringside.Scenes;
+using Ringside.Storage;
+using Ringside.Timing;
+using Ringside.Tweening;
+using Ringside.UI;
 
 namespace Ringside;
 

@@ -1,3 +1,13 @@
+using Ringside.Game.Ads;
+using Ringside.Game.Audio;
+using Ringside.Game.Controls;
+using Ringside.Game.Fighters;
+using Ringside.Game.Home;
+using Ringside.Game.Match;
+using Ringside.Game.Progress;
+using Ringside.Game.Shop;
+using Ringside.Game.UI;
+
 namespace Ringside.Game;
 
 /// <summary>

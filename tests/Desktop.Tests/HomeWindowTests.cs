@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Ringside.Desktop.Tests.Window;
+using Ringside.Rendering;
 
 namespace Ringside.Desktop.Tests;
 

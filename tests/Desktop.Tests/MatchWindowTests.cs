@@ -1,3 +1,6 @@
+using Ringside.Desktop.Tests.Window;
+using Ringside.Rendering;
+
 namespace Ringside.Desktop.Tests;
 
 /// <summary>A single-player match in the real window on a private Xvfb display, driven by input scripts.</summary>

@@ -1,3 +1,8 @@
+using Ringside.Game.Arenas;
+using Ringside.Game.Fighters;
+using Ringside.Game.Match;
+using Ringside.Physics;
+
 namespace Ringside.Testing;
 
 /// <summary>

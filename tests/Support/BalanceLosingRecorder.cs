@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ringside.Game.Fighters;
+using Ringside.Physics;
+using Ringside.Scenes;
 
 namespace Ringside.Testing;
 

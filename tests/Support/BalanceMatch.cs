@@ -1,3 +1,7 @@
+using Ringside.Game.Fighters;
+using Ringside.Game.Match;
+using Ringside.Game.Progress;
+
 namespace Ringside.Testing;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Ringside.Game.Fighters;
+using Ringside.Physics;
+using Ringside.Scenes;
+
 namespace Ringside.Testing;
 
 /// <summary>On a fighter's body part during a balance match: notes when it touches the other fighter.</summary>

@@ -1,3 +1,5 @@
+using Ringside.Timing;
+
 namespace Ringside.Testing;
 
 /// <summary>A wall clock moved by hand, so a test can show the frame loop any display without timing the machine.</summary>

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Ringside.Game.Arenas;
+using Ringside.Game.Fighters;
+using Ringside.Physics;
+using Ringside.Rendering;
 
 namespace Ringside.Testing;
 

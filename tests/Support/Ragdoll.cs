@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ringside.Physics;
+using Ringside.Scenes;
 
 namespace Ringside.Testing;
 

@@ -1,4 +1,5 @@
 using Ringside.Game;
+using Ringside.Game.Sharing;
 
 namespace Ringside.Testing;
 

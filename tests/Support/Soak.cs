@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Game.Match;
+using Ringside.Game.Progress;
+using Ringside.Scenes;
 
 namespace Ringside.Testing;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Ringside.Game.Fighters;
+using Ringside.Game.Match;
+using Ringside.Scenes;
 
 namespace Ringside.Testing;
 

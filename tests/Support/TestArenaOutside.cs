@@ -1,3 +1,7 @@
+using Ringside.Game.Fighters;
+using Ringside.Physics;
+using Ringside.Scenes;
+
 namespace Ringside.Testing;
 
 /// <summary>The test ring's losing surface: remembers the first fighter part that touched it and when.</summary>

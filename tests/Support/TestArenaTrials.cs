@@ -1,4 +1,8 @@
 using System.Numerics;
+using Ringside.Game.Fighters;
+using Ringside.Game.Progress;
+using Ringside.Physics;
+using Ringside.Scenes;
 
 namespace Ringside.Testing;
 

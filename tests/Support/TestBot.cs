@@ -1,4 +1,8 @@
 using System.Numerics;
+using Ringside.Game.Controls;
+using Ringside.Game.Fighters;
+using Ringside.Game.Match;
+using Ringside.Scenes;
 
 namespace Ringside.Testing;
 

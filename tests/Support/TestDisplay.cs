@@ -1,3 +1,5 @@
+using Ringside.Timing;
+
 namespace Ringside.Testing;
 
 /// <summary>

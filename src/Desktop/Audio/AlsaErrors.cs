@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Audio;
 
 /// <summary>
 /// Keeps ALSA's own error printing off the terminal. Without a sound card ALSA writes some

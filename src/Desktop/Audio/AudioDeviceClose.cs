@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Ringside.Diagnostics;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Audio;
 
 /// <summary>
 /// Closes raylib's audio device without letting it hold up the exit: with the sound server

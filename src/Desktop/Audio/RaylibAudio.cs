@@ -1,6 +1,8 @@
 using Raylib_cs;
+using Ringside.Audio;
+using Ringside.Diagnostics;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Audio;
 
 /// <summary>
 /// Audio sources on raylib's device. Short clips become sounds (each source plays its own

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Rendering;
+using Ringside.Scenes;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Demo;
 
 /// <summary>
 /// A posed figure for the demo: bone objects with a skinned mesh over them, breathing and

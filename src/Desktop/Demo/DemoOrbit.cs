@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Demo;
 
 /// <summary>Sways the demo camera round the ring, always looking at its centre.</summary>
 internal sealed class DemoOrbit : Component

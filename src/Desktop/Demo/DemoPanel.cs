@@ -1,6 +1,11 @@
 using System.Numerics;
+using Ringside.Audio;
+using Ringside.Rendering;
+using Ringside.Scenes;
+using Ringside.Tweening;
+using Ringside.UI;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Demo;
 
 /// <summary>
 /// The demo's UI: a panel that slides in, a title, a wrapped paragraph, a picture and a

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Rendering;
+using Ringside.Scenes;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Demo;
 
 /// <summary>
 /// The demo: a lit ring with ropes, posts and two posed fighters under a slowly swaying camera.

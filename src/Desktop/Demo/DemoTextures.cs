@@ -1,4 +1,6 @@
-namespace Ringside.Desktop;
+using Ringside.Rendering;
+
+namespace Ringside.Desktop.Demo;
 
 /// <summary>Painted textures of the demo scene: the ring's canvas, the apron, a fighter's kit.</summary>
 internal static class DemoTextures

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Input;
+using Ringside.Storage;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Input;
 
 /// <summary>
 /// A small script of input events by frame number, for automated runs:

@@ -1,27 +1,28 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringside.Input;
 using PadButton = Raylib_cs.GamepadButton;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Input;
 
 /// <summary>Mouse, keyboard and gamepads from raylib, reported to the engine's input once per frame.</summary>
 public sealed class RaylibInput : IInputBackend
 {
     static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
-    static readonly (Ringside.GamepadButton Button, PadButton Raylib)[] PadMap =
+    static readonly (Ringside.Input.GamepadButton Button, PadButton Raylib)[] PadMap =
     [
-        (Ringside.GamepadButton.A, PadButton.RightFaceDown),
-        (Ringside.GamepadButton.B, PadButton.RightFaceRight),
-        (Ringside.GamepadButton.X, PadButton.RightFaceLeft),
-        (Ringside.GamepadButton.Y, PadButton.RightFaceUp),
-        (Ringside.GamepadButton.Start, PadButton.MiddleRight),
-        (Ringside.GamepadButton.Back, PadButton.MiddleLeft),
-        (Ringside.GamepadButton.LeftShoulder, PadButton.LeftTrigger1),
-        (Ringside.GamepadButton.RightShoulder, PadButton.RightTrigger1),
-        (Ringside.GamepadButton.DPadUp, PadButton.LeftFaceUp),
-        (Ringside.GamepadButton.DPadDown, PadButton.LeftFaceDown),
-        (Ringside.GamepadButton.DPadLeft, PadButton.LeftFaceLeft),
-        (Ringside.GamepadButton.DPadRight, PadButton.LeftFaceRight),
+        (Ringside.Input.GamepadButton.A, PadButton.RightFaceDown),
+        (Ringside.Input.GamepadButton.B, PadButton.RightFaceRight),
+        (Ringside.Input.GamepadButton.X, PadButton.RightFaceLeft),
+        (Ringside.Input.GamepadButton.Y, PadButton.RightFaceUp),
+        (Ringside.Input.GamepadButton.Start, PadButton.MiddleRight),
+        (Ringside.Input.GamepadButton.Back, PadButton.MiddleLeft),
+        (Ringside.Input.GamepadButton.LeftShoulder, PadButton.LeftTrigger1),
+        (Ringside.Input.GamepadButton.RightShoulder, PadButton.RightTrigger1),
+        (Ringside.Input.GamepadButton.DPadUp, PadButton.LeftFaceUp),
+        (Ringside.Input.GamepadButton.DPadDown, PadButton.LeftFaceDown),
+        (Ringside.Input.GamepadButton.DPadLeft, PadButton.LeftFaceLeft),
+        (Ringside.Input.GamepadButton.DPadRight, PadButton.LeftFaceRight),
     ];
 
     /// <summary>A stick pushed past this counts as its direction's pad button; it lets go below <see cref="StickRelease"/>.</summary>
@@ -75,15 +76,15 @@ public sealed class RaylibInput : IInputBackend
             }
             float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
             float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-            Stick(input, pad, 0, x, Ringside.GamepadButton.DPadRight);
-            Stick(input, pad, 1, -x, Ringside.GamepadButton.DPadLeft);
-            Stick(input, pad, 2, y, Ringside.GamepadButton.DPadDown);
-            Stick(input, pad, 3, -y, Ringside.GamepadButton.DPadUp);
+            Stick(input, pad, 0, x, Ringside.Input.GamepadButton.DPadRight);
+            Stick(input, pad, 1, -x, Ringside.Input.GamepadButton.DPadLeft);
+            Stick(input, pad, 2, y, Ringside.Input.GamepadButton.DPadDown);
+            Stick(input, pad, 3, -y, Ringside.Input.GamepadButton.DPadUp);
         }
     }
 
     // The left stick moves menu focus like the pad's cross: one press per push, with some slack so a resting stick does not flicker.
-    void Stick(InputState input, int pad, int direction, float amount, Ringside.GamepadButton button)
+    void Stick(InputState input, int pad, int direction, float amount, Ringside.Input.GamepadButton button)
     {
         ref bool held = ref _stickHeld[pad * 4 + direction];
         if (!held && amount > StickPress)

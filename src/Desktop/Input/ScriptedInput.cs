@@ -1,4 +1,6 @@
-namespace Ringside.Desktop;
+using Ringside.Input;
+
+namespace Ringside.Desktop.Input;
 
 /// <summary>
 /// Replays an <see cref="InputScript"/> in place of the devices, one poll per frame, so a

@@ -1,6 +1,9 @@
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Progress;
+using Ringside.Platform;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Platform;
 
 /// <summary>
 /// What the desktop says about the game: package identifier and product name from the build's

@@ -1,6 +1,8 @@
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Sharing;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Platform;
 
 /// <summary>Shows a folder in the desktop's file manager; only an existing folder given by its full path.</summary>
 public sealed class DesktopFolderOpener : IFolderOpener

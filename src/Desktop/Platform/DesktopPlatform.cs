@@ -1,6 +1,9 @@
 using Ringside.Game;
+using Ringside.Game.Progress;
+using Ringside.Game.Sharing;
+using Ringside.Platform;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Platform;
 
 /// <summary>The desktop's stand-ins for the phone services, built around the engine's queue and ad network.</summary>
 public static class DesktopPlatform

@@ -1,4 +1,7 @@
-namespace Ringside.Desktop;
+using Ringside.Diagnostics;
+using Ringside.Platform;
+
+namespace Ringside.Desktop.Platform;
 
 /// <summary>
 /// Opens links in the desktop's browser (or in the app registered for the app-link scheme):

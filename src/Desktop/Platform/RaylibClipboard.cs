@@ -1,7 +1,9 @@
 using Raylib_cs;
+using Ringside.Diagnostics;
 using Ringside.Game;
+using Ringside.Game.Sharing;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Platform;
 
 /// <summary>The window system's clipboard, through the open raylib window.</summary>
 public sealed class RaylibClipboard : IClipboard

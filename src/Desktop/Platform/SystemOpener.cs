@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Ringside.Diagnostics;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Platform;
 
 /// <summary>
 /// Hands one thing (a link, a folder) to the system's opener: xdg-open on Linux, open on

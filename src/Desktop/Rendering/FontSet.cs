@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Ringside.Diagnostics;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>
 /// The UI's regular and bold fonts: a TTF found on the system (DejaVu or Noto on Linux, Segoe

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>Which OpenGL implementation drew the window, read from GL_RENDERER once a context exists.</summary>
 internal static class GlRenderer

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>The uploaded copy of an engine texture, kept in its native handle.</summary>
 internal sealed class GpuTexture

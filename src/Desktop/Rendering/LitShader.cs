@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>
 /// Our lighting: wrapped diffuse from one directional light, a sky/ground ambient hemisphere,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>Builds smooth-shaded primitive meshes with normals and texture coordinates and uploads them.</summary>
 internal sealed class MeshBuilder

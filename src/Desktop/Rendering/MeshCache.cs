@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>
 /// The GPU meshes of the primitives: one unit mesh each for box, sphere, cylinder and plane

@@ -1,7 +1,9 @@
 using Raylib_cs;
+using Ringside.Rendering;
 using RlColor = Raylib_cs.Color;
+using Color = Ringside.Rendering.Color;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>
 /// The engine's renderer on raylib. <see cref="Render"/> opens the frame and draws the scene and

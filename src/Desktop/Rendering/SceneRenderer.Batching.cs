@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringside.Physics;
+using Ringside.Rendering;
 using RlColor = Raylib_cs.Color;
+using Color = Ringside.Rendering.Color;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 // Merging meshes into few draw calls: still meshes into shared world-space batches, each figure into two batches a frame.
 internal sealed unsafe partial class SceneRenderer
@@ -53,7 +56,7 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Batches of still meshes drawn in the last frame, and how many meshes they hold.</summary>
     public int StillBatches { get; private set; }
     public int StillMeshes => _batchedCount;
-    static Look LookOf(Ringside.Material mat) =>
+    static Look LookOf(Ringside.Rendering.Material mat) =>
         new(mat.MainTexture, mat.Specular, mat.Shininess, mat.Unlit, mat.Color.A < 0.999f);
 
     /// <summary>

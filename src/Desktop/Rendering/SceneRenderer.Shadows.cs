@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringside.Rendering;
+using Color = Ringside.Rendering.Color;
+using Transform = Ringside.Scenes.Transform;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 // Soft blob shadows on the shadow plane, for meshes and for figures' parts and whole bodies.
 internal sealed unsafe partial class SceneRenderer

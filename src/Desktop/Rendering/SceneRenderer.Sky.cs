@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringside.Rendering;
 using RlColor = Raylib_cs.Color;
+using Color = Ringside.Rendering.Color;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 internal sealed partial class SceneRenderer
 {

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Ringside.Rendering;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 // The darkened corners laid over the finished 3D picture.
 internal sealed partial class SceneRenderer

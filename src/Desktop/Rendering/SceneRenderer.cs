@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringside.Rendering;
+using Color = Ringside.Rendering.Color;
+using Transform = Ringside.Scenes.Transform;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through the render camera: lit primitive meshes, skinned figures and
@@ -135,7 +138,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             * Matrix4x4.CreateTranslation(transform.Position);
     }
 
-    void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Material mat, Color tint, Vector4 rect, bool textured, float autoRounding = 0f)
+    void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Rendering.Material mat, Color tint, Vector4 rect, bool textured, float autoRounding = 0f)
     {
         var world = WorldMatrix(in shape, transform, out var mesh, autoRounding);
         // The model matrix's translation row is the shape's centre; its bounding sphere decides.

@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Ringside.UI;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>
 /// A text widget's string decoded once into codepoints and broken into lines for one font,

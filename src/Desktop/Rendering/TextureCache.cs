@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Ringside.Rendering;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>Uploads engine textures on first use and again when their pixels change.</summary>
 internal sealed unsafe class TextureCache : IDisposable

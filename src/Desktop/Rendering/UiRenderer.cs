@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringside.Rendering;
+using Ringside.UI;
 using RlColor = Raylib_cs.Color;
+using Color = Ringside.Rendering.Color;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>Draws the canvases' widgets in their layout order: images, raw images and text.</summary>
 internal sealed unsafe class UiRenderer : IDisposable
@@ -42,7 +45,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         switch (item.Graphic)
         {
             case Text text: DrawText(text, in item, tint); break;
-            case Ringside.Image image:
+            case Ringside.UI.Image image:
                 if (image.Sprite is { } sprite)
                 {
                     DrawSprite(image, sprite, in item, tint);
@@ -65,7 +68,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    void DrawSprite(Ringside.Image image, Sprite sprite, in UiDrawItem item, RlColor tint)
+    void DrawSprite(Ringside.UI.Image image, Sprite sprite, in UiDrawItem item, RlColor tint)
     {
         var dest = image.PreserveAspect ? Fit(item.ScreenRect, sprite.Width, sprite.Height) : item.ScreenRect;
         if (image.SliceBorder > 0f && item.RotationDegrees == 0f) DrawSliced(_textures.Get(sprite.Texture), sprite, image.SliceBorder, image.SliceScale * item.PixelScale, dest, tint);

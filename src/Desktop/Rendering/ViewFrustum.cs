@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside.Desktop;
+namespace Ringside.Desktop.Rendering;
 
 /// <summary>A camera's view volume, for skipping meshes that cannot show.</summary>
 internal readonly struct ViewFrustum

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Audio;
 
 /// <summary>PCM sound held in memory: interleaved float samples from −1 to 1.</summary>
 public sealed class AudioClip

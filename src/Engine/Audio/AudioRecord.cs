@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Audio;
 
 /// <summary>One call a <see cref="RecordingAudioBackend"/> received, with the source's settings at that moment.</summary>
 public readonly record struct AudioRecord(

@@ -1,3 +1,3 @@
-namespace Ringside;
+namespace Ringside.Audio;
 
 public enum AudioRecordKind { Play, Stop, OneShot, Apply }

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Scenes;
+
+namespace Ringside.Audio;
 
 /// <summary>
 /// Plays a clip through the engine's audio backend. Binding the clip that is already bound

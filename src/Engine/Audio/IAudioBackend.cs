@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Audio;
 
 /// <summary>
 /// Plays audio sources. The engine holds one; a backend keeps whatever it needs per source

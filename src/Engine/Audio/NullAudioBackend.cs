@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Diagnostics;
+
+namespace Ringside.Audio;
 
 /// <summary>Silence: what the engine uses headless, and when no audio device opens.</summary>
 public sealed class NullAudioBackend : TimedAudioBackend

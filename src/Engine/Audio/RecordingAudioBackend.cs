@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Audio;
 
 /// <summary>For tests: keeps time like the null backend and records every call with the settings it came with.</summary>
 public sealed class RecordingAudioBackend : TimedAudioBackend

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Audio;
 
 /// <summary>
 /// A backend without a device that still keeps time: a source plays for its clip's length

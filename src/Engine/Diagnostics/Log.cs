@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ringside;
+namespace Ringside.Diagnostics;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Ringside;
+namespace Ringside.Diagnostics;
 
 /// <summary>
 /// Text made safe for a terminal: control characters (escape sequences, bells, NULs from a

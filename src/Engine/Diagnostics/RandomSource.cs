@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Diagnostics;
 
 /// <summary>
 /// The one seedable random source of an engine. Integer draws exclude the upper bound,

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Input;
 
 /// <summary>Gamepad buttons by position (A is the bottom face button).</summary>
 public enum GamepadButton

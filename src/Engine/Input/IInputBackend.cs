@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Input;
 
 /// <summary>
 /// A source of device input, polled once at the start of every frame. It reports what

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Input;
 
 /// <summary>One way to press a virtual button: a key, or a button of one gamepad (index from 0).</summary>
 public sealed class InputBinding

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ringside;
+namespace Ringside.Input;
 
 /// <summary>
 /// Printing a binding table. The engine binds nothing by itself: a game installs its own table

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.Input;
 
 /// <summary>
 /// This frame's input, latched at the start of the frame. A backend (or a test) reports

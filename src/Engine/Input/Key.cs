@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Input;
 
 /// <summary>The keyboard keys the game reads. Backends map their own key codes onto these.</summary>
 public enum Key

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Scenes;
+
+namespace Ringside.Input;
 
 /// <summary>
 /// Presses the named virtual button when the pointer goes down on this UI object (through

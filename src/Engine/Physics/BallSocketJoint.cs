@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// A ball socket with a swing cone and a twist limit. <see cref="Joint.Axis"/> is the twist

@@ -5,7 +5,7 @@ using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// Jitter2 starts each body's contact and connection sets empty and grows them as the body

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>A box of <see cref="Size"/> metres (full edge lengths) in the object's space.</summary>
 public sealed class BoxCollider : Collider

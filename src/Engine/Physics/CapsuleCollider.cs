@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// A capsule along a local axis (<see cref="Direction"/> 0 = X, 1 = Y, 2 = Z). Give either its

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Ringside.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// Base of the box, sphere and capsule colliders. A collider belongs to the nearest rigid

@@ -2,7 +2,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>Jitter2's filter hooks, kept off the public world type: layers, joined bodies, triggers, contact reports.</summary>
 internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter, INarrowPhaseFilter

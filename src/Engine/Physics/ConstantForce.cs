@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// Adds a force (and torque) to the rigid body on its object every physics step while

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// A contact-begin report, sent once when two colliders start touching. <see cref="RelativeVelocity"/>

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>How <see cref="RigidBody.AddForce"/> and <see cref="RigidBody.AddTorque"/> read their value.</summary>
 public enum ForceMode

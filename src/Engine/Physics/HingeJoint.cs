@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// A hinge about <see cref="Joint.Axis"/> (local; by default the side axis, +X). The angle is

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// Base of the ragdoll joints. Sits on the child body's object and joins that body to

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>Conversions between our vectors and Jitter2's; kept inside the physics layer.</summary>
 internal static class PhysicsMath

@@ -5,7 +5,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 // Contact and trigger tracking: first touches and trigger overlaps of a step, reported after it.
 public sealed partial class PhysicsWorld

@@ -2,7 +2,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 // The layer matrix and the pair filters: which pairs reach the solver at all.
 public sealed partial class PhysicsWorld

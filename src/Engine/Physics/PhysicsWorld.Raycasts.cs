@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,6 +1,6 @@
 using Jitter2.Dynamics;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 // Components joining and leaving the simulation; Jitter2's side catches up in Sync.
 public sealed partial class PhysicsWorld

@@ -1,6 +1,6 @@
 using Jitter2;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 // A speed limit held after every substep: when bodies tangled in one another make the solver
 // diverge, the limit keeps the parts from being flung out of the world.

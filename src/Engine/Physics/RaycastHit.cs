@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>The nearest collider a ray met, where, which way its surface faced and how far along the ray.</summary>
 public struct RaycastHit

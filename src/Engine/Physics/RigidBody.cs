@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Ringside.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>
 /// A simulated body. It owns its object's world pose: after each step the pose is written

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Ringside;
+namespace Ringside.Physics;
 
 /// <summary>A sphere of <see cref="Radius"/>; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider

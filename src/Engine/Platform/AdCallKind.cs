@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 public enum AdCallKind
 {

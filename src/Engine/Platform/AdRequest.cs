@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>What an ad load asks for: string extras the network reads (audience flags and the like). Immutable.</summary>
 public sealed class AdRequest

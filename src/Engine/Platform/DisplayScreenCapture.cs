@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Rendering;
+
+namespace Ringside.Platform;
 
 /// <summary>The engine's own capture: the display writes the frame once it is drawn (black when headless).</summary>
 public sealed class DisplayScreenCapture : IScreenCapture

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>Where the house ad network raises its events and runs its callbacks.</summary>
 public enum HouseAdDelivery

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Ringside.Diagnostics;
+using Ringside.Timing;
 
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// The desktop's own rewarded-ad network: it serves Ringside's house ad, a full-screen card

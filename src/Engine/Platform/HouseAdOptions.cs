@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>How the house ad network behaves; fill rate and latency can also be changed while it runs.</summary>
 public sealed class HouseAdOptions

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// What the house ad on screen looks like this frame, for whatever draws it: which kind, the

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// A loaded rewarded interstitial of the <see cref="HouseAdNetwork"/>. It can be shown once;

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>A rewarded video of the <see cref="HouseAdNetwork"/>: it shows Ringside's own full-screen card.</summary>
 public sealed class HouseRewardedVideo : RewardedVideo, IHouseAd

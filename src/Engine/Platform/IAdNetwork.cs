@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// A rewarded-ad network. Loads answer later, and events and callbacks may arrive on any

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>What the device says about the running application, and the bridge to its framework.</summary>
 public interface IDeviceServices

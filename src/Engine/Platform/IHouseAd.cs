@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>What the house ad network raises on either kind of its ads when one is shown or closed.</summary>
 internal interface IHouseAd : IRewardedAd

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// An object of the platform's framework reached by member names, as a phone's bridge to its

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// What rewarded videos and rewarded interstitials share: the events around showing one.

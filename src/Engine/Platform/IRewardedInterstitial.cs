@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// A loaded rewarded interstitial. A show raises Opened, then calls the reward callback if the

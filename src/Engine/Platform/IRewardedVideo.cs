@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// A rewarded video. A load raises exactly one of <see cref="Loaded"/> or <see cref="FailedToLoad"/>;

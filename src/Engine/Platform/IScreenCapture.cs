@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>Captures what the screen shows into an image file.</summary>
 public interface IScreenCapture

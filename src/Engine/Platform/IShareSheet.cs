@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>The system's share sheet: hands a file, a subject and a text to the apps the player picks.</summary>
 public interface IShareSheet

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>Opens a link in the app or browser the system chooses.</summary>
 public interface IUrlOpener

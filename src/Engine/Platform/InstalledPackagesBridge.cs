@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// The chain a phone walks to list its installed apps, over a list of package names:

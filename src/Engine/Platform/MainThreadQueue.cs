@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Ringside.Diagnostics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// Hands results from service threads to the main thread. Any thread may post; the engine

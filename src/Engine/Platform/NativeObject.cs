@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>A stand-in native object whose methods and fields are given by name: what the null and recording bridges are made of.</summary>
 public sealed class NativeObject : INativeObject

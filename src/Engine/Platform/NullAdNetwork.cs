@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// No ads: every load fails, a frame later through the main-thread queue, as a network

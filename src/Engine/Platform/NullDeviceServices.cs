@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>A device that says what it was given and has the listed packages (none unless given) installed.</summary>
 public sealed class NullDeviceServices : IDeviceServices

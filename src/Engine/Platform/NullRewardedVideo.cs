@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>The null network's video: never loads, so it never shows either.</summary>
 public sealed class NullRewardedVideo : RewardedVideo

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Diagnostics;
+
+namespace Ringside.Platform;
 
 /// <summary>Captures nothing, and says so, so a caller does not wait for a file that never comes.</summary>
 public sealed class NullScreenCapture : IScreenCapture

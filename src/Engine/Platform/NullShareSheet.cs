@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Diagnostics;
+
+namespace Ringside.Platform;
 
 /// <summary>No share sheet: each share is logged and reported as not shown.</summary>
 public sealed class NullShareSheet : IShareSheet

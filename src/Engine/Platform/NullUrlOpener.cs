@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Diagnostics;
+
+namespace Ringside.Platform;
 
 /// <summary>Opens nothing: each link is logged and reported as not handed over.</summary>
 public sealed class NullUrlOpener : IUrlOpener

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// The phone services one engine runs with, and the queue through which their answers reach

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// For tests: records every call, answers nothing by itself. A test drives the answers by

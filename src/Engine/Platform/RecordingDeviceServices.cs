@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>For tests: every answer can be set, the installed packages changed at any time, and each bridge member used is recorded.</summary>
 public sealed class RecordingDeviceServices : IDeviceServices

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>A rewarded-interstitial load a test completes by hand, once: with an ad or with an error.</summary>
 public sealed class RecordingInterstitialLoad

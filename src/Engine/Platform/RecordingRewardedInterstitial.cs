@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>A loaded interstitial of a recording network: its calls are recorded, its events fired by the test.</summary>
 public sealed class RecordingRewardedInterstitial : RewardedAd, IRewardedInterstitial

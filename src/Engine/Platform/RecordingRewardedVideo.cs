@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>A recording network's video: its calls are recorded, its events fired by the test.</summary>
 public sealed class RecordingRewardedVideo : RewardedVideo

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Rendering;
+
+namespace Ringside.Platform;
 
 /// <summary>
 /// For tests: records each capture and writes <see cref="Frame"/> as a real PNG, at once or,

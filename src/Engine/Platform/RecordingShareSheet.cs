@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>For tests: records every share with whether its file existed, and answers <see cref="Accepts"/>.</summary>
 public sealed class RecordingShareSheet : IShareSheet

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>For tests: records every link asked for, and answers <see cref="Accepts"/>.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

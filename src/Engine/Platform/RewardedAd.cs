@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>
 /// The events every rewarded ad raises, for the networks to build on. Raising is safe from

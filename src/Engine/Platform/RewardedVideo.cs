@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Platform;
 
 /// <summary>A rewarded video's own events and loaded state, for the networks to build on.</summary>
 public abstract class RewardedVideo : RewardedAd, IRewardedVideo

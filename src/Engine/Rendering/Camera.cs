@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's −Z. The enabled camera tagged

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>A linear RGBA colour with components from 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Storage;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>
 /// The screen as the game sees it: its size in pixels, the cameras, lights and meshes that

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>The renderer's access to the pixels of the frame it has just drawn.</summary>
 public interface IScreenReader

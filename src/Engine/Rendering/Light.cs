@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>
 /// The scene's directional light: it shines along its object's forward axis. It also carries

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour multiplied with an optional main texture, lit by the scene's

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Scenes;
+
+namespace Ringside.Rendering;
 
 /// <summary>Draws one primitive solid at its object's transform (scale included) with a material.</summary>
 public sealed class MeshRenderer : Component

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Physics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>
 /// Smooth drawing between game frames. Each game frame records where the moving things stand:

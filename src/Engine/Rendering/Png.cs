@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>PNG encoding (RGBA, 8 bits) and decoding of 8-bit, non-interlaced images.</summary>
 public static class Png

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>
 /// One primitive solid in its owner's local space: the shape, its size and where it sits. A

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>
 /// A figure made of body parts (primitives following bone transforms) drawn with one shared

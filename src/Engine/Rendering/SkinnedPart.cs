@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>One body part of a <see cref="SkinnedMesh"/>: a primitive that follows a bone transform.</summary>
 public sealed class SkinnedPart

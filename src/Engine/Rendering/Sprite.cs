@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>A rectangle of a texture drawn by UI images.</summary>
 public sealed class Sprite

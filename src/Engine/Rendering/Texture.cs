@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Rendering;
 
 /// <summary>
 /// An RGBA8 picture held in memory (painted by code or read from the screen). A renderer

@@ -1,6 +1,8 @@
 using System.Collections;
+using Ringside.Physics;
+using Ringside.Timing;
 
-namespace Ringside;
+namespace Ringside.Scenes;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the lifecycle methods a type

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Ringside.Timing;
 
-namespace Ringside;
+namespace Ringside.Scenes;
 
 /// <summary>Which lifecycle calls a component type overrides, found once per type.</summary>
 internal sealed class ComponentCalls

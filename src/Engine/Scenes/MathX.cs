@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.Scenes;
 
 /// <summary>
 /// Angle and rotation helpers. The world is right-handed with +Y up; an object looks along

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Diagnostics;
+
+namespace Ringside.Scenes;
 
 /// <summary>
 /// Resources by path ("Arena/FightingRing2", "Textures/Character1/3"): templates, textures,

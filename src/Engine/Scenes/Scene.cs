@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Scenes;
 
 /// <summary>The loaded scene of an engine: its root objects and the look-ups over them.</summary>
 public sealed class Scene

@@ -1,6 +1,8 @@
 using System.Collections;
+using Ringside.Diagnostics;
+using Ringside.Timing;
 
-namespace Ringside;
+namespace Ringside.Scenes;
 
 /// <summary>A scene load in progress; done once the scene has been built.</summary>
 public sealed class SceneLoadOperation : IAsyncOperation

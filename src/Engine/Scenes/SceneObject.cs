@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.Scenes;
 
 /// <summary>
 /// A named object in a scene: tag, layer, active flag, a transform and components. Built

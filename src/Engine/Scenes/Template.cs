@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Scenes;
 
 /// <summary>A builder of a fresh object tree; instantiating runs it.</summary>
 public sealed class Template

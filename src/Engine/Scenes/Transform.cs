@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object in its parent's space. A transform that a

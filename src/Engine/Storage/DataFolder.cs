@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Storage;
 
 /// <summary>Where the game keeps preferences, logs and shared pictures.</summary>
 public static class DataFolder

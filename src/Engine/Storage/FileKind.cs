@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ringside;
+namespace Ringside.Storage;
 
 /// <summary>
 /// What a path names, before it is opened: reading a device or a pipe can block or never end,

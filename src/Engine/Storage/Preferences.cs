@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Ringside.Diagnostics;
 
-namespace Ringside;
+namespace Ringside.Storage;
 
 /// <summary>
 /// Integers under string keys in preferences.json. A save writes a temporary file, flushes

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Storage;
 
 /// <summary>
 /// Whole-file saves that never leave half a file, and setting aside a file that cannot be read:

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Timing;
 
 /// <summary>
 /// Frame and physics time of one engine. Game time runs at the time scale, unscaled time

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Timing;
 
 /// <summary>
 /// Runs the game on its fixed frame whatever the display does. Each drawn frame adds the wall

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Timing;
 
 /// <summary>Wall time for the frame loop, in seconds from any fixed origin; tests drive it by hand.</summary>
 public interface IFrameClock

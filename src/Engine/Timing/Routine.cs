@@ -1,6 +1,7 @@
 using System.Collections;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Timing;
 
 /// <summary>A running iterator routine of a component; ends with its owner.</summary>
 public sealed class Routine

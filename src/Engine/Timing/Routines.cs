@@ -1,6 +1,7 @@
 using System.Collections;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Timing;
 
 /// <summary>
 /// Steps routines at their wait points: game and real seconds, next frame and until an

@@ -1,7 +1,8 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.Timing;
 
 /// <summary>
 /// Calls of a component's own parameterless methods by name after a delay in game time.

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ringside;
+namespace Ringside.Timing;
 
 /// <summary>The machine's monotonic clock.</summary>
 public sealed class StopwatchFrameClock : IFrameClock

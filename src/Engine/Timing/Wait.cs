@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Timing;
 
 /// <summary>Something a routine can wait on; the yielded value of a routine.</summary>
 public abstract class WaitInstruction

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.Tweening;
 
 /// <summary>The shape of a tween's progress over its time.</summary>
 public enum Ease

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Scenes;
+using Ringside.UI;
 
-namespace Ringside;
+namespace Ringside.Tweening;
 
 /// <summary>
 /// Moves, scales and fades objects over time: <c>Tween.Move(coin, target, 0.7f, Ease.InOutCubic).SetDelay(0.2f).SetUnscaled().OnComplete(done)</c>.

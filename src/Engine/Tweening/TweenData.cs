@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Scenes;
+using Ringside.UI;
 
-namespace Ringside;
+namespace Ringside.Tweening;
 
 /// <summary>The state of one tween; pooled by <see cref="TweenRunner"/> and named by a <see cref="TweenHandle"/>.</summary>
 internal sealed class TweenData

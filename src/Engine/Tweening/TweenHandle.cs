@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Scenes;
+
+namespace Ringside.Tweening;
 
 /// <summary>
 /// Names a running tween and sets it up fluently. A handle to a tween that has ended does

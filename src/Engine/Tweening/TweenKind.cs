@@ -1,3 +1,3 @@
-namespace Ringside;
+namespace Ringside.Tweening;
 
 internal enum TweenKind { Position, LocalPosition, LocalScale, GroupAlpha }

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Scenes;
+using Ringside.Timing;
+using Ringside.UI;
 
-namespace Ringside;
+namespace Ringside.Tweening;
 
 /// <summary>
 /// Runs an engine's tweens once per frame, after routines and before late calls. Tween

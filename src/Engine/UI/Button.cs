@@ -1,4 +1,7 @@
-namespace Ringside;
+using Ringside.Rendering;
+using Ringside.Scenes;
+
+namespace Ringside.UI;
 
 /// <summary>
 /// A pressable widget. Pointer down on it selects it and calls <see cref="OnPointerDown"/>;

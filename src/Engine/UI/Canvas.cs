@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>
 /// The root of a UI tree. Its rectangle is the reference resolution (1280 × 720 unless set)

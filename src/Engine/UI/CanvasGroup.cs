@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Scenes;
+
+namespace Ringside.UI;
 
 /// <summary>Opacity and pointer handling for a UI object and everything under it; nested groups multiply.</summary>
 public sealed class CanvasGroup : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>How a canvas maps onto a window: canvas units (origin lower-left, y up) to window pixels (origin top-left, y down).</summary>
 public readonly struct CanvasMetrics

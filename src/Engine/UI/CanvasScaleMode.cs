@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>How a canvas fits its reference resolution to the window.</summary>
 public enum CanvasScaleMode

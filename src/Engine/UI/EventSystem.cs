@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Input;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>
 /// Routes the pointer to UI widgets once per frame, right after input is latched, and knows

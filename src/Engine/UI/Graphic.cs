@@ -1,4 +1,7 @@
-namespace Ringside;
+using Ringside.Rendering;
+using Ringside.Scenes;
+
+namespace Ringside.UI;
 
 /// <summary>
 /// A UI widget that draws into its rectangle. Its drawn colour is <see cref="Color"/> times

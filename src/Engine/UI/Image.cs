@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Rendering;
+
+namespace Ringside.UI;
 
 /// <summary>Draws a sprite stretched over its rectangle, tinted by its colour; without a sprite, a solid rectangle.</summary>
 public sealed class Image : Graphic

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>
 /// The virtual buttons the UI reads to move focus and press the focused button. The engine

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>A direction of menu focus movement.</summary>
 public enum NavDirection

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Scenes;
 
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>
 /// The rectangle of a UI object, laid out in its parent's rectangle in canvas units (y up).
@@ -56,7 +57,7 @@ public sealed class RectTransform : Component
     /// <summary>The canvas this object is laid out in (the nearest above it, itself included).</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
 
-    /// <summary>The pivot in canvas units, anchors counted (see <see cref="Ringside.Canvas.GetPivotPosition"/>).</summary>
+    /// <summary>The pivot in canvas units, anchors counted (see <see cref="Ringside.UI.Canvas.GetPivotPosition"/>).</summary>
     public Vector2 PivotPosition
     {
         get => RequireCanvas().GetPivotPosition(SceneObject);

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Rendering;
+
+namespace Ringside.UI;
 
 /// <summary>A text label. <see cref="Version"/> changes with the text, so a renderer can cache its encoded form.</summary>
 public sealed class Text : Graphic

@@ -1,4 +1,4 @@
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>Where a text sits in its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Rendering;
+
+namespace Ringside.UI;
 
 /// <summary>One widget to draw, in draw order, as a canvas's layout found it.</summary>
 public readonly struct UiDrawItem

@@ -1,4 +1,6 @@
-namespace Ringside;
+using Ringside.Diagnostics;
+
+namespace Ringside.UI;
 
 /// <summary>
 /// A list of calls that a UI widget makes when something happens to it. Wired when a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside;
+namespace Ringside.UI;
 
 /// <summary>An axis-aligned rectangle: X and Y are its top-left corner in window pixels (y down), or its lower-left corner in canvas units (y up).</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Desktop.Input;
+using Ringside.Input;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Input;
 
 public class InputScriptTests
 {

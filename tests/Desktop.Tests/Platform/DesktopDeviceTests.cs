@@ -1,7 +1,10 @@
 using Ringside.Desktop;
+using Ringside.Desktop.Platform;
 using Ringside.Game;
+using Ringside.Game.Progress;
+using Ringside.Platform;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Platform;
 
 public sealed class DesktopDeviceTests
 {

@@ -1,7 +1,11 @@
 using Ringside.Desktop;
+using Ringside.Desktop.Platform;
 using Ringside.Game;
+using Ringside.Game.Progress;
+using Ringside.Game.Sharing;
+using Ringside.Platform;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Platform;
 
 public sealed class DesktopPlatformTests
 {

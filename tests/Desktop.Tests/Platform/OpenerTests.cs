@@ -1,8 +1,10 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Ringside.Desktop;
+using Ringside.Desktop.Platform;
+using Ringside.Diagnostics;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Platform;
 
 public sealed class OpenerTests
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Rendering;
+using Ringside.Scenes;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Rendering;
 
 public class CameraTests
 {

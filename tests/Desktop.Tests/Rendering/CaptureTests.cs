@@ -1,4 +1,7 @@
-namespace Ringside.Desktop.Tests;
+using Ringside.Diagnostics;
+using Ringside.Rendering;
+
+namespace Ringside.Desktop.Tests.Rendering;
 
 public class CaptureTests
 {

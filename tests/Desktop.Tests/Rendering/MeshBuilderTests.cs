@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Desktop.Rendering;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Rendering;
 
 public class MeshBuilderTests
 {

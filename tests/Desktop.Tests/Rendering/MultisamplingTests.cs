@@ -1,4 +1,6 @@
-namespace Ringside.Desktop.Tests;
+using Ringside.Desktop.Rendering;
+
+namespace Ringside.Desktop.Tests.Rendering;
 
 public class MultisamplingTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>A test that starts a sound server of its own: skipped, with the reason, without Xvfb or PulseAudio.</summary>
 public sealed class OwnPulseFactAttribute : FactAttribute

@@ -1,4 +1,6 @@
-namespace Ringside.Desktop.Tests;
+using Ringside.Rendering;
+
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>Merged drawing against the same frames drawn mesh by mesh.</summary>
 public class BatchingTests

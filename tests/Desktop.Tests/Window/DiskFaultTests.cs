@@ -1,4 +1,6 @@
-namespace Ringside.Desktop.Tests;
+using Ringside.Storage;
+
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>The game on a disk that cannot take its files: it plays on, and says what was not written.</summary>
 public class DiskFaultTests

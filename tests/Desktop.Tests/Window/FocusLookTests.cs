@@ -1,4 +1,4 @@
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>The key and pad focus as the window draws it.</summary>
 public class FocusLookTests

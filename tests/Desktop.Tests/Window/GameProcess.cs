@@ -1,4 +1,6 @@
-namespace Ringside.Desktop.Tests;
+using Ringside.Rendering;
+
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>Runs the built desktop game as its own process, as a player would start it.</summary>
 internal static class GameProcess

@@ -1,6 +1,8 @@
 using System.Text;
+using Ringside.Diagnostics;
+using Ringside.Storage;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>
 /// The game killed (SIGKILL) at random moments while it pays win rewards or buys in the shop,

@@ -1,4 +1,6 @@
-namespace Ringside.Desktop.Tests;
+using Ringside.Rendering;
+
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>Measures on screenshots, for the window tests.</summary>
 internal static class Pixels

@@ -1,4 +1,4 @@
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 public class QuietStartTests
 {

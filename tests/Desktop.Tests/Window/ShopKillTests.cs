@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>A purchase survives the game being killed right after it, with no shutdown code run.</summary>
 public class ShopKillTests

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>A test that needs Xvfb and a PulseAudio server with the null sink ".ci/run" starts.</summary>
 public sealed class PulseFactAttribute : FactAttribute

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Rendering;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>The built game in a real window on a private Xvfb display.</summary>
 public class WindowTests

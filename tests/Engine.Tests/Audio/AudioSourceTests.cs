@@ -1,4 +1,8 @@
-namespace Ringside.Tests;
+using Ringside.Audio;
+using Ringside.Diagnostics;
+using Ringside.Scenes;
+
+namespace Ringside.Tests.Audio;
 
 public class AudioSourceTests
 {

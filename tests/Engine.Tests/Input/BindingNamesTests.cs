@@ -1,4 +1,6 @@
-namespace Ringside.Tests;
+using Ringside.Input;
+
+namespace Ringside.Tests.Input;
 
 /// <summary>Bindings stored by name and read back; what a "press a key" prompt sees.</summary>
 public class BindingNamesTests

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ringside.Input;
+using Ringside.Scenes;
+using Ringside.Tests.UI;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.Input;
 
 public class InputStateTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Physics;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.Physics;
 
 public class BodyPresizeTests
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Physics;
+using Ringside.Scenes;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.Physics;
 
 public class JointTests
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Physics;
+using Ringside.Scenes;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.Physics;
 
 /// <summary>Small builders for physics fixtures: a floor, loose shapes, a body with a counter.</summary>
 internal static class PhysicsScene

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.Physics;
 
 public class SpeedLimitTests
 {

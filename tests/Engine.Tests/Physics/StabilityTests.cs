@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ringside.Physics;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.Physics;
 
 /// <summary>The solver settings measured on ragdolls at 50 Hz: joints hold, nothing tunnels, runs repeat.</summary>
 public class StabilityTests

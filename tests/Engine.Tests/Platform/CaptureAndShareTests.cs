@@ -1,3 +1,6 @@
+using Ringside.Platform;
+using Ringside.Rendering;
+
 namespace Ringside.Tests.Platform;
 
 public sealed class CaptureAndShareTests : IDisposable

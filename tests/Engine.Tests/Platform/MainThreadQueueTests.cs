@@ -1,4 +1,6 @@
-using Ringside.Tests.Core;
+using Ringside.Diagnostics;
+using Ringside.Platform;
+using Ringside.Scenes;
 
 namespace Ringside.Tests.Platform;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ringside.Scenes;
+using Ringside.Tweening;
+using Ringside.UI;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.Tweening;
 
 public class TweenTests
 {

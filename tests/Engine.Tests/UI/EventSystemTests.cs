@@ -1,6 +1,10 @@
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Rendering;
+using Ringside.Scenes;
+using Ringside.UI;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.UI;
 
 public class EventSystemTests
 {

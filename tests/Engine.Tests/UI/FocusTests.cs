@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Scenes;
+using Ringside.UI;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.UI;
 
 /// <summary>
 /// Keys and pads move the focus (the selected button) and press it. The layout, in canvas

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ringside.Rendering;
+using Ringside.Scenes;
+using Ringside.UI;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.UI;
 
 public class LayoutTests
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ringside.Input;
+using Ringside.Scenes;
+using Ringside.UI;
 
-namespace Ringside.Tests;
+namespace Ringside.Tests.UI;
 
 /// <summary>A headless engine with one canvas at the reference size, and helpers to add widgets.</summary>
 sealed class UiFixture : IDisposable

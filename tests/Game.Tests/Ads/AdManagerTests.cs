@@ -1,4 +1,8 @@
-namespace Ringside.Game.Tests;
+using Ringside.Diagnostics;
+using Ringside.Game.Ads;
+using Ringside.Platform;
+
+namespace Ringside.Game.Tests.Ads;
 
 [Collection(GameStateCollection.Name)]
 public sealed class AdManagerTests

@@ -1,4 +1,9 @@
-namespace Ringside.Game.Tests;
+using Ringside.Diagnostics;
+using Ringside.Game.Ads;
+using Ringside.Game.Progress;
+using Ringside.Platform;
+
+namespace Ringside.Game.Tests.Ads;
 
 /// <summary>
 /// A headless engine with the ads object started on a recording ad network (or a given

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Ringside.Game.Ads;
+using Ringside.Game.UI;
+using Ringside.Input;
+using Ringside.Platform;
+using Ringside.Rendering;
+using Ringside.UI;
 
-namespace Ringside.Game.Tests;
+namespace Ringside.Game.Tests.Ads;
 
 [Collection(GameStateCollection.Name)]
 public sealed class HouseAdScreenTests : IDisposable

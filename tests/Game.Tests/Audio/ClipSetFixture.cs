@@ -1,4 +1,6 @@
-namespace Ringside.Game.Tests;
+using Ringside.Game.Audio;
+
+namespace Ringside.Game.Tests.Audio;
 
 /// <summary>The clip set, synthesized once for every test class that needs it.</summary>
 public sealed class ClipSetFixture

@@ -1,4 +1,7 @@
-namespace Ringside.Game.Tests;
+using Ringside.Audio;
+using Ringside.Game.Audio;
+
+namespace Ringside.Game.Tests.Audio;
 
 public sealed class ClipSetTests(ClipSetFixture fixture) : IClassFixture<ClipSetFixture>
 {

@@ -1,4 +1,10 @@
-namespace Ringside.Game.Tests;
+using Ringside.Audio;
+using Ringside.Diagnostics;
+using Ringside.Game.Audio;
+using Ringside.Game.Progress;
+using Ringside.Scenes;
+
+namespace Ringside.Game.Tests.Audio;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SoundManagerTests : IDisposable

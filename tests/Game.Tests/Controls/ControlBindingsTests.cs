@@ -1,3 +1,10 @@
+using Ringside.Diagnostics;
+using Ringside.Game.Controls;
+using Ringside.Game.Match;
+using Ringside.Game.Progress;
+using Ringside.Input;
+using Ringside.UI;
+
 namespace Ringside.Game.Tests.Controls;
 
 /// <summary>The player's match controls: rebinding and its clashes, the stored table across a restart, and stored names that no longer mean anything.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Ringside.Game.Controls;
+using Ringside.Game.Progress;
 using Ringside.Game.Tests.Home;
+using Ringside.Game.UI;
+using Ringside.Input;
+using Ringside.UI;
 
 namespace Ringside.Game.Tests.Controls;
 
@@ -37,7 +42,7 @@ public sealed class ControlsPageTests : IDisposable
         var open = HomeFixture.ButtonIn(_h.Home.settingsPanel, "Frame/ControlsButton");
         _h.Press(open);
         Assert.True(Page.IsShown);
-        Key(Ringside.Key.Escape);
+        Key(Ringside.Input.Key.Escape);
         Assert.False(Page.IsShown);
         Assert.Equal(Vector3.One, _h.Home.settingsPanel!.Transform.LocalScale);
         Assert.Same(open.SceneObject, _h.Engine.EventSystem.CurrentSelectedGameObject);
@@ -48,10 +53,10 @@ public sealed class ControlsPageTests : IDisposable
     {
         Open();
         // Focus starts on the first row (player 1's kick); Enter chooses it, G binds it.
-        Key(Ringside.Key.Enter);
+        Key(Ringside.Input.Key.Enter);
         Assert.Equal(0, Page.Listening);
         Assert.Equal("PRESS A KEY OR PAD BUTTON", Page.Rows[0].Prompt!.Value);
-        Key(Ringside.Key.G);
+        Key(Ringside.Input.Key.G);
         Assert.Equal(-1, Page.Listening);
         Assert.Equal("G", Caption(Page.Rows[0].Key));
         Assert.Equal("", Caption(Page.Rows[1].Key));       // punch lost its key...
@@ -66,20 +71,20 @@ public sealed class ControlsPageTests : IDisposable
     {
         string panel = _h.Shown();
         Open();
-        Key(Ringside.Key.Down);
-        Key(Ringside.Key.Enter);
+        Key(Ringside.Input.Key.Down);
+        Key(Ringside.Input.Key.Enter);
         Assert.Equal(1, Page.Listening);
         // Arrows bind too while the prompt waits: they do not move the focus.
-        Key(Ringside.Key.Escape);
+        Key(Ringside.Input.Key.Escape);
         Assert.Equal(-1, Page.Listening);
         Assert.True(Page.IsShown);
         Assert.Equal("G", Caption(Page.Rows[1].Key));
-        Key(Ringside.Key.Escape);
+        Key(Ringside.Input.Key.Escape);
         Assert.False(Page.IsShown);
         Assert.Equal(panel, _h.Shown());
         // A pad's Back gives up a prompt too.
         Open();
-        Key(Ringside.Key.Enter);
+        Key(Ringside.Input.Key.Enter);
         _h.Engine.Input.PressGamepad(0, GamepadButton.Back);
         _h.Engine.RunFrames(1);
         Assert.Equal(-1, Page.Listening);
@@ -90,9 +95,9 @@ public sealed class ControlsPageTests : IDisposable
     public void While_a_prompt_waits_an_arrow_key_is_bound_instead_of_moving_the_focus()
     {
         Open();
-        Key(Ringside.Key.Enter);
+        Key(Ringside.Input.Key.Enter);
         var focused = _h.Engine.EventSystem.CurrentSelectedGameObject;
-        Key(Ringside.Key.Down);
+        Key(Ringside.Input.Key.Down);
         Assert.Same(focused, _h.Engine.EventSystem.CurrentSelectedGameObject);
         Assert.Equal("DOWN", Caption(Page.Rows[0].Key));
         Assert.False(_h.Engine.EventSystem.Suspended);
@@ -102,7 +107,7 @@ public sealed class ControlsPageTests : IDisposable
     public void Reset_difficulty_and_replay_buttons_change_and_store_their_settings()
     {
         Open();
-        ControlBindings.Current.BindKey(GameBindings.KickP1, Ringside.Key.J);
+        ControlBindings.Current.BindKey(GameBindings.KickP1, Ringside.Input.Key.J);
         _h.Press(HomeFixture.ButtonIn(Page.SceneObject, "Frame/ResetButton"));
         Assert.Equal("F", Caption(Page.Rows[0].Key));
         Assert.Equal("Controls back to defaults", Toast.current!.Message);

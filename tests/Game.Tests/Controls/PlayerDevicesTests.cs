@@ -1,3 +1,10 @@
+using Ringside.Game.Controls;
+using Ringside.Game.Home;
+using Ringside.Game.Progress;
+using Ringside.Input;
+using Ringside.Scenes;
+using Ringside.UI;
+
 namespace Ringside.Game.Tests.Controls;
 
 /// <summary>Which pad each player holds: seats in the order the pads' A is pressed, and the bindings follow.</summary>

@@ -1,3 +1,9 @@
+using Ringside.Game.Home;
+using Ringside.Game.Match;
+using Ringside.Game.Shop;
+using Ringside.Rendering;
+using Ringside.UI;
+
 namespace Ringside.Game.Tests.Home;
 
 [Collection(GameStateCollection.Name)]

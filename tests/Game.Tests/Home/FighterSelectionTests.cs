@@ -1,3 +1,11 @@
+using Ringside.Diagnostics;
+using Ringside.Game.Home;
+using Ringside.Game.Match;
+using Ringside.Game.Shop;
+using Ringside.Rendering;
+using Ringside.Scenes;
+using Ringside.UI;
+
 namespace Ringside.Game.Tests.Home;
 
 [Collection(GameStateCollection.Name)]

@@ -1,4 +1,12 @@
 using System.Numerics;
+using Ringside.Game.Ads;
+using Ringside.Game.Home;
+using Ringside.Game.Progress;
+using Ringside.Game.Shop;
+using Ringside.Game.Tests.Ads;
+using Ringside.Platform;
+using Ringside.Scenes;
+using Ringside.UI;
 
 namespace Ringside.Game.Tests.Home;
 

@@ -1,4 +1,13 @@
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Game.Audio;
+using Ringside.Game.Home;
+using Ringside.Game.Match;
+using Ringside.Game.Progress;
+using Ringside.Game.Shop;
+using Ringside.Game.UI;
+using Ringside.Storage;
+using Ringside.UI;
 
 namespace Ringside.Game.Tests.Home;
 

@@ -1,3 +1,12 @@
+using Ringside.Game.Fighters;
+using Ringside.Game.Home;
+using Ringside.Game.Match;
+using Ringside.Game.Sharing;
+using Ringside.Game.Shop;
+using Ringside.Game.UI;
+using Ringside.Rendering;
+using Ringside.UI;
+
 namespace Ringside.Game.Tests.Home;
 
 /// <summary>Where one menu's work meets another's: what the back key closes, and what a bought fighter uncovers.</summary>

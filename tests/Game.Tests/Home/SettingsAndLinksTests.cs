@@ -1,4 +1,15 @@
 using System.Numerics;
+using Ringside.Audio;
+using Ringside.Diagnostics;
+using Ringside.Game.Audio;
+using Ringside.Game.Home;
+using Ringside.Game.Progress;
+using Ringside.Game.Sharing;
+using Ringside.Game.UI;
+using Ringside.Platform;
+using Ringside.Rendering;
+using Ringside.Scenes;
+using Ringside.UI;
 
 namespace Ringside.Game.Tests.Home;
 

@@ -1,3 +1,9 @@
+using Ringside.Game.Audio;
+using Ringside.Game.Home;
+using Ringside.Game.Progress;
+using Ringside.Rendering;
+using Ringside.UI;
+
 namespace Ringside.Game.Tests.Home;
 
 [Collection(GameStateCollection.Name)]

@@ -1,3 +1,6 @@
+using Ringside.Game.UI;
+using Ringside.UI;
+
 namespace Ringside.Game.Tests.Home;
 
 [Collection(GameStateCollection.Name)]

@@ -1,3 +1,5 @@
+using Ringside.Game.Fighters;
+
 namespace Ringside.Game.Tests.Match;
 
 /// <summary>

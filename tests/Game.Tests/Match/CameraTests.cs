@@ -1,4 +1,8 @@
 using System.Numerics;
+using Ringside.Game.Match;
+using Ringside.Game.Progress;
+using Ringside.Rendering;
+using Ringside.Scenes;
 
 namespace Ringside.Game.Tests.Match;
 

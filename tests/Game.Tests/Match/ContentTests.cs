@@ -1,4 +1,11 @@
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Game.Arenas;
+using Ringside.Game.Fighters;
+using Ringside.Game.Match;
+using Ringside.Physics;
+using Ringside.Rendering;
+using Ringside.Scenes;
 
 namespace Ringside.Game.Tests.Match;
 

@@ -1,3 +1,5 @@
+using Ringside.Game.Match;
+
 namespace Ringside.Game.Tests.Match;
 
 [Collection(GameStateCollection.Name)]

@@ -1,3 +1,7 @@
+using Ringside.Game.Match;
+using Ringside.Game.Shop;
+using Ringside.Storage;
+
 namespace Ringside.Game.Tests.Match;
 
 [Collection(GameStateCollection.Name)]

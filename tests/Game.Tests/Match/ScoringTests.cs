@@ -1,4 +1,8 @@
 using System.Numerics;
+using Ringside.Game.Match;
+using Ringside.Game.Shop;
+using Ringside.Input;
+using Ringside.UI;
 
 namespace Ringside.Game.Tests.Match;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Game.Match;
+using Ringside.Rendering;
+using Ringside.Scenes;
 
 namespace Ringside.Game.Tests.Match;
 

@@ -1,4 +1,7 @@
-namespace Ringside.Game.Tests;
+using Ringside.Diagnostics;
+using Ringside.Game.Progress;
+
+namespace Ringside.Game.Tests.Progress;
 
 public sealed class DeploymentSettingsTests
 {

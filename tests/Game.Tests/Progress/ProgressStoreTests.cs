@@ -1,4 +1,9 @@
-namespace Ringside.Game.Tests;
+using Ringside.Diagnostics;
+using Ringside.Game.Progress;
+using Ringside.Game.Shop;
+using Ringside.Storage;
+
+namespace Ringside.Game.Tests.Progress;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ProgressStoreTests : IDisposable

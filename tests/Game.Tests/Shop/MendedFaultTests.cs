@@ -1,6 +1,13 @@
+using Ringside.Diagnostics;
+using Ringside.Game.Ads;
+using Ringside.Game.Home;
+using Ringside.Game.Match;
+using Ringside.Game.Progress;
+using Ringside.Game.Tests.Ads;
 using Ringside.Game.Tests.Home;
+using Ringside.UI;
 
-namespace Ringside.Game.Tests;
+namespace Ringside.Game.Tests.Shop;
 
 /// <summary>Faults of the ads and the shop as first described, each with the sound behaviour that replaced it.</summary>
 [Collection(GameStateCollection.Name)]

@@ -1,4 +1,7 @@
-namespace Ringside.Game.Tests;
+using Ringside.Game.Home;
+using Ringside.Game.Progress;
+
+namespace Ringside.Game.Tests.Shop;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ShopDurabilityTests

@@ -1,6 +1,12 @@
+using Ringside.Game.Home;
+using Ringside.Game.Progress;
+using Ringside.Game.Shop;
+using Ringside.Game.Tests.Ads;
 using Ringside.Game.Tests.Home;
+using Ringside.Platform;
+using Ringside.Scenes;
 
-namespace Ringside.Game.Tests;
+namespace Ringside.Game.Tests.Shop;
 
 /// <summary>The home scene on a recording ad network, with a chosen coin balance; reads what reached the disk.</summary>
 sealed class ShopFixture : IDisposable
@@ -22,7 +28,7 @@ sealed class ShopFixture : IDisposable
     public GlobalValues Store => GlobalValues.Global;
     public RecordingAdNetwork Ads => (RecordingAdNetwork)Engine.Platform.Ads;
     public RecordingRewardedVideo Video => Ads.Videos[^1];
-    public string Toast => Game.Toast.current?.Message ?? "";
+    public string Toast => Game.UI.Toast.current?.Message ?? "";
 
     public static bool Shown(SceneObject? popup) => popup != null && popup.Transform.LocalScale.X != 0f;
 

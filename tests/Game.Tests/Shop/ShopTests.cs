@@ -1,6 +1,14 @@
+using Ringside.Game.Ads;
+using Ringside.Game.Home;
+using Ringside.Game.Match;
+using Ringside.Game.Progress;
+using Ringside.Game.Shop;
 using Ringside.Game.Tests.Home;
+using Ringside.Platform;
+using Ringside.Scenes;
+using Ringside.UI;
 
-namespace Ringside.Game.Tests;
+namespace Ringside.Game.Tests.Shop;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ShopTests

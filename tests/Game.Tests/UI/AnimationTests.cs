@@ -1,6 +1,9 @@
 using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Game.UI;
+using Ringside.Scenes;
 
-namespace Ringside.Game.Tests;
+namespace Ringside.Game.Tests.UI;
 
 public sealed class AnimationTests : IDisposable
 {

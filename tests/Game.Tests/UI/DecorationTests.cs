@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ringside.Game.UI;
+using Ringside.Scenes;
 
-namespace Ringside.Game.Tests;
+namespace Ringside.Game.Tests.UI;
 
 public sealed class DecorationTests : IDisposable
 {

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Ringside.Game.Controls;
+using Ringside.Game.UI;
+using Ringside.Input;
+using Ringside.Rendering;
+using Ringside.Scenes;
 
-namespace Ringside.Game.Tests;
+namespace Ringside.Game.Tests.UI;
 
 public sealed class ListViewTests : IDisposable
 {

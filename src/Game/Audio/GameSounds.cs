@@ -1,0 +1,100 @@
+using Ringside.Audio;
+using Ringside.Scenes;
+
+namespace Ringside.Game.Audio;
+
+/// <summary>
+/// Synthesizes the clip set: the loops in half-second slices and each effect as its own job,
+/// all in parallel. Nothing is random, so the set is the same on every run.
+/// </summary>
+public static class GameSounds
+{
+    public const int SampleRate = 44100;
+    /// <summary>Every clip peaks here, a little under −1 dBFS, so nothing clips after resampling.</summary>
+    public const float PeakLevel = 0.87f;
+
+    public const string ClickPath = "Sound/Click";
+    public const string BeepPath = "Sound/Beep";
+    public const string SuccessPath = "Sound/Success";
+    public const string LegHitPath = "Sound/LegHit";
+    public const string PunchHitPath = "Sound/PunchHit";
+    public const string MenuMusicPath = "Sound/MenuMusic";
+    public const string MatchMusicPath = "Sound/MatchMusic";
+
+    /// <summary>Loops render in slices of this many seconds, one parallel job each.</summary>
+    const double SliceSeconds = 0.5;
+    const float Drive = 1.2f;
+
+    public static ClipSet Build(int sampleRate = SampleRate)
+    {
+        var menu = MenuTheme.Compose(sampleRate);
+        var match = MatchTheme.Compose(sampleRate);
+        var menuSamples = new float[menu.Length];
+        var matchSamples = new float[match.Length];
+        int slice = (int)(SliceSeconds * sampleRate);
+        int menuSlices = (menu.Length + slice - 1) / slice, matchSlices = (match.Length + slice - 1) / slice;
+        var peaks = new float[menuSlices + matchSlices];
+        Func<int, float[]>[] effects = [SoundEffects.Click, SoundEffects.Beep, SoundEffects.Success, SoundEffects.LegHit, SoundEffects.PunchHit];
+        var effectSamples = new float[effects.Length][];
+
+        // The match slices first: the largest jobs start while the pool is fresh.
+        Parallel.For(0, peaks.Length + effects.Length, job =>
+        {
+            if (job >= peaks.Length)
+            {
+                effectSamples[job - peaks.Length] = effects[job - peaks.Length](sampleRate);
+                return;
+            }
+            bool isMatch = job < matchSlices;
+            int index = isMatch ? job : job - matchSlices;
+            var arrangement = isMatch ? match : menu;
+            var samples = isMatch ? matchSamples : menuSamples;
+            int start = index * slice;
+            var part = samples.AsSpan(start, Math.Min(slice, samples.Length - start));
+            arrangement.RenderLoopSlice(part, start);
+            Mix.SoftClip(part, Drive);
+            peaks[job] = Mix.Peak(part);
+        });
+
+        float matchPeak = 0f, menuPeak = 0f;
+        for (int i = 0; i < peaks.Length; i++)
+        {
+            if (i < matchSlices) matchPeak = MathF.Max(matchPeak, peaks[i]);
+            else menuPeak = MathF.Max(menuPeak, peaks[i]);
+        }
+        Parallel.Invoke(
+            () => Mix.Scale(menuSamples, menuPeak, PeakLevel),
+            () => Mix.Scale(matchSamples, matchPeak, PeakLevel));
+
+        return new ClipSet
+        {
+            Click = new AudioClip("Click", effectSamples[0], sampleRate),
+            Beep = new AudioClip("Beep", effectSamples[1], sampleRate),
+            Success = new AudioClip("Success", effectSamples[2], sampleRate),
+            LegHit = new AudioClip("LegHit", effectSamples[3], sampleRate),
+            PunchHit = new AudioClip("PunchHit", effectSamples[4], sampleRate),
+            MenuMusic = new AudioClip("MenuMusic", menuSamples, sampleRate),
+            MatchMusic = new AudioClip("MatchMusic", matchSamples, sampleRate),
+        };
+    }
+
+    static readonly Lazy<ClipSet> SharedSet = new(() => Build());
+
+    /// <summary>The run's clip set, made on first use. Clips hold only samples, so every engine of the process can share them.</summary>
+    public static ClipSet Shared => SharedSet.Value;
+
+    /// <summary>Registers every clip of the shared set under its resource path.</summary>
+    public static void Register(Resources resources) => Register(resources, () => Shared);
+
+    /// <summary>Registers every clip under its resource path; the set is asked for on first load.</summary>
+    public static void Register(Resources resources, Func<ClipSet> set)
+    {
+        resources.Register(ClickPath, () => set().Click);
+        resources.Register(BeepPath, () => set().Beep);
+        resources.Register(SuccessPath, () => set().Success);
+        resources.Register(LegHitPath, () => set().LegHit);
+        resources.Register(PunchHitPath, () => set().PunchHit);
+        resources.Register(MenuMusicPath, () => set().MenuMusic);
+        resources.Register(MatchMusicPath, () => set().MatchMusic);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Ringside.Game.Audio;
+using Ringside.Game.Fighters;
+using Ringside.Game.UI;
+using Ringside.Input;
+using Ringside.Scenes;
+using Ringside.UI;
+
+namespace Ringside.Game.Controls;
+
+/// <summary>
+/// The controls page, a pop-up over the menus shown by local scale: every match button with
+/// its key and pad button. Choosing a row waits for the next key or pad button and binds it
+/// (Escape, a pad's Back or a click cancels; a pad's B binds like any other button); a clash moves the input to the
+/// new button and says so in a toast. Also here: back to the defaults, the
+/// computer's difficulty and the replay switch.
+/// </summary>
+public sealed class ControlsPage : Component
+{
+    /// <summary>A scripted run opens the page through this virtual button, which no key presses.</summary>
+    public const string ScriptedOpenButton = "OpenControls";
+    public const float ToastSeconds = 1.5f;
+
+    public static ControlsPage? current;
+
+    /// <summary>One listed button: its row (a button), its key caps (a second one when it has two keys), its pad glyph, the dashes shown for none, and its prompt.</summary>
+    public sealed class Row
+    {
+        public ControlAction Action = null!;
+        public Button? Button;
+        public Image? Key, Key2, Pad;
+        public Text? NoKey, NoPad;
+        public Text? Prompt;
+    }
+
+    public Row[] Rows = [];
+    public Text? Hint;
+    public Text? DifficultyCaption, ReplayCaption;
+    public Button? FirstFocus;
+
+    int _listening = -1;
+    long _listenFrame;
+    SceneObject? _focusBefore;
+
+    public bool IsShown => Transform.LocalScale != Vector3.Zero;
+    /// <summary>The row waiting for a key, or −1.</summary>
+    public int Listening => _listening;
+
+    protected override void OnCreate()
+    {
+        current = this;
+        Transform.LocalScale = Vector3.Zero;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+        Engine.EventSystem.Suspended = false;
+    }
+
+    public void Show()
+    {
+        _focusBefore = Engine.EventSystem.CurrentSelectedGameObject;
+        Transform.LocalScale = Vector3.One;
+        Refresh();
+        if (FirstFocus != null) Engine.EventSystem.SetSelectedGameObject(FirstFocus.SceneObject);
+        Click();
+    }
+
+    public void Hide()
+    {
+        StopListening();
+        Transform.LocalScale = Vector3.Zero;
+        Engine.EventSystem.SetSelectedGameObject(_focusBefore);
+        Click();
+    }
+
+    /// <summary>Waits for the next key or pad button for this row.</summary>
+    public void Listen(int row)
+    {
+        if ((uint)row >= (uint)Rows.Length) return;
+        _listening = row;
+        _listenFrame = Time.FrameCount;
+        Engine.EventSystem.Suspended = true;
+        Refresh();
+        Click();
+    }
+
+    public void ResetToDefaults()
+    {
+        ControlBindings.Current.ResetToDefaults();
+        Toast.current?.Show("Controls back to defaults", ToastSeconds);
+        Refresh();
+        Click();
+    }
+
+    public void NextDifficulty()
+    {
+        MatchSettings.Difficulty = (AiDifficulty.Level)(((int)MatchSettings.Difficulty + 1) % 3);
+        Refresh();
+        Click();
+    }
+
+    public void ToggleReplay()
+    {
+        MatchSettings.ReplayOn = !MatchSettings.ReplayOn;
+        Refresh();
+        Click();
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Engine.Input;
+        if (!IsShown)
+        {
+            if (input.GetButtonDown(ScriptedOpenButton)) Show();
+            return;
+        }
+        if (_listening < 0)
+        {
+            if (input.GetButtonDown(MenuButtons.Back)) Hide();
+            return;
+        }
+        // The press that chose the row is not the one to bind.
+        if (Time.FrameCount == _listenFrame) return;
+        // A click elsewhere gives up the prompt, as Escape (or a pad's Back) does.
+        if (input.PointerDown) { StopListening(); Refresh(); return; }
+        if (!input.TryGetAnyDown(out var key, out int pad, out var padButton)) return;
+        var action = Rows[_listening].Action;
+        string? moved = null;
+        if (key == Key.Escape || (pad >= 0 && padButton == GamepadButton.Back)) { }
+        else if (key != Key.None) moved = ControlBindings.Current.BindKey(action.Button, key);
+        else moved = ControlBindings.Current.BindPad(action.Button, pad, padButton);
+        StopListening();
+        if (moved != null) Toast.current?.Show(moved, ToastSeconds);
+        Refresh();
+    }
+
+    void StopListening()
+    {
+        if (_listening < 0) return;
+        _listening = -1;
+        Engine.EventSystem.Suspended = false;
+    }
+
+    /// <summary>Shows the bindings and settings as they stand.</summary>
+    public void Refresh()
+    {
+        var controls = ControlBindings.Current;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            var row = Rows[i];
+            bool waiting = i == _listening;
+            var key = controls.KeyOf(row.Action.Button);
+            var pad = controls.PadOf(row.Action.Button);
+            float keyWidth = row.Key != null ? KeyCaps.Show(row.Key, waiting ? null : key) : 0f;
+            if (row.Key2 != null)
+            {
+                float width = KeyCaps.Show(row.Key2, waiting ? null : controls.KeyOf(row.Action.Button, 1));
+                var first = row.Key!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition;
+                row.Key2.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(first.X + (keyWidth + width) / 2f + 8f, first.Y);
+            }
+            if (row.Pad != null) KeyCaps.Show(row.Pad, waiting ? null : pad);
+            row.NoKey?.SceneObject.SetActive(!waiting && key == null);
+            row.NoPad?.SceneObject.SetActive(!waiting && pad == null);
+            if (row.Prompt != null) row.Prompt.Value = waiting ? "PRESS A KEY OR PAD BUTTON" : "";
+        }
+        if (Hint != null)
+            Hint.Value = _listening >= 0 ? "Esc or a pad's Back cancels" : "Choose a button, then press the key or pad button you want for it.";
+        if (DifficultyCaption != null) DifficultyCaption.Value = "COMPUTER: " + AiDifficulty.Name(MatchSettings.Difficulty);
+        if (ReplayCaption != null) ReplayCaption.Value = MatchSettings.ReplayOn ? "REPLAY: ON" : "REPLAY: OFF";
+    }
+
+    static void Click() => SoundManager.current?.PlayClick();
+}

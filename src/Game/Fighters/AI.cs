@@ -1,0 +1,201 @@
+using System.Numerics;
+using Ringside.Diagnostics;
+using Ringside.Game.Controls;
+using Ringside.Game.Match;
+using Ringside.Physics;
+using Ringside.Scenes;
+
+namespace Ringside.Game.Fighters;
+
+/// <summary>
+/// Every fighter's walker and the computer opponent. Each frame it works out a movement request
+/// and attack requests for the input layer and turns the body with a torque. With
+/// <see cref="ISPlayer"/> it walks fighter 1 to the walk target and faces the opponent; without,
+/// it waits, chases the opponent to a random fight range, faces it and attacks after a short delay.
+/// </summary>
+public sealed class AI : Component
+{
+    const float _FightRangeMin = 0.5f;
+    const float _FightRangeMax = 2.0f;
+    const float FacingAngle = 25f;
+    const float TurnStrength = -200f;
+    /// <summary>A fallen fighter 1's walk target is put under it, kept within this square.</summary>
+    const float WalkTargetLimit = 4.4f;
+
+    public bool ISPlayer;
+    public bool isStop;
+    public bool iskickLow;
+    public bool iskickHighLeft;
+    public bool iskickHighRight;
+    public bool isPunch;
+    public Vector2 Input = Vector2.Zero;
+    public Controller? AIController;
+    public RigidBody? RB_Spine2;
+    public float chaseAfter;
+    public float AttackTimer;
+    public float FightRange = 0.7f;
+    public float currentAttackTime;
+    public float currentChaseTime;
+    public Transform? Spine2;
+    public Transform? flagPoint;
+    public Transform? Armature_Self;
+    public Transform? Armature_Opponent;
+
+    AiDifficulty _difficulty = AiDifficulty.Normal;
+
+    /// <summary>The difficulty this component fights at: the stored one when it drives the computer, normal otherwise.</summary>
+    public AiDifficulty Difficulty => _difficulty;
+
+    /// <summary>The turning torque's factor, −200 at normal.</summary>
+    public float TurningStrength => TurnStrength * _difficulty.TurningFactor;
+
+    Transform? Target => ISPlayer ? flagPoint : Armature_Opponent;
+
+    /// <summary>
+    /// Horizontal distance from this fighter's main part to its target. With no target (the
+    /// scene has no walk target, or no opponent) the fighter counts as there and stands.
+    /// </summary>
+    public float Distance
+    {
+        get
+        {
+            var target = Target;
+            if (Armature_Self == null) return float.PositiveInfinity;
+            if (target == null) return 0f;
+            var a = Armature_Self.Position;
+            var b = target.Position;
+            return new Vector2(a.X - b.X, a.Z - b.Z).Length();
+        }
+    }
+
+    /// <summary>Degrees between the way to the target and the chest's horizontal facing.</summary>
+    public float Angle
+    {
+        get
+        {
+            var target = Target;
+            if (Armature_Self == null || target == null || Spine2 == null) return 180f;
+            return MathX.Angle(target.Position - Armature_Self.Position, Flat(Spine2.Forward));
+        }
+    }
+
+    public bool IsFacing => Angle <= FacingAngle;
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    protected override void OnStart()
+    {
+        var manager = GameManager.This;
+        if (Name == ObjectNames.Player1)
+        {
+            flagPoint = Engine.Scene.Find(ObjectNames.WalkTarget)?.Transform;
+            if (flagPoint != null) flagPoint.Position = Transform.Root.Position;
+            Bind(manager?.Character1, manager?.Character2);
+        }
+        if (Name == ObjectNames.Player2) Bind(manager?.Character2, manager?.Character1);
+        if (!ISPlayer) FightRange = Engine.Random.Range(2, 4);
+        chaseAfter = Engine.Random.Range(0.1f, 1.0f);
+        AttackTimer = Engine.Random.Range(0.1f, 0.25f);
+        if (Armature_Self != null)
+        {
+            RB_Spine2 = Armature_Self.SceneObject.GetComponent<RigidBody>();
+            AIController = Armature_Self.Root.SceneObject.GetComponent<Controller>();
+        }
+        if (AIController == null) Log.Warning($"AI on '{Name}' found no fighter to drive; it stays idle.");
+        else if (AIController.Type == CrossInput.CharacterType.AI)
+        {
+            _difficulty = AiDifficulty.Of(MatchSettings.Difficulty);
+            if (!ISPlayer) FightRange *= _difficulty.FightRangeFactor;
+            AttackTimer *= _difficulty.AttackDelayFactor;
+        }
+    }
+
+    void Bind(Controller? self, Controller? opponent)
+    {
+        if (self != null)
+        {
+            Spine2 = self.allForces.Spine2?.Transform;
+            Armature_Self = self.allForces.Armature?.Transform;
+        }
+        if (opponent != null) Armature_Opponent = opponent.allForces.Armature?.Transform;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (AIController == null) return;
+        if (AIController.isGrounded)
+        {
+            if (Distance <= FightRange)
+            {
+                Fight();
+                AttackTimer = Engine.Random.Range(0f, 0.3f) * _difficulty.AttackDelayFactor;
+                currentChaseTime = 0f;
+                isStop = true;
+                if (ISPlayer) Turn();
+                Input = Vector2.Zero;
+            }
+            else
+            {
+                isStop = false;
+                Chase();
+                currentAttackTime = 0f;
+            }
+        }
+        else if (ISPlayer && flagPoint != null && Armature_Self != null)
+        {
+            var p = Armature_Self.Position;
+            flagPoint.Position = new Vector3(
+                Math.Clamp(p.X, -WalkTargetLimit, WalkTargetLimit), 0f,
+                Math.Clamp(p.Z, -WalkTargetLimit, WalkTargetLimit));
+        }
+    }
+
+    void Fight()
+    {
+        if (currentAttackTime > AttackTimer)
+        {
+            if (IsFacing)
+            {
+                int k = Engine.Random.Range(0, 4);
+                if (k == 0 || k == 2) iskickHighRight = true;
+                else if (k == 1) iskickHighLeft = true;
+                else isPunch = true;
+                currentAttackTime = 0f;
+                currentChaseTime = 0f;
+                if (!ISPlayer) FightRange = Engine.Random.Range(_FightRangeMin, _FightRangeMax) * _difficulty.FightRangeFactor;
+                chaseAfter = Engine.Random.Range(1f, 2f);
+            }
+            else Turn();
+        }
+        else
+        {
+            Turn();
+            currentAttackTime += Time.DeltaTime;
+        }
+    }
+
+    void Chase()
+    {
+        if (currentChaseTime > chaseAfter || ISPlayer)
+        {
+            Input.Y = 1f;
+            Turn();
+        }
+        else currentChaseTime += Time.DeltaTime;
+    }
+
+    /// <summary>
+    /// Turns the body toward its target with an angular acceleration of (d × h) × −200. The cross
+    /// product flips with the world's handedness just as the sense of a rotation does, so the
+    /// same formula turns the same way in this right-handed world.
+    /// </summary>
+    void Turn()
+    {
+        if (RB_Spine2 == null || Spine2 == null || Armature_Self == null) return;
+        var toward = ISPlayer && !isStop ? flagPoint : Armature_Opponent;
+        if (toward == null) return;
+        var d = toward.Position - Armature_Self.Position;
+        var h = Flat(Spine2.Forward);
+        RB_Spine2.AddTorque(Vector3.Cross(d, h) * TurningStrength, ForceMode.Acceleration);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ringside.Game.Controls;
+using Ringside.Input;
+using Ringside.Scenes;
+using Ringside.UI;
+
+namespace Ringside.Game.Match;
+
+/// <summary>
+/// The strip under the match that shows each button's current key and pad button, drawn as
+/// key tops and pad glyphs. It lays itself out again whenever the bindings or the seated pads
+/// change, and not otherwise.
+/// </summary>
+public sealed class MatchHints : Component
+{
+    /// <summary>One shown button: its virtual button, its key cap, its pad glyph and its word.</summary>
+    public sealed class Entry
+    {
+        public string Button = "";
+        public Image? Key, Pad;
+        public Text? Word;
+    }
+
+    public Entry[] Entries = [];
+    /// <summary>Text before the entries ("CLICK THE MAT TO WALK"), or null.</summary>
+    public Text? Lead;
+    public RectTransform? Backing;
+    public float Gap = 6f, EntryGap = 22f;
+
+    int _shownBindings = -1, _shownDevices = -1;
+
+    protected override void OnStart() => Refresh();
+
+    protected override void OnUpdate()
+    {
+        var controls = ControlBindings.Current;
+        controls.FollowDevices();
+        if (controls.Version != _shownBindings || PlayerDevices.Version != _shownDevices) Refresh();
+    }
+
+    /// <summary>Shows the bindings in force now, centred along the strip.</summary>
+    public void Refresh()
+    {
+        var controls = ControlBindings.Current;
+        _shownBindings = controls.Version;
+        _shownDevices = PlayerDevices.Version;
+        float total = 0f;
+        if (Lead != null) total += TextWidth(Lead) + EntryGap;
+        Span<float> keyW = stackalloc float[Entries.Length];
+        Span<float> padW = stackalloc float[Entries.Length];
+        for (int i = 0; i < Entries.Length; i++)
+        {
+            var e = Entries[i];
+            keyW[i] = e.Key != null ? KeyCaps.Show(e.Key, controls.KeyOf(e.Button)) : 0f;
+            padW[i] = e.Pad != null ? KeyCaps.Show(e.Pad, PadFor(controls, e.Button)) : 0f;
+            total += keyW[i] + (padW[i] > 0f ? Gap + padW[i] : 0f) + Gap + TextWidth(e.Word) + (i + 1 < Entries.Length ? EntryGap : 0f);
+        }
+        float x = -total / 2f;
+        if (Lead != null)
+        {
+            Place(Lead, x, TextWidth(Lead));
+            x += TextWidth(Lead) + EntryGap;
+        }
+        for (int i = 0; i < Entries.Length; i++)
+        {
+            var e = Entries[i];
+            if (keyW[i] > 0f) { Place(e.Key!, x, keyW[i]); x += keyW[i] + Gap; }
+            if (padW[i] > 0f) { Place(e.Pad!, x, padW[i]); x += padW[i] + Gap; }
+            if (e.Word != null) { Place(e.Word, x, TextWidth(e.Word)); x += TextWidth(e.Word); }
+            x += EntryGap;
+        }
+        if (Backing != null) Backing.SizeDelta = new Vector2(total + 36f, KeyCaps.Height + 12f);
+    }
+
+    /// <summary>A pad button is shown only when a pad is there to press it.</summary>
+    static InputBinding? PadFor(ControlBindings controls, string button)
+    {
+        var pad = controls.PadOf(button);
+        return pad != null && PlayerDevices.PhysicalPad(pad.Gamepad) >= 0 ? pad : null;
+    }
+
+    static float TextWidth(Text? text) => text == null ? 0f : text.Value.Length * text.FontSize * 0.58f;
+
+    static void Place(Component item, float left, float width)
+    {
+        var rect = item.SceneObject.GetComponent<RectTransform>();
+        if (rect == null) return;
+        rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+        rect.AnchoredPosition = new Vector2(left + width / 2f, 0f);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Ringside.Game.Home;
+using Ringside.Game.UI;
+using Ringside.Rendering;
+using Ringside.Scenes;
+using Ringside.UI;
+
+namespace Ringside.Game.Shop;
+
+/// <summary>
+/// The coin shop's part of the home scene: the contents of the three unlock pop-ups and of the
+/// watch-video pop-up, and the lock overlays made into the buttons that open them.
+/// </summary>
+internal static class ShopPopups
+{
+    const float HeaderSize = 42f, ItemSize = 30f, BodySize = 22f, ButtonSize = 28f;
+    static readonly Vector2 FrameSize = new(560f, 440f);
+
+    public enum Offer { Fighter, Colour, Arena }
+
+    /// <summary>Fills an empty pop-up (a shade over the screen) with the offer of one kind of item.</summary>
+    public static SceneObject Unlock(HomeScript home, SceneObject popup, Offer offer)
+    {
+        // Above the centre, so the message banner near the bottom does not cover its buttons.
+        var frame = Ui.Image(popup, "Frame", Ui.Center, FrameSize, new Vector2(0f, 50f), UiArt.Panel, Color.White).SceneObject;
+        string title = offer switch { Offer.Fighter => "UNLOCK FIGHTER", Offer.Colour => "UNLOCK COLOUR", _ => "UNLOCK ARENA" };
+        Ui.Label(frame, "Title", Ui.Center, new Vector2(500f, 56f), new Vector2(0f, 176f), title, HeaderSize, HomeScene.Gold, bold: true);
+        var contents = popup.AddComponent<UnlockPopup>();
+        contents.Item = Ui.Label(frame, "Item", Ui.Center, new Vector2(500f, 40f), new Vector2(0f, 124f), "", ItemSize, HomeScene.Ink, bold: true);
+        switch (offer)
+        {
+            case Offer.Colour:
+                contents.Swatch = Ui.Image(frame, "Swatch", Ui.Center, new Vector2(110f, 110f), new Vector2(0f, 40f), null, Color.White);
+                contents.Swatch.RaycastTarget = false;
+                break;
+            case Offer.Arena:
+                var preview = Ui.Node(frame, "Preview", Ui.Center, new Vector2(224f, 126f), new Vector2(0f, 40f));
+                contents.Preview = preview.AddComponent<RawImage>();
+                contents.Preview.RaycastTarget = false;
+                break;
+            default:
+                contents.LockIcon = Ui.Image(frame, "Lock", Ui.Center, new Vector2(96f, 96f), new Vector2(0f, 40f), UiIcons.Lock, HomeScene.Gold);
+                contents.LockIcon.RaycastTarget = false;
+                break;
+        }
+        var price = Ui.Node(frame, "Price", Ui.Center, new Vector2(220f, 48f), new Vector2(0f, -50f));
+        Ui.Image(price, "Coin", Ui.Center, new Vector2(40f, 40f), new Vector2(-62f, 0f), UiArt.Coin, Color.White).RaycastTarget = false;
+        contents.Price = Ui.Label(price, "PriceText", Ui.Center, new Vector2(120f, 48f), new Vector2(30f, 0f), "0", 36f, HomeScene.Gold, TextAnchor.MiddleLeft, bold: true);
+        contents.Coins = Ui.Label(frame, "Coins", Ui.Center, new Vector2(500f, 30f), new Vector2(0f, -98f), "", BodySize, HomeScene.Muted);
+
+        var buy = Ui.Button(frame, "BuyButton", Ui.Center, new Vector2(210f, 68f), new Vector2(-118f, -166f), UnlockPopup.BuyCaption, UiArt.ButtonDown, Color.White, ButtonSize + 4f, HomeScene.DarkInk);
+        var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(190f, 60f), new Vector2(118f, -166f), "CLOSE", UiArt.ButtonUp, Color.White, ButtonSize);
+        contents.BuyButton = buy;
+        contents.BuyButtonCaption = buy.GetComponentInChildren<Text>();
+        switch (offer)
+        {
+            case Offer.Fighter:
+                buy.OnClick.AddListener(home.PurcahsePlayer);
+                close.OnClick.AddListener(home.CloseUnlockPlayerPanel);
+                break;
+            case Offer.Colour:
+                buy.OnClick.AddListener(home.PurchaseTexture);
+                close.OnClick.AddListener(home.CloseUnlockColorPanel);
+                break;
+            default:
+                buy.OnClick.AddListener(home.PurchaseArena);
+                close.OnClick.AddListener(home.CloseUnlockArenaPanel);
+                break;
+        }
+        return popup;
+    }
+
+    /// <summary>Wires the watch-video pop-up's buttons and adds its coin total.</summary>
+    public static void WatchVideo(HomeScript home, SceneObject popup)
+    {
+        var frame = popup.Transform.GetChild(0).SceneObject;
+        foreach (var text in frame.GetComponentsInChildren<Text>())
+            if (text.Name == "Text") text.Value = "Watch a short video to earn " + HomeScript.VideoRewardCoins + " coins.";
+        home.WatchVideoCoinsText = Ui.Label(frame, "Coins", Ui.Center, new Vector2(440f, 30f), new Vector2(0f, 6f), "", BodySize, HomeScene.Muted);
+        foreach (var button in frame.GetComponentsInChildren<Button>())
+        {
+            if (button.Name == "WatchButton") button.OnClick.AddListener(home.WatchRewardedVideo);
+            else if (button.Name == "CloseButton") button.OnClick.AddListener(home.closeWatchVideoPanel);
+        }
+    }
+
+    /// <summary>Every lock overlay opens the pop-up that buys what it covers.</summary>
+    public static void WireLocks(HomeScript home)
+    {
+        Opens(home.P1_SinglePurchasePanel, () => home.OpenUnlockPlayerPanel(0));
+        Opens(home.P1_PurchasePanel, () => home.OpenUnlockPlayerPanel(0));
+        Opens(home.P2_PurchasePanel, () => home.OpenUnlockPlayerPanel(1));
+        Opens(home.ArenaPurchasePanel, home.OpenUnlockArenarPanel);
+        for (int i = 0; i < home.P1TexturePurchasePanel.Length; i++)
+        {
+            int colour = i + 3;
+            Opens(home.P1TexturePurchasePanel[i], () => { home.PlayerSelected(1); home.OpenUnlockColorPanel(colour); });
+        }
+        for (int i = 0; i < home.P2TexturePurchasePanel.Length; i++)
+        {
+            int colour = i + 3;
+            Opens(home.P2TexturePurchasePanel[i], () => { home.PlayerSelected(2); home.OpenUnlockColorPanel(colour); });
+        }
+    }
+
+    static void Opens(SceneObject? overlay, Action open)
+    {
+        if (overlay == null) return;
+        var button = overlay.GetComponent<Button>() ?? overlay.AddComponent<Button>();
+        button.OnClick.AddListener(open);
+        // The overlay takes the press itself, so the locked item under it is not chosen instead.
+        var image = overlay.GetComponent<Image>();
+        if (image != null) image.RaycastTarget = true;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Ringside.Game;
-
-/// <summary>How a rewarded ad ended: true when the player earned the reward, false when the ad went away.</summary>
-public delegate void VideoWatched(bool status);

@@ -1,4 +1,0 @@
-namespace Ringside.Game;
-
-/// <summary>The four attack requests of the input state, in their dispatch order.</summary>
-public enum AttackKind { KickLow, KickHighRight, KickHighLeft, Punch }

@@ -1,6 +1,0 @@
-namespace Ringside.Game;
-
-/// <summary>A marker the menu scenes put on objects; it has no behaviour of its own.</summary>
-public sealed class CanvasPointExtention : Component
-{
-}
