@@ -6,8 +6,8 @@ using Ringside.Desktop.Rendering;
 using Ringside.Diagnostics;
 using Ringside.Rendering;
 using Ringside.UI;
-using RlColor = Raylib_cs.Color;
 using Color = Ringside.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 using Transform = Ringside.Scenes.Transform;
 
 namespace Ringside.Bench;

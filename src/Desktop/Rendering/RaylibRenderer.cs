@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Ringside.Rendering;
-using RlColor = Raylib_cs.Color;
 using Color = Ringside.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Ringside.Desktop.Rendering;
 

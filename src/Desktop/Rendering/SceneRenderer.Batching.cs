@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Ringside.Physics;
 using Ringside.Rendering;
-using RlColor = Raylib_cs.Color;
 using Color = Ringside.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Ringside.Desktop.Rendering;
 

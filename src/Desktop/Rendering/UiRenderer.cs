@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Ringside.Rendering;
 using Ringside.UI;
-using RlColor = Raylib_cs.Color;
 using Color = Ringside.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Ringside.Desktop.Rendering;
 
