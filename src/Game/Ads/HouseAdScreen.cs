@@ -20,10 +20,6 @@ public sealed class HouseAdScreen : Component
     public const string ObjectName = "HouseAd";
     const float BarWidth = 620f;
 
-    static readonly Color Gold = Color.FromBytes(255, 208, 64);
-    static readonly Color Ink = Color.FromBytes(235, 238, 248);
-    static readonly Color Dim = Color.FromBytes(170, 178, 200);
-
     HouseAdNetwork? _network;
     Text _countdown = null!, _hint = null!, _closeCaption = null!, _title = null!;
     Image _barFill = null!;
@@ -56,31 +52,31 @@ public sealed class HouseAdScreen : Component
     {
         // The backdrop covers the whole window and takes every press, so nothing below reacts.
         var backdrop = Ui.Stretch(root, "Backdrop");
-        backdrop.AddComponent<Image>().Color = Color.FromBytes(4, 6, 14, 235);
+        backdrop.AddComponent<Image>().Color = Theme.AdBackdrop;
 
         var card = Ui.Image(root, "Card", Ui.Center, new Vector2(860f, 520f), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
         _card = card.Transform;
 
         var badge = Ui.Image(card, "Badge", new Vector2(0f, 1f), new Vector2(96f, 34f), new Vector2(74f, -36f), UiArt.ButtonDown, Color.White);
-        Ui.Label(badge.SceneObject, "BadgeText", Ui.Center, new Vector2(96f, 34f), Vector2.Zero, "AD", 22f, Color.FromBytes(40, 30, 10), bold: true);
+        Ui.Label(badge.SceneObject, "BadgeText", Ui.Center, new Vector2(96f, 34f), Vector2.Zero, "AD", Theme.BodySize, Theme.DarkInk, bold: true);
 
-        _title = Ui.Label(card, "Title", Ui.Top, new Vector2(700f, 96f), new Vector2(0f, -110f), "RINGSIDE", 88f, Gold, bold: true);
-        Ui.Label(card, "Tagline", Ui.Top, new Vector2(760f, 36f), new Vector2(0f, -180f), "Two ragdolls. One ring. Knock your rival out!", 28f, Ink);
+        _title = Ui.Label(card, "Title", Ui.Top, new Vector2(700f, 96f), new Vector2(0f, -110f), "RINGSIDE", Theme.DisplaySize, Theme.Gold, bold: true);
+        Ui.Label(card, "Tagline", Ui.Top, new Vector2(760f, 36f), new Vector2(0f, -180f), "Two ragdolls. One ring. Knock your rival out!", Theme.ButtonSize, Theme.AdInk);
 
         _coins = new Transform[3];
         for (int i = 0; i < _coins.Length; i++)
             _coins[i] = Ui.Image(card, "Coin" + i, Ui.Center, new Vector2(84f, 84f), new Vector2((i - 1) * 130f, 10f), UiArt.Coin, Color.White).Transform;
-        Ui.Label(card, "Offer", Ui.Center, new Vector2(760f, 32f), new Vector2(0f, -64f), "New fighters  -  new colours  -  new arenas", 24f, Dim);
+        Ui.Label(card, "Offer", Ui.Center, new Vector2(760f, 32f), new Vector2(0f, -64f), "New fighters  -  new colours  -  new arenas", Theme.SmallButtonSize, Theme.AdMuted);
 
-        var bar = Ui.Image(card, "Bar", Ui.Bottom, new Vector2(BarWidth, 18f), new Vector2(0f, 128f), null, Color.FromBytes(40, 48, 72));
-        _barFill = Ui.Image(bar.SceneObject, "Fill", new Vector2(0f, 0.5f), new Vector2(0f, 18f), Vector2.Zero, null, Gold);
+        var bar = Ui.Image(card, "Bar", Ui.Bottom, new Vector2(BarWidth, 18f), new Vector2(0f, 128f), null, Theme.BarTrack);
+        _barFill = Ui.Image(bar.SceneObject, "Fill", new Vector2(0f, 0.5f), new Vector2(0f, 18f), Vector2.Zero, null, Theme.Gold);
         _barFillRect = _barFill.GetComponent<RectTransform>()!;
         _barFillRect.Pivot = new Vector2(0f, 0.5f);
 
-        _countdown = Ui.Label(card, "Countdown", Ui.Bottom, new Vector2(700f, 40f), new Vector2(0f, 88f), "", 32f, Ink, bold: true);
-        _hint = Ui.Label(card, "Hint", Ui.Bottom, new Vector2(760f, 30f), new Vector2(0f, 44f), "", 22f, Dim);
+        _countdown = Ui.Label(card, "Countdown", Ui.Bottom, new Vector2(700f, 40f), new Vector2(0f, 88f), "", Theme.LargeSize, Theme.AdInk, bold: true);
+        _hint = Ui.Label(card, "Hint", Ui.Bottom, new Vector2(760f, 30f), new Vector2(0f, 44f), "", Theme.BodySize, Theme.AdMuted);
 
-        var close = Ui.Button(card, "Close", new Vector2(1f, 1f), new Vector2(150f, 50f), new Vector2(-95f, -40f), "CLOSE", UiArt.ButtonUp, Color.White, 24f);
+        var close = Ui.Button(card, "Close", new Vector2(1f, 1f), new Vector2(150f, 50f), new Vector2(-95f, -40f), "CLOSE", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         _closeCaption = close.GetComponentInChildren<Text>()!;
         close.OnClick.AddListener(Close);
     }
@@ -114,14 +110,14 @@ public sealed class HouseAdScreen : Component
         {
             _countdown.Value = "Reward earned!";
             _hint.Value = "Close the ad to collect it.";
-            _countdown.Color = Gold;
+            _countdown.Color = Theme.Gold;
             _closeCaption.Value = "COLLECT";
         }
         else
         {
             _countdown.Value = CountdownText(state.SecondsLeft);
             _hint.Value = "Watch to the end for your reward - closing now earns nothing.";
-            _countdown.Color = Ink;
+            _countdown.Color = Theme.AdInk;
             _closeCaption.Value = "CLOSE";
         }
     }

@@ -10,17 +10,17 @@ namespace Ringside.Game.Controls;
 /// <summary>The controls page of the home scene: the table of match buttons, its prompt and the page's own settings.</summary>
 internal static class ControlsPageBuilder
 {
-    const float RowHeight = 54f, RowGap = 60f, KeyColumn = 40f, PadColumn = 200f;
+    const float RowHeight = Theme.RowHeight, RowGap = Theme.RowGap, KeyColumn = 40f, PadColumn = 200f;
 
     public static ControlsPage Build(SceneObject popups)
     {
         var popup = Ui.Stretch(popups, "ControlsPanel");
-        popup.AddComponent<Image>().Color = HomeScene.Shade;
+        popup.AddComponent<Image>().Color = Theme.Shade;
         var page = popup.AddComponent<ControlsPage>();
         var frame = Ui.Image(popup, "Frame", Ui.Center, new Vector2(860f, 620f), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
-        Ui.Label(frame, "Title", Ui.Center, new Vector2(600f, 56f), new Vector2(0f, 262f), "CONTROLS", 44f, HomeScene.Gold, bold: true);
-        Ui.Label(frame, "KeyHeader", Ui.Center, new Vector2(120f, 30f), new Vector2(KeyColumn, 210f), "KEY", 20f, HomeScene.Muted, bold: true);
-        Ui.Label(frame, "PadHeader", Ui.Center, new Vector2(120f, 30f), new Vector2(PadColumn, 210f), "PAD", 20f, HomeScene.Muted, bold: true);
+        Ui.Label(frame, "Title", Ui.Center, new Vector2(600f, 56f), new Vector2(0f, 262f), "CONTROLS", Theme.HeadingSize, Theme.Gold, bold: true);
+        Ui.Label(frame, "KeyHeader", Ui.Center, new Vector2(120f, 30f), new Vector2(KeyColumn, 210f), "KEY", Theme.LabelSize, Theme.Muted, bold: true);
+        Ui.Label(frame, "PadHeader", Ui.Center, new Vector2(120f, 30f), new Vector2(PadColumn, 210f), "PAD", Theme.LabelSize, Theme.Muted, bold: true);
 
         var actions = ControlBindings.Actions;
         page.Rows = new ControlsPage.Row[actions.Count];
@@ -28,9 +28,9 @@ internal static class ControlsPageBuilder
         {
             var action = actions[i];
             int index = i;
-            var button = Ui.Button(frame, "Row" + action.Button, Ui.Center, new Vector2(760f, RowHeight), new Vector2(0f, 160f - RowGap * i), "", UiArt.ButtonUp, Color.White, 24f);
-            Ui.Label(button.SceneObject, "Name", Ui.Center, new Vector2(240f, 40f), new Vector2(-240f, 0f), action.Title, 24f, HomeScene.Ink, TextAnchor.MiddleLeft, bold: true).SceneObject.GetComponent<Text>()!.RaycastTarget = false;
-            var prompt = Ui.Label(button.SceneObject, "Prompt", Ui.Center, new Vector2(300f, 40f), new Vector2(140f, 0f), "", 20f, HomeScene.Gold, bold: true);
+            var button = Ui.Button(frame, "Row" + action.Button, Ui.Center, new Vector2(760f, RowHeight), new Vector2(0f, 160f - RowGap * i), "", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
+            Ui.Label(button.SceneObject, "Name", Ui.Center, new Vector2(240f, 40f), new Vector2(-240f, 0f), action.Title, Theme.SmallButtonSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true).SceneObject.GetComponent<Text>()!.RaycastTarget = false;
+            var prompt = Ui.Label(button.SceneObject, "Prompt", Ui.Center, new Vector2(300f, 40f), new Vector2(140f, 0f), "", Theme.LabelSize, Theme.Gold, bold: true);
             prompt.RaycastTarget = false;
             button.OnClick.AddListener(() => page.Listen(index));
             page.Rows[i] = new ControlsPage.Row
@@ -46,17 +46,17 @@ internal static class ControlsPageBuilder
             };
         }
         page.FirstFocus = page.Rows[0].Button;
-        page.Hint = Ui.Label(frame, "Hint", Ui.Center, new Vector2(760f, 30f), new Vector2(0f, -140f), "", 20f, HomeScene.Muted);
+        page.Hint = Ui.Label(frame, "Hint", Ui.Center, new Vector2(760f, 30f), new Vector2(0f, -140f), "", Theme.LabelSize, Theme.Muted);
 
-        var reset = Ui.Button(frame, "ResetButton", Ui.Center, new Vector2(270f, 60f), new Vector2(-245f, -200f), "RESET TO DEFAULTS", UiArt.ButtonUp, Color.White, 22f);
+        var reset = Ui.Button(frame, "ResetButton", Ui.Center, new Vector2(270f, 60f), new Vector2(-245f, -200f), "RESET TO DEFAULTS", UiArt.ButtonUp, Color.White, Theme.BodySize);
         reset.OnClick.AddListener(page.ResetToDefaults);
-        var difficulty = Ui.Button(frame, "DifficultyButton", Ui.Center, new Vector2(270f, 60f), new Vector2(40f, -200f), "", UiArt.ButtonUp, Color.White, 22f);
+        var difficulty = Ui.Button(frame, "DifficultyButton", Ui.Center, new Vector2(270f, 60f), new Vector2(40f, -200f), "", UiArt.ButtonUp, Color.White, Theme.BodySize);
         difficulty.OnClick.AddListener(page.NextDifficulty);
         page.DifficultyCaption = difficulty.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>();
-        var replay = Ui.Button(frame, "ReplayButton", Ui.Center, new Vector2(220f, 60f), new Vector2(300f, -200f), "", UiArt.ButtonUp, Color.White, 22f);
+        var replay = Ui.Button(frame, "ReplayButton", Ui.Center, new Vector2(220f, 60f), new Vector2(300f, -200f), "", UiArt.ButtonUp, Color.White, Theme.BodySize);
         replay.OnClick.AddListener(page.ToggleReplay);
         page.ReplayCaption = replay.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>();
-        var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(200f, 56f), new Vector2(0f, -268f), "CLOSE", UiArt.ButtonDown, Color.White, 24f, HomeScene.DarkInk);
+        var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(200f, 56f), new Vector2(0f, -268f), "CLOSE", UiArt.ButtonDown, Color.White, Theme.SmallButtonSize, Theme.DarkInk);
         close.OnClick.AddListener(page.Hide);
         return page;
     }
@@ -66,13 +66,13 @@ internal static class ControlsPageBuilder
     {
         if (home.settingsPanel is not { Transform.ChildCount: > 0 } settings) return;
         var frame = settings.Transform.GetChild(0).SceneObject;
-        var open = Ui.Button(frame, "ControlsButton", Ui.Center, new Vector2(300f, 56f), new Vector2(0f, -68f), "CONTROLS", UiArt.ButtonUp, Color.White, 24f);
+        var open = Ui.Button(frame, "ControlsButton", Ui.Center, new Vector2(300f, 56f), new Vector2(0f, -68f), "CONTROLS", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         open.OnClick.AddListener(page.Show);
     }
 
     static Text Dash(SceneObject row, string name, float x)
     {
-        var dash = Ui.Label(row, name, Ui.Center, new Vector2(60f, 40f), new Vector2(x, 0f), "—", 24f, HomeScene.Muted, bold: true);
+        var dash = Ui.Label(row, name, Ui.Center, new Vector2(60f, 40f), new Vector2(x, 0f), "—", Theme.SmallButtonSize, Theme.Muted, bold: true);
         dash.RaycastTarget = false;
         return dash;
     }
@@ -81,7 +81,7 @@ internal static class ControlsPageBuilder
     public static void Seats(SceneObject panel, float column, float y)
     {
         var seats = panel.AddComponent<DeviceSeats>();
-        seats.Player1 = Ui.Label(panel, "Player1Device", Ui.Center, new Vector2(360f, 28f), new Vector2(-column, y), "", 18f, HomeScene.Muted, bold: true);
-        seats.Player2 = Ui.Label(panel, "Player2Device", Ui.Center, new Vector2(360f, 28f), new Vector2(column, y), "", 18f, HomeScene.Muted, bold: true);
+        seats.Player1 = Ui.Label(panel, "Player1Device", Ui.Center, new Vector2(360f, 28f), new Vector2(-column, y), "", Theme.SmallSize, Theme.Muted, bold: true);
+        seats.Player2 = Ui.Label(panel, "Player2Device", Ui.Center, new Vector2(360f, 28f), new Vector2(column, y), "", Theme.SmallSize, Theme.Muted, bold: true);
     }
 }

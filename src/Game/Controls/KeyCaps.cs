@@ -14,19 +14,13 @@ namespace Ringside.Game.Controls;
 /// </summary>
 internal static class KeyCaps
 {
-    public const float Height = 34f;
-    static readonly Color KeyInk = Color.FromBytes(30, 34, 48);
-    static readonly Color PadA = Color.FromBytes(70, 176, 90);
-    static readonly Color PadB = Color.FromBytes(214, 66, 58);
-    static readonly Color PadX = Color.FromBytes(60, 120, 220);
-    static readonly Color PadY = Color.FromBytes(232, 188, 40);
-    static readonly Color PadOther = Color.FromBytes(120, 130, 158);
+    public const float Height = Theme.KeyCapHeight;
 
     public static Image Create(SceneObject parent, string name, Vector2 anchor, Vector2 position)
     {
         var image = Ui.Image(parent, name, anchor, new Vector2(Height, Height), position, UiArt.KeyCap, Color.White);
         image.RaycastTarget = false;
-        var label = Ui.Label(image.SceneObject, "Caption", Ui.Center, new Vector2(Height, Height), Vector2.Zero, "", 17f, KeyInk, bold: true);
+        var label = Ui.Label(image.SceneObject, "Caption", Ui.Center, new Vector2(Height, Height), Vector2.Zero, "", Theme.KeySize, Theme.KeyInk, bold: true);
         label.SceneObject.GetComponent<RectTransform>()!.Stretch();
         return image;
     }
@@ -50,18 +44,18 @@ internal static class KeyCaps
             cap.SliceBorder = UiArt.SliceBorderOf(UiArt.KeyCap);
             cap.Color = Color.White;
             label.Value = text;
-            label.Color = KeyInk;
+            label.Color = Theme.KeyInk;
             width = MathF.Max(Height, 14f + 11f * text.Length);
         }
         else
         {
             var (colour, face) = binding.GamepadButton switch
             {
-                GamepadButton.A => (PadA, true),
-                GamepadButton.B => (PadB, true),
-                GamepadButton.X => (PadX, true),
-                GamepadButton.Y => (PadY, true),
-                _ => (PadOther, false),
+                GamepadButton.A => (Theme.PadA, true),
+                GamepadButton.B => (Theme.PadB, true),
+                GamepadButton.X => (Theme.PadX, true),
+                GamepadButton.Y => (Theme.PadY, true),
+                _ => (Theme.PadOther, false),
             };
             string text = ControlBindings.PadName(binding.GamepadButton);
             // Face buttons are round glyphs; Start, the shoulders and the cross get a key top in the pad's grey.

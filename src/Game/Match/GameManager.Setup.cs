@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringside.Diagnostics;
 using Ringside.Game.Fighters;
+using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
 using Ringside.UI;
@@ -14,7 +15,7 @@ public sealed partial class GameManager
     public const string CharacterPathPrefix = "Characters/Character";
     public const string TexturePathPrefix = "Textures/Character";
 
-    public Color color1 = Color.FromBytes(255, 214, 64);
+    public Color color1 = Theme.GoldBright;
     public Color color2 = Color.White;
     public Sprite? sprite1;
     public Sprite? sprite2;

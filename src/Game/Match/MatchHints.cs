@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringside.Game.Controls;
+using Ringside.Game.UI;
 using Ringside.Input;
 using Ringside.Scenes;
 using Ringside.UI;
@@ -25,7 +26,7 @@ public sealed class MatchHints : Component
     /// <summary>Text before the entries ("CLICK THE MAT TO WALK"), or null.</summary>
     public Text? Lead;
     public RectTransform? Backing;
-    public float Gap = 6f, EntryGap = 22f;
+    public float Gap = Theme.HintGap, EntryGap = Theme.HintEntryGap;
 
     int _shownBindings = -1, _shownDevices = -1;
 
@@ -69,7 +70,7 @@ public sealed class MatchHints : Component
             if (e.Word != null) { Place(e.Word, x, TextWidth(e.Word)); x += TextWidth(e.Word); }
             x += EntryGap;
         }
-        if (Backing != null) Backing.SizeDelta = new Vector2(total + 36f, KeyCaps.Height + 12f);
+        if (Backing != null) Backing.SizeDelta = new Vector2(total + Theme.HintPadX, KeyCaps.Height + Theme.HintPadY);
     }
 
     /// <summary>A pad button is shown only when a pad is there to press it.</summary>

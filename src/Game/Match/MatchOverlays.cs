@@ -10,13 +10,10 @@ namespace Ringside.Game.Match;
 /// <summary>The match scene's hint strip of current controls and the replay of the scoring hit with its camera and badge.</summary>
 internal static class MatchOverlays
 {
-    static readonly Color Ink = Color.FromBytes(225, 230, 245);
-    static readonly Color Gold = Color.FromBytes(255, 208, 64);
-
     /// <summary>The strip along the bottom: one player's buttons, or both players' and pause.</summary>
     public static MatchHints Hints(SceneObject ui, bool singlePlayer)
     {
-        var backing = Ui.Image(ui, "KeyHintBacking", Ui.Bottom, new Vector2(720f, 46f), new Vector2(0f, 28f), UiArt.Panel, Color.FromBytes(255, 255, 255, 210));
+        var backing = Ui.Image(ui, "KeyHintBacking", Ui.Bottom, new Vector2(720f, 46f), new Vector2(0f, 28f), UiArt.Panel, Theme.HintBacking);
         backing.RaycastTarget = false;
         var strip = Ui.Node(ui, "KeyHint", Ui.Bottom, new Vector2(10f, KeyCaps.Height), new Vector2(0f, 28f));
         var hints = strip.AddComponent<MatchHints>();
@@ -41,7 +38,7 @@ internal static class MatchOverlays
     }
 
     static Text Word(SceneObject strip, string name, string text) =>
-        Ui.Label(strip, name, Ui.Center, new Vector2(100f, KeyCaps.Height), Vector2.Zero, text, 17f, Ink, TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(strip, name, Ui.Center, new Vector2(100f, KeyCaps.Height), Vector2.Zero, text, Theme.KeySize, Theme.HintInk, TextAnchor.MiddleLeft, bold: true);
 
     /// <summary>The replay with its own camera (off until a replay plays) and its badge on the match canvas.</summary>
     public static SceneObject Replay(SceneObject canvas)
@@ -59,9 +56,9 @@ internal static class MatchOverlays
         var overlay = Ui.Stretch(canvas, "ReplayOverlay");
         var badge = Ui.Image(overlay, "Badge", Ui.TopLeft, new Vector2(230f, 64f), new Vector2(150f, -52f), UiArt.Panel, Color.White);
         badge.RaycastTarget = false;
-        Ui.Image(badge.SceneObject, "Dot", Ui.Center, new Vector2(20f, 20f), new Vector2(-72f, 0f), UiArt.RoundButton, Color.FromBytes(226, 60, 50)).RaycastTarget = false;
-        Ui.Label(badge.SceneObject, "Title", Ui.Center, new Vector2(150f, 44f), new Vector2(16f, 0f), "REPLAY", 32f, Gold, bold: true);
-        Ui.Label(overlay, "Skip", Ui.TopLeft, new Vector2(300f, 26f), new Vector2(186f, -100f), "ANY BUTTON SKIPS", 18f, Ink, TextAnchor.MiddleLeft, bold: true);
+        Ui.Image(badge.SceneObject, "Dot", Ui.Center, new Vector2(20f, 20f), new Vector2(-72f, 0f), UiArt.RoundButton, Theme.ReplayDot).RaycastTarget = false;
+        Ui.Label(badge.SceneObject, "Title", Ui.Center, new Vector2(150f, 44f), new Vector2(16f, 0f), "REPLAY", Theme.LargeSize, Theme.Gold, bold: true);
+        Ui.Label(overlay, "Skip", Ui.TopLeft, new Vector2(300f, 26f), new Vector2(186f, -100f), "ANY BUTTON SKIPS", Theme.SmallSize, Theme.HintInk, TextAnchor.MiddleLeft, bold: true);
         overlay.SetActive(false);
         replay.Overlay = overlay;
         return obj;

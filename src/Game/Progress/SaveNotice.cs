@@ -32,9 +32,9 @@ public sealed class SaveNotice : Component
         if (existing != null) return existing;
         var canvas = Ui.Canvas(nameof(SaveNotice), sortOrder: 1000);
         var notice = canvas.AddComponent<SaveNotice>();
-        var backing = Ui.Image(canvas, "Notice", Ui.Bottom, new Vector2(760f, 40f), new Vector2(0f, 66f), UiArt.Panel, Color.FromBytes(20, 22, 30, 225));
+        var backing = Ui.Image(canvas, "Notice", Ui.Bottom, new Vector2(760f, 40f), new Vector2(0f, 66f), UiArt.Panel, Theme.NoticeGround);
         backing.RaycastTarget = false;
-        var line = Ui.Label(backing.SceneObject, "Line", Ui.Center, new Vector2(740f, 36f), Vector2.Zero, Message, 20f, Color.FromBytes(255, 225, 140), bold: true);
+        var line = Ui.Label(backing.SceneObject, "Line", Ui.Center, new Vector2(740f, 36f), Vector2.Zero, Message, Theme.LabelSize, Theme.GoldPale, bold: true);
         line.RaycastTarget = false;
         backing.SceneObject.SetActive(false);
         notice.Line = line;

@@ -83,41 +83,38 @@ public sealed class ShareDialog : Component
     void Build(SceneObject canvas)
     {
         var shade = Ui.Stretch(canvas, "Shade").AddComponent<RawImage>();
-        shade.Color = new Color(0f, 0f, 0f, 0.72f);
+        shade.Color = Theme.DialogShade;
 
         var panel = Ui.Image(canvas, "Panel", Ui.Center, PanelSize, Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
         // The panel art lets the scene show through a little; the dialog's text needs a solid ground.
-        var backing = Ui.Stretch(panel, "Backing", 10f).AddComponent<RawImage>();
-        backing.Color = Color.FromBytes(18, 22, 38);
-        var gold = Color.FromBytes(255, 208, 64);
-        var soft = Color.FromBytes(170, 180, 205);
-        var white = Color.FromBytes(240, 242, 250);
-        Ui.Label(panel, "Title", Ui.Top, new Vector2(800f, 56f), new Vector2(0f, -40f), "SHARE", 40f, gold, bold: true);
+        var backing = Ui.Stretch(panel, "Backing", Theme.PanelInset).AddComponent<RawImage>();
+        backing.Color = Theme.DialogGround;
+        Ui.Label(panel, "Title", Ui.Top, new Vector2(800f, 56f), new Vector2(0f, -40f), "SHARE", Theme.DialogTitleSize, Theme.Gold, bold: true);
 
         var shown = Preview != null ? FitInto(Preview.Width, Preview.Height, PreviewBox) : PreviewBox;
-        var frame = Ui.Image(panel, "PictureFrame", Ui.Center, shown + new Vector2(12f, 12f), new Vector2(-205f, 20f), null, Color.FromBytes(8, 10, 18)).SceneObject;
+        var frame = Ui.Image(panel, "PictureFrame", Ui.Center, shown + new Vector2(12f, 12f), new Vector2(-205f, 20f), null, Theme.PictureFrame).SceneObject;
         if (Preview != null)
         {
             var picture = Ui.Node(frame, "Picture", Ui.Center, shown, Vector2.Zero).AddComponent<RawImage>();
             picture.Texture = Preview;
             picture.RaycastTarget = false;
         }
-        else Ui.Label(frame, "NoPicture", Ui.Center, PreviewBox, Vector2.Zero, "The picture cannot be shown.", 20f, soft);
+        else Ui.Label(frame, "NoPicture", Ui.Center, PreviewBox, Vector2.Zero, "The picture cannot be shown.", Theme.LabelSize, Theme.DialogMuted);
 
-        Ui.Label(panel, "SubjectCaption", Ui.Center, new Vector2(400f, 26f), new Vector2(205f, 150f), "Subject", 18f, soft, TextAnchor.MiddleLeft);
-        Ui.Label(panel, "Subject", Ui.Center, new Vector2(400f, 36f), new Vector2(205f, 122f), Subject, 26f, white, TextAnchor.MiddleLeft, bold: true);
-        Ui.Label(panel, "TextCaption", Ui.Center, new Vector2(400f, 26f), new Vector2(205f, 84f), "Message", 18f, soft, TextAnchor.MiddleLeft);
-        var message = Ui.Label(panel, "Text", Ui.Center, new Vector2(400f, 190f), new Vector2(205f, -30f), ShareText.TrimEnd('\n'), 21f, white, TextAnchor.UpperLeft);
+        Ui.Label(panel, "SubjectCaption", Ui.Center, new Vector2(400f, 26f), new Vector2(205f, 150f), "Subject", Theme.SmallSize, Theme.DialogMuted, TextAnchor.MiddleLeft);
+        Ui.Label(panel, "Subject", Ui.Center, new Vector2(400f, 36f), new Vector2(205f, 122f), Subject, Theme.CaptionSize, Theme.DialogInk, TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(panel, "TextCaption", Ui.Center, new Vector2(400f, 26f), new Vector2(205f, 84f), "Message", Theme.SmallSize, Theme.DialogMuted, TextAnchor.MiddleLeft);
+        var message = Ui.Label(panel, "Text", Ui.Center, new Vector2(400f, 190f), new Vector2(205f, -30f), ShareText.TrimEnd('\n'), Theme.MessageSize, Theme.DialogInk, TextAnchor.UpperLeft);
         message.Wrap = true;
 
-        Ui.Label(panel, "File", Ui.Bottom, new Vector2(800f, 24f), new Vector2(0f, 118f), FilePath, 16f, soft);
-        Status = Ui.Label(panel, "Status", Ui.Bottom, new Vector2(800f, 26f), new Vector2(0f, 92f), "", 19f, gold);
+        Ui.Label(panel, "File", Ui.Bottom, new Vector2(800f, 24f), new Vector2(0f, 118f), FilePath, Theme.FineSize, Theme.DialogMuted);
+        Status = Ui.Label(panel, "Status", Ui.Bottom, new Vector2(800f, 26f), new Vector2(0f, 92f), "", Theme.StatusSize, Theme.Gold);
 
-        CopyButton = Ui.Button(panel, "CopyTextButton", Ui.Bottom, new Vector2(240f, 58f), new Vector2(-265f, 48f), "COPY TEXT", UiArt.ButtonUp, Color.White, 24f);
+        CopyButton = Ui.Button(panel, "CopyTextButton", Ui.Bottom, new Vector2(240f, 58f), new Vector2(-265f, 48f), "COPY TEXT", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         CopyButton.OnClick.AddListener(CopyText);
-        FolderButton = Ui.Button(panel, "OpenFolderButton", Ui.Bottom, new Vector2(240f, 58f), new Vector2(0f, 48f), "OPEN FOLDER", UiArt.ButtonUp, Color.White, 24f);
+        FolderButton = Ui.Button(panel, "OpenFolderButton", Ui.Bottom, new Vector2(240f, 58f), new Vector2(0f, 48f), "OPEN FOLDER", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         FolderButton.OnClick.AddListener(OpenFolder);
-        CloseButton = Ui.Button(panel, "CloseButton", Ui.Bottom, new Vector2(240f, 58f), new Vector2(265f, 48f), "CLOSE", UiArt.ButtonUp, Color.White, 24f);
+        CloseButton = Ui.Button(panel, "CloseButton", Ui.Bottom, new Vector2(240f, 58f), new Vector2(265f, 48f), "CLOSE", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         CloseButton.OnClick.AddListener(CloseClicked);
     }
 

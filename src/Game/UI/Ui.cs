@@ -63,7 +63,7 @@ internal static class Ui
     }
 
     /// <summary>A button with an image and a caption as its child 0.</summary>
-    public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption, Sprite? sprite, Color color, float fontSize = 26f, Color? captionColor = null)
+    public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption, Sprite? sprite, Color color, float fontSize = Theme.CaptionSize, Color? captionColor = null)
     {
         var obj = Node(parent, name, anchor, size, position);
         var image = obj.AddComponent<Image>();
@@ -87,7 +87,7 @@ internal static class Ui
     /// <summary>An on-screen button that presses a virtual button.</summary>
     public static Button VirtualButton(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption, string virtualButton, Color color)
     {
-        var button = Button(parent, name, anchor, size, position, caption, UiArt.RoundButton, color, 24f);
+        var button = Button(parent, name, anchor, size, position, caption, UiArt.RoundButton, color, Theme.SmallButtonSize);
         button.SceneObject.AddComponent<VirtualButton>().ButtonName = virtualButton;
         return button;
     }

@@ -9,10 +9,10 @@ public static class UiArt
 
     public static Sprite Coin => _coin ??= PaintCoin();
     /// <summary>A released panel button.</summary>
-    public static Sprite ButtonUp => _buttonUp ??= PaintRounded(40, 40, 14, Color.FromBytes(46, 58, 89), Color.FromBytes(120, 140, 190), "ButtonUp");
+    public static Sprite ButtonUp => _buttonUp ??= PaintRounded(40, 40, 14, Theme.ButtonFill, Theme.ButtonRim, "ButtonUp");
     /// <summary>A pressed panel button.</summary>
-    public static Sprite ButtonDown => _buttonDown ??= PaintRounded(40, 40, 14, Color.FromBytes(242, 170, 40), Color.FromBytes(255, 230, 150), "ButtonDown");
-    public static Sprite Panel => _panel ??= PaintRounded(56, 56, 22, Color.FromBytes(16, 20, 34, 235), Color.FromBytes(90, 110, 160, 255), "Panel");
+    public static Sprite ButtonDown => _buttonDown ??= PaintRounded(40, 40, 14, Theme.ButtonDownFill, Theme.ButtonDownRim, "ButtonDown");
+    public static Sprite Panel => _panel ??= PaintRounded(56, 56, 22, Theme.PanelFill, Theme.PanelRim, "Panel");
     // The panel and button sprites are drawn nine-sliced: painted small, so their middles only
     // ever stretch (a shrunk middle would be drawn from a blurred mip level).
     /// <summary>The corner size to slice a panel sprite by (its corner radius and rim), or 0 for a sprite drawn whole.</summary>
@@ -20,7 +20,7 @@ public static class UiArt
         sprite == null ? 0f : sprite == _panel ? 24f : sprite == _buttonUp || sprite == _buttonDown ? 16f : sprite == _keyCap ? 10f : 0f;
 
     /// <summary>A light key top, tinted per use; the controls' hints and page draw keys with it.</summary>
-    public static Sprite KeyCap => _keyCap ??= PaintRounded(32, 32, 8, Color.FromBytes(236, 239, 246), Color.FromBytes(150, 158, 180), "KeyCap");
+    public static Sprite KeyCap => _keyCap ??= PaintRounded(32, 32, 8, Theme.KeyCapFill, Theme.KeyCapRim, "KeyCap");
 
     public static Sprite RoundButton => _round ??= PaintRounded(96, 96, 48, Color.White, Color.FromBytes(255, 255, 255, 255), "Round");
 
@@ -29,9 +29,9 @@ public static class UiArt
         const int n = 64;
         var tex = new Texture(n, n, "Coin");
         float c = (n - 1) / 2f, r = n / 2f - 1f;
-        var gold = Color.FromBytes(255, 200, 40);
-        var dark = Color.FromBytes(190, 120, 10);
-        var light = Color.FromBytes(255, 240, 150);
+        var gold = Theme.CoinFace;
+        var dark = Theme.CoinEdge;
+        var light = Theme.CoinShine;
         for (int y = 0; y < n; y++)
         {
             for (int x = 0; x < n; x++)

@@ -1,0 +1,122 @@
+using Ringside.Rendering;
+
+namespace Ringside.Game.UI;
+
+/// <summary>
+/// The colours, text sizes and spacings the screens and widgets share. Near-equal entries
+/// (the golds, the light inks, the muted greys) stay apart on purpose: each screen was tuned
+/// with its own, and folding them into one would change what is drawn.
+/// </summary>
+public static class Theme
+{
+    // Golds.
+    /// <summary>Titles, scores, coin counts, prices, the house ad's bar.</summary>
+    public static readonly Color Gold = Color.FromBytes(255, 208, 64);
+    /// <summary>A touch warmer: the walk target on the mat, a pressed match button's caption until the screen sets one.</summary>
+    public static readonly Color GoldBright = Color.FromBytes(255, 214, 64);
+    /// <summary>The save notice's line, pale enough to read over any screen.</summary>
+    public static readonly Color GoldPale = Color.FromBytes(255, 225, 140);
+    public static readonly Color CoinFace = Color.FromBytes(255, 200, 40);
+    public static readonly Color CoinEdge = Color.FromBytes(190, 120, 10);
+    public static readonly Color CoinShine = Color.FromBytes(255, 240, 150);
+
+    // Text.
+    /// <summary>Menu text and the match's names.</summary>
+    public static readonly Color Ink = Color.FromBytes(245, 245, 250);
+    /// <summary>The match's hint words and the replay's skip line.</summary>
+    public static readonly Color HintInk = Color.FromBytes(225, 230, 245);
+    public static readonly Color AdInk = Color.FromBytes(235, 238, 248);
+    public static readonly Color DialogInk = Color.FromBytes(240, 242, 250);
+    /// <summary>Captions on the gold (pressed) button.</summary>
+    public static readonly Color DarkInk = Color.FromBytes(40, 30, 10);
+    /// <summary>Second-rank menu text: headers of columns, hints, device names.</summary>
+    public static readonly Color Muted = Color.FromBytes(176, 186, 214);
+    public static readonly Color AdMuted = Color.FromBytes(170, 178, 200);
+    public static readonly Color DialogMuted = Color.FromBytes(170, 180, 205);
+    public static readonly Color ScoreboardMuted = Color.FromBytes(170, 180, 210);
+    /// <summary>A key's name on its light key top.</summary>
+    public static readonly Color KeyInk = Color.FromBytes(30, 34, 48);
+
+    // Panels and buttons, as the painted sprites are filled and rimmed.
+    public static readonly Color PanelFill = Color.FromBytes(16, 20, 34, 235);
+    public static readonly Color PanelRim = Color.FromBytes(90, 110, 160, 255);
+    /// <summary>The navy of a released button.</summary>
+    public static readonly Color ButtonFill = Color.FromBytes(46, 58, 89);
+    public static readonly Color ButtonRim = Color.FromBytes(120, 140, 190);
+    public static readonly Color ButtonDownFill = Color.FromBytes(242, 170, 40);
+    public static readonly Color ButtonDownRim = Color.FromBytes(255, 230, 150);
+    public static readonly Color KeyCapFill = Color.FromBytes(236, 239, 246);
+    public static readonly Color KeyCapRim = Color.FromBytes(150, 158, 180);
+    /// <summary>The match's round pause button.</summary>
+    public static readonly Color PauseButton = Color.FromBytes(40, 48, 70, 220);
+
+    // Grounds laid under or behind a screen.
+    /// <summary>The menus' pop-up dimmer.</summary>
+    public static readonly Color Shade = Color.FromBytes(8, 10, 18, 200);
+    public static readonly Color PauseShade = Color.FromBytes(0, 0, 0, 150);
+    public static readonly Color WinShade = Color.FromBytes(0, 0, 0, 120);
+    public static readonly Color DialogShade = new(0f, 0f, 0f, 0.72f);
+    public static readonly Color AdBackdrop = Color.FromBytes(4, 6, 14, 235);
+    /// <summary>The solid ground under a dialog's text, inside the panel's rim.</summary>
+    public static readonly Color DialogGround = Color.FromBytes(18, 22, 38);
+    public static readonly Color PictureFrame = Color.FromBytes(8, 10, 18);
+    public static readonly Color BarTrack = Color.FromBytes(40, 48, 72);
+    public static readonly Color NoticeGround = Color.FromBytes(20, 22, 30, 225);
+    /// <summary>The hint strip's panel, a little see-through over the ring.</summary>
+    public static readonly Color HintBacking = Color.FromBytes(255, 255, 255, 210);
+
+    // The match's on-screen buttons and marks.
+    public static readonly Color Kick = Color.FromBytes(226, 72, 60);
+    public static readonly Color Punch = Color.FromBytes(60, 130, 226);
+    public static readonly Color Stop = Color.FromBytes(110, 118, 130);
+    public static readonly Color KickP2 = Color.FromBytes(60, 180, 110);
+    public static readonly Color ReplayDot = Color.FromBytes(226, 60, 50);
+
+    // A pad's face buttons in the colours printed on the pad; the other buttons in its grey.
+    public static readonly Color PadA = Color.FromBytes(70, 176, 90);
+    public static readonly Color PadB = Color.FromBytes(214, 66, 58);
+    public static readonly Color PadX = Color.FromBytes(60, 120, 220);
+    public static readonly Color PadY = Color.FromBytes(232, 188, 40);
+    public static readonly Color PadOther = Color.FromBytes(120, 130, 158);
+
+    // Text sizes, largest first.
+    /// <summary>The game's name on the splash screen.</summary>
+    public const float TitleSize = 104f;
+    /// <summary>The game's name on the house ad.</summary>
+    public const float DisplaySize = 88f;
+    /// <summary>The winner banner over the ring.</summary>
+    public const float BannerSize = 72f;
+    public const float WinSize = 60f;
+    public const float ScoreSize = 52f;
+    public const float PanelTitleSize = 48f;
+    public const float HeadingSize = 44f;
+    public const float HeaderSize = 42f;
+    public const float DialogTitleSize = 40f;
+    public const float LargeSize = 32f;
+    public const float ItemSize = 30f;
+    public const float ButtonSize = 28f;
+    /// <summary>A button's caption when its screen names no size.</summary>
+    public const float CaptionSize = 26f;
+    public const float SmallButtonSize = 24f;
+    public const float BodySize = 22f;
+    public const float MessageSize = 21f;
+    public const float LabelSize = 20f;
+    public const float StatusSize = 19f;
+    public const float SmallSize = 18f;
+    /// <summary>Key and pad names on their caps, and the words beside them.</summary>
+    public const float KeySize = 17f;
+    public const float FineSize = 16f;
+
+    // Spacings.
+    public const float KeyCapHeight = 34f;
+    /// <summary>Between a hint's key, pad glyph and word.</summary>
+    public const float HintGap = 6f;
+    /// <summary>Between one hint and the next.</summary>
+    public const float HintEntryGap = 22f;
+    /// <summary>How much wider and taller the hint strip's panel is than what it holds.</summary>
+    public const float HintPadX = 36f, HintPadY = 12f;
+    /// <summary>A dialog's solid ground sits this far inside its panel, clear of the rim.</summary>
+    public const float PanelInset = 10f;
+    /// <summary>A table of button rows: each row's height and the step from one row to the next.</summary>
+    public const float RowHeight = 54f, RowGap = 60f;
+}
