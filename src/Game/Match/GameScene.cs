@@ -27,11 +27,8 @@ public static class GameScene
         cp2.Transform.Position = new Vector3(0f, 1f, ArenaContent.SpawnDistance);
         var walkTarget = BuildWalkTarget();
 
-        var anchor = new SceneObject("CameraTarget");
-        var camTarget = anchor.AddComponent<CameraTarget>();
-        camTarget.target1 = cp1.Transform;
-        camTarget.target2 = cp2.Transform;
-        var rig = BuildCameraRig(anchor.Transform);
+        var anchor = CameraRig.BuildAnchor(cp1.Transform, cp2.Transform);
+        var rig = CameraRig.Build(anchor.Transform);
 
         var canvas = BuildScreens(gm);
         var replay = MatchOverlays.Replay(canvas);
@@ -61,31 +58,6 @@ public static class GameScene
         pole.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
         Piece.Glow(Piece.Box(flag, "Cloth", new Vector3(0.12f, 0f, 0.5f), new Vector3(0.22f, 0.01f, 0.15f), Theme.GoldBright));
         return target;
-    }
-
-    static SceneObject BuildCameraRig(Transform anchor)
-    {
-        var rig = new SceneObject("CameraRig");
-        rig.Transform.Position = new Vector3(0f, 1f, 0f);
-        // Faces across the line between the spawn points, fighter 1 on the left.
-        rig.Transform.Rotation = MathX.LookRotation(Vector3.UnitX, Vector3.UnitY);
-        var cam = rig.AddComponent<AutoCam>();
-        cam.target = anchor;
-        cam.updateType = AutoCam.UpdateType.LateUpdate;
-        cam.m_MoveSpeed = 3f;
-        cam.m_TurnSpeed = 3f;
-        cam.m_SpinTurnLimit = 270f;
-        cam.m_FollowTilt = false;
-
-        var pivot = new SceneObject("Pivot", rig.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        pivot.Transform.LocalRotation = MathX.Euler(-26f, 0f, 0f);
-        var camObj = new SceneObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
-        camObj.Transform.LocalPosition = new Vector3(0f, 0f, 9.6f);
-        var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = 28f;
-        camera.FarClip = 300f;
-        return rig;
     }
 
     static SceneObject BuildScreens(GameManager gm)
