@@ -4,6 +4,8 @@ namespace Ringside.Platform;
 /// The chain a phone walks to list its installed apps, over a list of package names:
 /// player class field "currentActivity", then "getPackageManager()", "getInstalledPackages(0)",
 /// and on the list "size()" and "get(i)", whose element has the field "packageName".
+/// It stays beside the interfaces because the null device is built on it, and so are the
+/// desktop's device and the tests' recording one.
 /// </summary>
 public static class InstalledPackagesBridge
 {

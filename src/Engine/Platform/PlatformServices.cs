@@ -20,9 +20,4 @@ public sealed class PlatformServices(MainThreadQueue mainThread, IAdNetwork ads,
         return new PlatformServices(queue, new NullAdNetwork(queue), new NullShareSheet(), new NullUrlOpener(),
             new NullDeviceServices(dataFolder), new NullScreenCapture());
     }
-
-    /// <summary>Recording services for tests; reach each through a cast to its Recording type.</summary>
-    public static PlatformServices CreateRecording(string dataFolder) =>
-        new(new MainThreadQueue(), new RecordingAdNetwork(), new RecordingShareSheet(), new RecordingUrlOpener(),
-            new RecordingDeviceServices(dataFolder), new RecordingScreenCapture());
 }

@@ -35,7 +35,9 @@ public sealed class Clock
     public float UnscaledTime => (float)_unscaledTime;
 
     internal double TimeExact => _time;
-    internal double UnscaledTimeExact => _unscaledTime;
+
+    /// <summary>Unscaled seconds at full precision, for services outside the engine that time things on it (the house ads' latency and countdown).</summary>
+    public double UnscaledTimeExact => _unscaledTime;
 
     public long FrameCount { get; private set; }
     public long PhysicsStepCount { get; private set; }

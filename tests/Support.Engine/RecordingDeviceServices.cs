@@ -1,4 +1,6 @@
-namespace Ringside.Platform;
+using Ringside.Platform;
+
+namespace Ringside.Testing;
 
 /// <summary>For tests: every answer can be set, the installed packages changed at any time, and each bridge member used is recorded.</summary>
 public sealed class RecordingDeviceServices : IDeviceServices

@@ -1,4 +1,6 @@
-namespace Ringside.Audio;
+using Ringside.Audio;
+
+namespace Ringside.Testing;
 
 /// <summary>For tests: keeps time like the null backend and records every call with the settings it came with.</summary>
 public sealed class RecordingAudioBackend : TimedAudioBackend

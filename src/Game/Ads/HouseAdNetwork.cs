@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using Ringside.Diagnostics;
+using Ringside.Platform;
 using Ringside.Timing;
 
-namespace Ringside.Platform;
+namespace Ringside.Game.Ads;
 
 /// <summary>
 /// The desktop's own rewarded-ad network: it serves Ringside's house ad, a full-screen card
@@ -12,7 +13,8 @@ namespace Ringside.Platform;
 /// must carry "is_designed_for_families" = "true", or its load fails. Time is pumped through
 /// the main-thread queue, once a frame while anything waits; events are raised inline or on
 /// the network's own thread (<see cref="HouseAdDelivery"/>). One ad is on screen at a time;
-/// what draws it reads <see cref="ShowState"/> and calls <see cref="CloseShown"/>.
+/// what draws it reads <see cref="ShowState"/> and calls <see cref="CloseShown"/>. It lives
+/// with the game, not the desktop, because the game's <see cref="HouseAdScreen"/> draws its card.
 /// </summary>
 public sealed class HouseAdNetwork : IAdNetwork, IDisposable
 {

@@ -1,3 +1,3 @@
-namespace Ringside.Audio;
+namespace Ringside.Testing;
 
 public enum AudioRecordKind { Play, Stop, OneShot, Apply }

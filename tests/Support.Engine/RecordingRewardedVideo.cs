@@ -1,4 +1,6 @@
-namespace Ringside.Platform;
+using Ringside.Platform;
+
+namespace Ringside.Testing;
 
 /// <summary>A recording network's video: its calls are recorded, its events fired by the test.</summary>
 public sealed class RecordingRewardedVideo : RewardedVideo

@@ -1,4 +1,4 @@
-namespace Ringside.Platform;
+namespace Ringside.Game.Ads;
 
 /// <summary>
 /// What the house ad on screen looks like this frame, for whatever draws it: which kind, the

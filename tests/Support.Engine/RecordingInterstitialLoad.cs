@@ -1,4 +1,6 @@
-namespace Ringside.Platform;
+using Ringside.Platform;
+
+namespace Ringside.Testing;
 
 /// <summary>A rewarded-interstitial load a test completes by hand, once: with an ad or with an error.</summary>
 public sealed class RecordingInterstitialLoad

@@ -1,4 +1,4 @@
-namespace Ringside.Platform;
+namespace Ringside.Testing;
 
 public enum AdCallKind
 {

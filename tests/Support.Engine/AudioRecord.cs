@@ -1,4 +1,6 @@
-namespace Ringside.Audio;
+using Ringside.Audio;
+
+namespace Ringside.Testing;
 
 /// <summary>One call a <see cref="RecordingAudioBackend"/> received, with the source's settings at that moment.</summary>
 public readonly record struct AudioRecord(

@@ -1,6 +1,7 @@
+using Ringside.Platform;
 using Ringside.Rendering;
 
-namespace Ringside.Platform;
+namespace Ringside.Testing;
 
 /// <summary>
 /// For tests: records each capture and writes <see cref="Frame"/> as a real PNG, at once or,

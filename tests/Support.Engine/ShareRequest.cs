@@ -1,4 +1,4 @@
-namespace Ringside.Platform;
+namespace Ringside.Testing;
 
 /// <summary>One share a <see cref="RecordingShareSheet"/> received, and whether its file was there at that moment.</summary>
 public readonly record struct ShareRequest(string FilePath, string Subject, string Text, bool FileExisted);

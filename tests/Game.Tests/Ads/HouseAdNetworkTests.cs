@@ -1,6 +1,7 @@
+using Ringside.Game.Ads;
 using Ringside.Platform;
 
-namespace Ringside.Tests.Platform;
+namespace Ringside.Game.Tests.Ads;
 
 public class HouseAdNetworkTests
 {

@@ -1,4 +1,6 @@
-namespace Ringside.Platform;
+using Ringside.Platform;
+
+namespace Ringside.Game.Ads;
 
 /// <summary>
 /// A loaded rewarded interstitial of the <see cref="HouseAdNetwork"/>. It can be shown once;

@@ -1,4 +1,6 @@
-namespace Ringside.Platform;
+using Ringside.Platform;
+
+namespace Ringside.Game.Ads;
 
 /// <summary>A rewarded video of the <see cref="HouseAdNetwork"/>: it shows Ringside's own full-screen card.</summary>
 public sealed class HouseRewardedVideo : RewardedVideo, IHouseAd

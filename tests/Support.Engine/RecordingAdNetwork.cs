@@ -1,4 +1,6 @@
-namespace Ringside.Platform;
+using Ringside.Platform;
+
+namespace Ringside.Testing;
 
 /// <summary>
 /// For tests: records every call, answers nothing by itself. A test drives the answers by

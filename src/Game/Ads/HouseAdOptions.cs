@@ -1,4 +1,6 @@
-namespace Ringside.Platform;
+using Ringside.Platform;
+
+namespace Ringside.Game.Ads;
 
 /// <summary>How the house ad network behaves; fill rate and latency can also be changed while it runs.</summary>
 public sealed class HouseAdOptions

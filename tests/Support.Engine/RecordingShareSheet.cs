@@ -1,4 +1,6 @@
-namespace Ringside.Platform;
+using Ringside.Platform;
+
+namespace Ringside.Testing;
 
 /// <summary>For tests: records every share with whether its file existed, and answers <see cref="Accepts"/>.</summary>
 public sealed class RecordingShareSheet : IShareSheet

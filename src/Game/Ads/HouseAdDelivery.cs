@@ -1,4 +1,4 @@
-namespace Ringside.Platform;
+namespace Ringside.Game.Ads;
 
 /// <summary>Where the house ad network raises its events and runs its callbacks.</summary>
 public enum HouseAdDelivery
