@@ -38,6 +38,7 @@ public sealed class ControlsPageTests : IDisposable
     [Fact]
     public void The_settings_pop_up_opens_the_page_over_itself_and_closing_the_page_leaves_settings_open()
     {
+        _h.Engine.RunFor(1.5f); // the icon row has slid into place
         _h.Press(_h.Home.SettingsButton);
         var open = HomeFixture.ButtonIn(_h.Home.settingsPanel, "Frame/ControlsButton");
         _h.Press(open);

@@ -38,7 +38,8 @@ public class ArenaSelectionTests
         Assert.Equal(3, home.ArenaIndex);
         Assert.False(home.ArenaNext.Interactable);
         Assert.Equal(HomeScript.ArrowDimmed, ArrowOf(home.ArenaNext));
-        f.Press(home.ArenaNext);
+        f.Tap(home.ArenaNext); // dimmed: the arrow takes the press and does nothing
+        f.RunClick(home.ArenaNext); // and the step itself stops at the last arena
         Assert.Equal(3, home.ArenaIndex);
 
         f.Press(home.ArenaPrevious);
@@ -61,7 +62,8 @@ public class ArenaSelectionTests
         Assert.True(home.ArenaPurchasePanel!.ActiveSelf);
         Assert.Equal(GlobalValues.Global.getArenaPrice(3).ToString(), home.ArenaPriceText!.Value);
         Assert.Equal(1, GameManager.currentArena);
-        f.Press(HomeFixture.ButtonIn(home.arenaSelectPanel, "ArenaSelector/SelectButton"));
+        // Under the locked arena's overlay, out of a player's reach: run directly, as confirming it must still not write it.
+        f.RunClick(HomeFixture.ButtonIn(home.arenaSelectPanel, "ArenaSelector/SelectButton"));
         home.StartPlay();
         Assert.True(f.Engine.Scenes.IsLoadPending);
         Assert.Equal(1, GameManager.currentArena);
@@ -69,7 +71,7 @@ public class ArenaSelectionTests
 
         home.DeselectPlayer(3);
         GlobalValues.Global.SetArenaPurchased(2);
-        f.Press(home.ArenaPrevious);
+        f.RunClick(home.ArenaPrevious); // the loading panel has replaced this one: the step runs directly
         Assert.False(home.ArenaPurchasePanel.ActiveSelf);
         Assert.Equal(2, GameManager.currentArena);
     }

@@ -114,7 +114,8 @@ public class ColourSelectionTests
         Assert.False(home.P1TexturePurchasePanel[1].ActiveSelf); // colour 4 bought
         home.ChangePlayer1Texture(4);
         home.GoBack();
-        f.Press(home.P1SingleNext);
+        // hidden in the window: the arrows SELECT hid stay hidden when the panel opens again
+        f.RunClick(home.P1SingleNext);
         f.Press(HomeFixture.ButtonIn(home.singlePlayerpanel, "P1SingleSelector/SelectButton"));
         home.SwitchPanel(PanelNames.PlayerColor);
         Assert.Equal(4, home.P1TextureIndex);

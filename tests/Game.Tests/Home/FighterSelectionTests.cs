@@ -23,7 +23,8 @@ public class FighterSelectionTests
         GameManager.GameType = gameType;
         home.SwitchPanel(PanelNames.PlayerSelect);
         f.Press(home.P1Next);
-        f.Press(HomeFixture.ButtonIn(home.selectPlayerPanel, "P1Selector/SelectButton"));
+        // Under the locked fighter's overlay, out of a player's reach: the refused confirmation runs directly.
+        f.RunClick(HomeFixture.ButtonIn(home.selectPlayerPanel, "P1Selector/SelectButton"));
         home.SwitchPanel(gameType == 0 ? PanelNames.SinglePlayerSelect : PanelNames.PlayerSelect);
 
         Assert.Equal((0, 0), (home.P1CharacterIndex, home.P2CharacterIndex));
@@ -63,7 +64,8 @@ public class FighterSelectionTests
         Assert.Equal(HomeScript.ArrowDimmed, ArrowOf(next));
         Assert.Equal(HomeScript.ArrowOn, ArrowOf(previous));
         Assert.True(previous!.Interactable);
-        f.Press(next); // clamped at the end
+        f.Tap(next!); // dimmed: the arrow takes the press and does nothing
+        f.RunClick(next); // and the step itself stops at the last fighter
         Assert.Equal(last, player == 0 ? home.P1CharacterIndex : home.P2CharacterIndex);
 
         for (int i = last; i > 0; i--) f.Press(previous);

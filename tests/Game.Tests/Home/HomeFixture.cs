@@ -12,8 +12,8 @@ namespace Ringside.Game.Tests.Home;
 
 /// <summary>
 /// A headless engine with the game's content, fresh game statics and the home scene loaded
-/// and started. Buttons are pressed as the UI presses them: the pressed button becomes the
-/// selected object first.
+/// and started. Buttons are pressed through the pointer where they are drawn, so a button a
+/// player could not reach fails the press.
 /// </summary>
 public sealed class HomeFixture : IDisposable
 {
@@ -53,8 +53,22 @@ public sealed class HomeFixture : IDisposable
         return house;
     }
 
-    /// <summary>Runs a button's operation as a press on it would: selected first, then its click.</summary>
-    public void Press(Button? button)
+    /// <summary>
+    /// Presses a button where it is on screen: pointer down on its centre, up in the next frame.
+    /// Fails, naming what is in the way, when a player could not press it there. With oneFrame,
+    /// down and up in the same frame, for tests that count the frames a press takes.
+    /// </summary>
+    public void Press(Button? button, bool oneFrame = false)
+    {
+        Assert.NotNull(button);
+        UiPointer.Press(Engine, button!, oneFrame);
+    }
+
+    /// <summary>
+    /// Runs a button's click directly, selected first as a press would leave it, wherever the
+    /// button is and whatever covers it: for tests about the operation, not the button.
+    /// </summary>
+    public void RunClick(Button? button)
     {
         Assert.NotNull(button);
         Engine.EventSystem.SetSelectedGameObject(button!.SceneObject);
@@ -89,7 +103,10 @@ public sealed class HomeFixture : IDisposable
         return string.Join("+", shown);
     }
 
-    /// <summary>Taps a widget where it is drawn, through the UI's pointer handling (one frame).</summary>
+    /// <summary>
+    /// Taps where a widget is drawn, through the UI's pointer handling (one frame), whatever is
+    /// on top there: for presses that are meant to be swallowed by a dimmed or covered button.
+    /// </summary>
     public void Tap(Button button)
     {
         var canvas = button.SceneObject.GetComponentInParent<Canvas>()!;

@@ -18,20 +18,20 @@ public class HomeFlowTests
         GlobalValues.Global.SetArenaPurchased(2);
         var home = f.Home;
 
-        f.Tap(HomeFixture.ButtonIn(home.HomePanel, "PlayButton"));
+        f.Press(HomeFixture.ButtonIn(home.HomePanel, "PlayButton"));
         Assert.Equal("GameType", f.Shown());
-        f.Tap(HomeFixture.ButtonIn(home.GamePanel, "SinglePlayerButton"));
+        f.Press(HomeFixture.ButtonIn(home.GamePanel, "SinglePlayerButton"));
         Assert.Equal("SinglePlayerSelect", f.Shown());
-        f.Tap(home.P1SingleNext!);
-        f.Tap(HomeFixture.ButtonIn(home.singlePlayerpanel, "P1SingleSelector/SelectButton"));
-        f.Tap(HomeFixture.ButtonIn(home.singlePlayerpanel, "ContinueButton"));
+        f.Press(home.P1SingleNext);
+        f.Press(HomeFixture.ButtonIn(home.singlePlayerpanel, "P1SingleSelector/SelectButton"));
+        f.Press(HomeFixture.ButtonIn(home.singlePlayerpanel, "ContinueButton"));
         Assert.Equal("PlayerColor", f.Shown());
-        f.Tap(HomeFixture.ButtonIn(home.selectPlayerColorPanel, "P1Swatches/Swatch2"));
-        f.Tap(HomeFixture.ButtonIn(home.selectPlayerColorPanel, "ContinueButton"));
+        f.Press(HomeFixture.ButtonIn(home.selectPlayerColorPanel, "P1Swatches/Swatch2"));
+        f.Press(HomeFixture.ButtonIn(home.selectPlayerColorPanel, "ContinueButton"));
         Assert.Equal("Arena", f.Shown());
-        f.Tap(home.ArenaNext!);
-        f.Tap(HomeFixture.ButtonIn(home.arenaSelectPanel, "ArenaSelector/SelectButton"));
-        f.Tap(HomeFixture.ButtonIn(home.arenaSelectPanel, "PlayButton"));
+        f.Press(home.ArenaNext);
+        f.Press(HomeFixture.ButtonIn(home.arenaSelectPanel, "ArenaSelector/SelectButton"));
+        f.Press(HomeFixture.ButtonIn(home.arenaSelectPanel, "PlayButton"));
         Assert.Equal("Loading", f.Shown());
 
         for (int i = 0; i < 30 && f.Engine.Scenes.ActiveSceneName != SceneNames.Game; i++) f.Engine.RunFrames(1);
@@ -53,15 +53,17 @@ public class HomeFlowTests
         var home = f.Home;
         home.SwitchPanel(PanelNames.SinglePlayerSelect);
         f.Engine.RunFrames(1);
-        f.Tap(home.P1SingleNext!);
+        f.Press(home.P1SingleNext);
         var select = HomeFixture.ButtonIn(home.singlePlayerpanel, "P1SingleSelector/SelectButton");
         f.Tap(select);
         Assert.False(home.SelectedOneSingle!.ActiveSelf);
         Assert.False(f.Engine.EventSystem.IsFocusable(select));
+        // The tap landed on the lock overlay, which opened its pop-up: closed, or it covers the arena panel too.
+        f.Press(HomeFixture.ButtonIn(home.unlockSinglePlayerPanel, "Frame/CloseButton"));
 
         home.SwitchPanel(PanelNames.Arena);
         f.Engine.RunFrames(1);
-        f.Tap(home.ArenaNext!);
+        f.Press(home.ArenaNext);
         f.Tap(HomeFixture.ButtonIn(home.arenaSelectPanel, "ArenaSelector/SelectButton"));
         Assert.False(home.ArenaSelected!.ActiveSelf);
     }

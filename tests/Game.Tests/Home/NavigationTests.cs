@@ -122,7 +122,8 @@ public class NavigationTests
         var home = f.Home;
         home.SwitchPanel(PanelNames.SinglePlayerSelect);
         f.Press(home.P1SingleNext);
-        f.Press(HomeFixture.ButtonIn(home.singlePlayerpanel, "P1SingleSelector/SelectButton"));
+        // Under the locked fighter's overlay, out of a player's reach: the refused confirmation runs directly.
+        f.RunClick(HomeFixture.ButtonIn(home.singlePlayerpanel, "P1SingleSelector/SelectButton"));
         home.SwitchPanel(PanelNames.PlayerColor);
         home.SwitchPanel(PanelNames.Arena);
         home.GoBack();

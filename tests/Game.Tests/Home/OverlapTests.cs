@@ -64,6 +64,7 @@ public class OverlapTests
         Assert.True(store.IsPlayerPurchased(1));
         Assert.False(store.IsPlayerPurchased(2));
         Assert.False(home.P2_PurchasePanel!.ActiveSelf); // the purchase hides both players' overlays
+        f.Press(HomeFixture.ButtonIn(home.unlockSinglePlayerPanel, "Frame/CloseButton"));
 
         int before = GameManager.P2CharacterIndex;
         f.Press(HomeFixture.ButtonIn(home.selectPlayerPanel, "P2Selector/SelectButton"));

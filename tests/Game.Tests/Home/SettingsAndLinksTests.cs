@@ -52,12 +52,11 @@ public sealed class SettingsAndLinksTests : IDisposable
     Image RowImage => _home.SoundRow!.GetComponent<Image>()!;
     Text RowLabel => _home.SoundRow!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
 
-    /// <summary>Taps a widget where it is drawn, through the UI's pointer handling.</summary>
+    /// <summary>Taps a button where it is drawn, through the UI's pointer handling; fails if a player could not reach it.</summary>
     void Tap(SceneObject widget)
     {
-        var canvas = widget.GetComponentInParent<Canvas>()!;
-        _engine.Input.Tap(canvas.GetScreenRect(widget, _engine.Display.Size).Center);
-        _engine.RunFrames(2);
+        UiPointer.Press(_engine, widget.GetComponent<Button>() ?? throw new InvalidOperationException($"'{widget.Name}' is not a button"), oneFrame: true);
+        _engine.RunFrames(1);
     }
 
     [Fact]

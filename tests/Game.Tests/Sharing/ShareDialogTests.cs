@@ -50,7 +50,7 @@ public sealed class ShareDialogTests : IDisposable
     {
         _clipboard.Accepts = accepts;
         _sheet.Share(_picture, "Ringside", "Come and fight!\n");
-        Dialog!.CopyButton.OnClick.Invoke();
+        UiPointer.Press(_engine, Dialog!.CopyButton);
         Assert.Equal(["Come and fight!\n"], _clipboard.Copied);
         Assert.Equal(status, Dialog.Status.Value);
         Assert.Empty(_folders.Opened);
@@ -60,7 +60,7 @@ public sealed class ShareDialogTests : IDisposable
     public void Open_folder_shows_the_folder_that_holds_the_file()
     {
         _sheet.Share(_picture, "Ringside", "text");
-        Dialog!.FolderButton.OnClick.Invoke();
+        UiPointer.Press(_engine, Dialog!.FolderButton);
         Assert.Equal([Path.GetDirectoryName(_picture)!], _folders.Opened);
         Assert.Empty(_clipboard.Copied);
     }
@@ -75,7 +75,7 @@ public sealed class ShareDialogTests : IDisposable
         var dialogs = _engine.Scene.FindObjectsOfType<ShareDialog>();
         Assert.Equal("second", Assert.Single(dialogs).Subject);
 
-        dialogs[0].CloseButton.OnClick.Invoke();
+        UiPointer.Press(_engine, dialogs[0].CloseButton);
         _engine.RunFrame(_engine.FrameTime);
         Assert.Null(Dialog);
     }

@@ -171,7 +171,8 @@ public sealed class MendedFaultTests
                 home.SwitchPanel(PanelNames.PlayerSelect);
                 shop.Fixture.Press(home.P2Next);
                 home.OpenUnlockPlayerPanel(1);
-                shop.Fixture.Press(home.P2Previous); // keys can still step the selector under the pop-up's target
+                // The pop-up covers this arrow from pointer and keys alike; stepped directly, the offer goes stale.
+                shop.Fixture.RunClick(home.P2Previous);
                 Assert.Equal(0, home.P2CharacterIndex);
                 home.PurcahsePlayer();
                 Assert.Equal(1000, shop.Store.TotalCoins);

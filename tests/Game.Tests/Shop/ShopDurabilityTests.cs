@@ -24,7 +24,7 @@ public sealed class ShopDurabilityTests
         shop.Engine.RunFrames(1);
         var probe = new DiskProbe(shop);
         shop.Engine.Renderer = probe;
-        shop.Fixture.Tap(Home.HomeFixture.ButtonIn(home.unlockSinglePlayerPanel, "Frame/BuyButton"));
+        shop.Fixture.Press(Home.HomeFixture.ButtonIn(home.unlockSinglePlayerPanel, "Frame/BuyButton"), oneFrame: true);
 
         var disk = Assert.Single(probe.Drawn);
         Assert.Equal(1, disk[PrefKeys.Character(1)]);

@@ -40,10 +40,13 @@ sealed class ShopFixture : IDisposable
         return System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path)) ?? new();
     }
 
-    /// <summary>Steps the shown arena to this number with the Next arrow.</summary>
+    /// <summary>
+    /// Steps the shown arena to this number with the Next arrow's click, run directly: the shop's
+    /// operations are under test, and some tests step the arena with its panel not shown.
+    /// </summary>
     public void ShowArena(int number)
     {
-        while (Home.ArenaIndex < number) Fixture.Press(Home.ArenaNext);
+        while (Home.ArenaIndex < number) Fixture.RunClick(Home.ArenaNext);
     }
 
     /// <summary>Loads a video and watches it through the shop, to the end or not.</summary>

@@ -199,11 +199,11 @@ public sealed class ShopTests
         home.SwitchPanel(PanelNames.SinglePlayerSelect);
         shop.Fixture.Press(home.P1SingleNext);
         Assert.True(home.P1_SinglePurchasePanel!.ActiveInHierarchy);
-        shop.Fixture.Tap(home.P1_SinglePurchasePanel.GetComponent<Button>()!);
+        shop.Fixture.Press(home.P1_SinglePurchasePanel.GetComponent<Button>());
         Assert.True(ShopFixture.Shown(home.unlockSinglePlayerPanel));
         Assert.Equal("FIGHTER 2", home.unlockSinglePlayerPanel!.GetComponent<UnlockPopup>()!.Item!.Value);
         Assert.Equal("300", home.unlockSinglePlayerPanel.GetComponent<UnlockPopup>()!.Price!.Value);
-        shop.Fixture.Tap(HomeFixture.ButtonIn(home.unlockSinglePlayerPanel, "Frame/BuyButton"));
+        shop.Fixture.Press(HomeFixture.ButtonIn(home.unlockSinglePlayerPanel, "Frame/BuyButton"));
         Assert.Equal(0, shop.Store.TotalCoins);
         Assert.True(shop.Store.IsPlayerPurchased(1));
     }
