@@ -10,17 +10,15 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["audio"] = AudioBench.Run,
     ["render"] = RenderBench.Run,
     ["fight"] = FightBench.Run,
-    ["fighter-tuning"] = FighterTuning.Run,
     ["home"] = HomeBench.Run,
     ["decorations"] = DecorationsBench.Run,
-    ["balance"] = BalanceLab.Run,
-    ["strikes"] = StrikeLab.Run,
     ["soak"] = SoakBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
 {
     Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- <{string.Join('|', benches.Keys)}>");
+    Console.Error.WriteLine("(the design labs, balance, strikes and fighter-tuning, are in tools/Lab)");
     return 2;
 }
 run(args[1..]);

@@ -8,7 +8,13 @@ namespace Ringside.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, setUp: null);
+
+    /// <summary>
+    /// The game from its command line; <paramref name="setUp"/>, when given, runs once the window is
+    /// open and the start scene loaded, before the first frame (developer tools open their own scene there).
+    /// </summary>
+    public static int Run(string[] args, Action<Engine>? setUp)
     {
         var flags = GameFlags.Extract(args, out args, out var flagError);
         if (flags == null)
@@ -55,6 +61,7 @@ public static class Program
         flags.ApplyChoices();
         app.LoadStartScene();
         flags.StartIfAsked(engine);
+        setUp?.Invoke(engine);
         app.Run();
         if (options.Stats)
         {

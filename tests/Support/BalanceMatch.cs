@@ -69,7 +69,7 @@ public static class BalanceMatch
             int p2Before = GameManager.player2Point;
             engine.RunFrame(FrameTime);
             frames++;
-            if (frames == 1 && setup.Mode == BalanceMatchMode.ComputerOnly && gm?.Character1 != null) KeepFirstPlayerLayer(gm.Character1);
+            if (frames == 1 && setup.Mode == BalanceMatchMode.ComputerOnly && gm?.Character1 != null) ComputerOnlyFight.KeepFirstPlayerLayer(gm.Character1);
             watch?.Sample(decided);
             afterFrame?.Invoke(engine);
             if (!decided && GameManager.player1Point + GameManager.player2Point > points)
@@ -109,23 +109,10 @@ public static class BalanceMatch
                 AddPlayer(engine, setup.P2, 2);
                 break;
             case BalanceMatchMode.ComputerOnly:
-                // Before the fighters' first frame, so fighter 1's driver starts as the computer's does.
-                p1.Type = CrossInput.CharacterType.AI;
-                if (p1.AIScript != null) p1.AIScript.ISPlayer = false;
+                ComputerOnlyFight.HandOver(p1);
                 break;
         }
         return new BalanceFightWatch(engine, p1, p2, camera);
-    }
-
-    /// <summary>
-    /// A fighter 1 turned computer before its first frame had its parts put on the other fighter's
-    /// layer, which does not collide with itself: both fighters walked through each other and every
-    /// fight of computer-only play ended as a ring-out with no touch. Its parts go back on the first
-    /// player's layer once they have started.
-    /// </summary>
-    static void KeepFirstPlayerLayer(Controller p1)
-    {
-        foreach (var part in p1.SceneObject.GetComponentsInChildren<SetPhysicsLayer>()) part.SceneObject.Layer = SetPhysicsLayer.FirstPlayerLayer;
     }
 
     static void AddPlayer(Engine engine, TestBotStyle style, int player)

@@ -9,7 +9,7 @@ using Ringside.Game.Fighters;
 using Ringside.Game.Match;
 using Ringside.Physics;
 
-namespace Ringside.Bench;
+namespace Ringside.Lab;
 
 /// <summary>
 /// The balance lab: whole matches headless through the real match scene for scripted kinds of
@@ -46,26 +46,26 @@ public static class BalanceLab
 
     public static void Run(string[] args)
     {
-        int seeds = IntArg(args, "--seeds", DefaultSeeds);
-        var jobs = Jobs(seeds, StringArg(args, "--kinds"), IntArg(args, "--seed-set", 0));
-        int worker = IntArg(args, "--worker", -1);
+        int seeds = LabArgs.IntArg(args, "--seeds", DefaultSeeds);
+        var jobs = Jobs(seeds, LabArgs.StringArg(args, "--kinds"), LabArgs.IntArg(args, "--seed-set", 0));
+        int worker = LabArgs.IntArg(args, "--worker", -1);
         if (worker >= 0)
         {
-            RunWorker(jobs, worker, IntArg(args, "--of", 1), Tuning(StringArg(args, "--tune")), Difficulty(StringArg(args, "--difficulty")), Solver(args));
+            RunWorker(jobs, worker, LabArgs.IntArg(args, "--of", 1), LabArgs.Tuning(LabArgs.StringArg(args, "--tune")), Difficulty(LabArgs.StringArg(args, "--difficulty")), Solver(args));
             return;
         }
-        var builds = Tuning(StringArg(args, "--tune"));
-        int trace = IntArg(args, "--trace", -1);
+        var builds = LabArgs.Tuning(LabArgs.StringArg(args, "--tune"));
+        int trace = LabArgs.IntArg(args, "--trace", -1);
         if (trace >= 0)
         {
             Trace(jobs[trace], builds);
             return;
         }
-        int workers = Math.Max(1, IntArg(args, "--workers", DefaultWorkers));
-        Console.WriteLine($"difficulty: {AiDifficulty.Name(Difficulty(StringArg(args, "--difficulty"))).ToLowerInvariant()}");
+        int workers = Math.Max(1, LabArgs.IntArg(args, "--workers", DefaultWorkers));
+        Console.WriteLine($"difficulty: {AiDifficulty.Name(Difficulty(LabArgs.StringArg(args, "--difficulty"))).ToLowerInvariant()}");
         var sw = Stopwatch.StartNew();
         var results = FanOut(args, jobs, workers);
-        var dump = StringArg(args, "--dump");
+        var dump = LabArgs.StringArg(args, "--dump");
         if (dump != null) Dump(dump, jobs, results);
         Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
     }
@@ -130,8 +130,8 @@ public static class BalanceLab
     /// <summary>--solver velocity,relaxation and --substeps N: other physics settings to try (the world's own when not given).</summary>
     static Action<PhysicsWorld> Solver(string[] args)
     {
-        var solver = StringArg(args, "--solver")?.Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-        int substeps = IntArg(args, "--substeps", 0);
+        var solver = LabArgs.StringArg(args, "--solver")?.Split(',').Select(x => int.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        int substeps = LabArgs.IntArg(args, "--substeps", 0);
         return physics =>
         {
             if (solver is { Length: 2 }) physics.SolverIterations = (solver[0], solver[1]);
@@ -344,10 +344,10 @@ public static class BalanceLab
 
     static double Pct(int n, int of) => of == 0 ? double.NaN : 100.0 * n / of;
 
-    static double Median(List<double> v) => v.Count == 0 ? double.NaN : Measure.Median(v);
+    static double Median(List<double> v) => v.Count == 0 ? double.NaN : SampleStats.Median(v);
 
     static string Lengths(List<double> v) =>
-        v.Count == 0 ? "-" : $"{Measure.Median(v):F1} ({Measure.Percentile(v, 25):F1}-{Measure.Percentile(v, 75):F1})";
+        v.Count == 0 ? "-" : $"{SampleStats.Median(v):F1} ({SampleStats.Percentile(v, 25):F1}-{SampleStats.Percentile(v, 75):F1})";
 
     static double HistogramMedian(int[] counts)
     {
@@ -359,67 +359,5 @@ public static class BalanceLab
             if (seen * 2 >= total) return i;
         }
         return counts.Length - 1;
-    }
-
-    /// <summary>The fighter builds with the given fields changed ("[fighter number:]Field=value" or "Field*=factor", ';' between).</summary>
-    internal static Func<int, FighterBuild>? Tuning(string? changeList)
-    {
-        if (string.IsNullOrWhiteSpace(changeList)) return null;
-        var changes = new List<(int Fighter, System.Reflection.FieldInfo Field, bool Scale, string Value)>();
-        foreach (var item in changeList.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            int fighter = -1;
-            var text = item;
-            int colon = text.IndexOf(':');
-            if (colon > 0) { fighter = int.Parse(text[..colon], CultureInfo.InvariantCulture) - 1; text = text[(colon + 1)..]; }
-            int eq = text.IndexOf('=');
-            bool scale = eq > 0 && text[eq - 1] == '*';
-            var name = text[..(scale ? eq - 1 : eq)].Trim();
-            var field = typeof(FighterBuild).GetField(name) ?? throw new ArgumentException($"No fighter build field '{name}'.");
-            changes.Add((fighter, field, scale, text[(eq + 1)..].Trim()));
-        }
-        return i =>
-        {
-            var b = FighterTemplates.Build(i);
-            foreach (var (fighter, field, scale, value) in changes)
-            {
-                if (fighter >= 0 && fighter != i) continue;
-                field.SetValue(b, Parse(field.FieldType, scale ? field.GetValue(b) : null, value));
-            }
-            return b;
-        };
-    }
-
-    static object Parse(Type type, object? scaleFrom, string value)
-    {
-        if (type == typeof(int))
-        {
-            return scaleFrom is int old ? (int)MathF.Round(old * float.Parse(value, CultureInfo.InvariantCulture)) : int.Parse(value, CultureInfo.InvariantCulture);
-        }
-        if (type == typeof(float))
-        {
-            float v = float.Parse(value, CultureInfo.InvariantCulture);
-            return scaleFrom is float old ? old * v : v;
-        }
-        if (type == typeof(System.Numerics.Vector3))
-        {
-            var p = value.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-            if (scaleFrom is System.Numerics.Vector3 old) return p.Length == 1 ? old * p[0] : old * new System.Numerics.Vector3(p[0], p[1], p[2]);
-            return new System.Numerics.Vector3(p[0], p[1], p[2]);
-        }
-        if (type == typeof(string[])) return value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        throw new ArgumentException($"Cannot set a field of type {type.Name} from the command line.");
-    }
-
-    internal static int IntArg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
-    }
-
-    internal static string? StringArg(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

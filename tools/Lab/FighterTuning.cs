@@ -3,7 +3,7 @@ using Ringside.Diagnostics;
 using Ringside.Game;
 using Ringside.Game.Fighters;
 
-namespace Ringside.Bench;
+namespace Ringside.Lab;
 
 /// <summary>
 /// The fighters' tuning figures: standing, walking, turning, the kicks and fights, each over a
@@ -20,7 +20,7 @@ public static class FighterTuning
         for (int i = 1; i < args.Length; i++)
         {
             var a = args[i];
-            if (a == "--tune" && i + 1 < args.Length) { TestArenaFight.Builds = BalanceLab.Tuning(args[++i]); continue; }
+            if (a == "--tune" && i + 1 < args.Length) { TestArenaFight.Builds = LabArgs.Tuning(args[++i]); continue; }
             if (int.TryParse(a, out var t) && t is >= 1 and <= FighterTemplates.Count) templates.Add(t - 1);
             else trials.Add(a);
         }
@@ -64,11 +64,11 @@ public static class FighterTuning
             {
                 var r = Enumerable.Range(1, seeds).Select(seed => TestArenaTrials.Fight(tpl, tpl, seed)).ToList();
                 var times = r.Where(x => x.Decided).Select(x => (double)x.Time).ToList();
-                Console.WriteLine($"fight: decided {r.Count(x => x.Decided)}/{seeds}, median {(times.Count > 0 ? Measure.Median(times) : double.NaN):F1} s, times {Range(times)}, p1 lost {r.Count(x => x.Loser == 1)}, healthy {r.Count(x => x.Healthy)}, gap within 5 cm {r.Count(x => x.MaxJointGap <= 0.05f)}, max gap {r.Max(x => x.MaxJointGap) * 100:F1} cm, max sink {r.Max(x => x.MaxSink) * 100:F1} cm");
+                Console.WriteLine($"fight: decided {r.Count(x => x.Decided)}/{seeds}, median {(times.Count > 0 ? SampleStats.Median(times) : double.NaN):F1} s, times {Range(times)}, p1 lost {r.Count(x => x.Loser == 1)}, healthy {r.Count(x => x.Healthy)}, gap within 5 cm {r.Count(x => x.MaxJointGap <= 0.05f)}, max gap {r.Max(x => x.MaxJointGap) * 100:F1} cm, max sink {r.Max(x => x.MaxSink) * 100:F1} cm");
             }
             Console.WriteLine($"({sw.Elapsed.TotalSeconds:F1} s)");
         }
     }
 
-    static string Range(List<double> v) => v.Count == 0 ? "-" : $"{v.Min():F2}..{v.Max():F2} (median {Measure.Median(v):F2})";
+    static string Range(List<double> v) => v.Count == 0 ? "-" : $"{v.Min():F2}..{v.Max():F2} (median {SampleStats.Median(v):F2})";
 }

@@ -3,7 +3,7 @@ using Ringside.Diagnostics;
 using Ringside.Game;
 using Ringside.Game.Fighters;
 
-namespace Ringside.Bench;
+namespace Ringside.Lab;
 
 /// <summary>
 /// What one attack does between two standing fighters: for each kind of attack and distance,
@@ -18,9 +18,9 @@ public static class StrikeLab
     public static void Run(string[] args)
     {
         Log.ConsoleEnabled = false;
-        int seeds = BalanceLab.IntArg(args, "--seeds", 3);
-        var distances = BalanceLab.StringArg(args, "--distances")?.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray() ?? DefaultDistances;
-        TestArenaFight.Builds = BalanceLab.Tuning(BalanceLab.StringArg(args, "--tune"));
+        int seeds = LabArgs.IntArg(args, "--seeds", 3);
+        var distances = LabArgs.StringArg(args, "--distances")?.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray() ?? DefaultDistances;
+        TestArenaFight.Builds = LabArgs.Tuning(LabArgs.StringArg(args, "--tune"));
         // The edge: how much more often a standing attack carries the defender off than the attacker, over
         // the high kicks and the punch (the low kick floors the kicker by design).
         double edge = 0;
