@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Ringside.Diagnostics;
 using Ringside.Game.Ads;
 using Ringside.Game.Audio;
@@ -20,8 +19,9 @@ namespace Ringside.Game.Home;
 /// <summary>
 /// Runs the home scene: creates the persistent music and ads objects once per run, shows one
 /// menu panel at a time by name, leads back along the panels, keeps the coin labels and starts
-/// a match behind the loading panel. Fighter, colour, arena and sound operations live in the
-/// other parts of this class; all of them share one instance's fields, set by the scene.
+/// a match behind the loading panel. The scene sets every field. The fighter, colour and arena
+/// pickers, the shop and the settings keep their own run state and logic; this component's
+/// operations for them (HomeScript.Panels.cs) lead straight into them.
 /// </summary>
 public sealed partial class HomeScript : Component, ISoundIcon
 {
@@ -42,12 +42,22 @@ public sealed partial class HomeScript : Component, ISoundIcon
     public Template? musicTemplate, adsTemplate;
     /// <summary>Parents of the home icons and of the markers they slide to.</summary>
     public SceneObject? OrignalPosition, UpdatedPosition;
-    public int total_ArenaCount = 3;
 
-    /// <summary>The selectors' arrow buttons, as the scene made them (their arrow images fill the arrow lists).</summary>
-    public Button? P1Next, P1Previous, P2Next, P2Previous, P1SingleNext, P1SinglePrevious, ArenaNext, ArenaPrevious;
-    /// <summary>The home panel's icon buttons; the settings, rate, share and follow operations hang on them.</summary>
-    public Button? SettingsButton, RateButton, ShareButton, FollowButton;
+    // Each panel's run state and logic.
+    internal FighterPicker Fighters { get; }
+    internal ColourPicker Colours { get; }
+    internal ArenaPicker Arenas { get; }
+    internal ShopPanel Shop { get; }
+    internal SettingsAndLinks Settings { get; }
+
+    public HomeScript()
+    {
+        Fighters = new FighterPicker(this);
+        Colours = new ColourPicker(this);
+        Arenas = new ArenaPicker(this);
+        Shop = new ShopPanel(this);
+        Settings = new SettingsAndLinks(this);
+    }
 
     /// <summary>The panel the back operation goes to.</summary>
     public string PreviousPanel => previousPanel;
@@ -57,18 +67,16 @@ public sealed partial class HomeScript : Component, ISoundIcon
         _ = GlobalValues.Global;
         // A match can be left from its pause panel, which stopped time.
         Time.TimeScale = 1f;
-        P1_Selected = null;
-        P2_Selected = null;
+        Fighters.ForgetShownModels();
     }
 
     protected override void OnStart()
     {
         iconListAnimatioin();
         Time.TimeScale = 1f;
-        arenaIndex = 1;
+        Arenas.Rewind();
         UpdateTotalCoinText();
-        P1TextureIndex = 1;
-        P2TextureIndex = 1;
+        Colours.ChooseFirstColours();
         P1CharacterIndex = 0;
         P2CharacterIndex = 0;
         if (!isAdsInstantiate && adsTemplate != null)
@@ -101,14 +109,14 @@ public sealed partial class HomeScript : Component, ISoundIcon
     {
         // The controls page takes its own back presses (cancel a prompt, close the page).
         if (ControlsPage.current is { IsShown: true }) return;
-        ShowPendingRewardMessage();
+        Shop.ShowPendingRewardMessage();
         // Back closes whatever is open above the panels first (the house ad, a shop pop-up, the share
         // dialog, the settings pop-up); only then does it change panels, or quit from home.
         if (!Engine.Input.GetButtonDown(MenuButtons.Back) || HouseAdScreen.IsShowing(Engine)) return;
         if (CloseTopShopPopup()) return;
         var share = Engine.Scene.FindObjectOfType<ShareDialog>();
         if (share != null) share.Close();
-        else if (IsPopupShown(settingsPanel)) CloseSettingPanel();
+        else if (Settings.IsShown) CloseSettingPanel();
         else
         {
             GoBack();
@@ -116,6 +124,8 @@ public sealed partial class HomeScript : Component, ISoundIcon
         }
         Click();
     }
+
+    protected override void OnDestroy() => Shop.StopWaitingForVideo();
 
     /// <summary>Shows the panel of this name; an unknown or missing name shows the home panel.</summary>
     public void SwitchPanel(string? Type)
@@ -155,7 +165,7 @@ public sealed partial class HomeScript : Component, ISoundIcon
             default:
                 previousPanel = PanelNames.Quit;
                 ShowOnly(HomePanel);
-                if (WatchVideoPanel != null) WatchVideoPanel.Transform.LocalScale = Vector3.Zero;
+                MenuParts.HidePopup(WatchVideoPanel);
                 break;
         }
     }
@@ -226,7 +236,18 @@ public sealed partial class HomeScript : Component, ISoundIcon
     /// <summary>Called as each icon arrives; the home screen's icons need nothing more.</summary>
     public void scalingDownAnimation(SceneObject buttonObject) { }
 
-    void Click() => SoundManager.current?.PlayClick();
+    void PreparePlayerSelectPanel() => Fighters.PreparePlayerSelectPanel();
+
+    void OpenColorPanel()
+    {
+        if (Colours.OpenColorPanel() is not { } back) return;
+        previousPanel = back;
+        ShowOnly(selectPlayerColorPanel);
+    }
+
+    void PrepareArenaSelect() => Arenas.PrepareArenaSelect();
+
+    internal void Click() => SoundManager.current?.PlayClick();
 
     /// <summary>Shows one menu panel and hides the others (all but <paramref name="keep"/>).</summary>
     void ShowOnly(SceneObject? panel, SceneObject? keep = null)

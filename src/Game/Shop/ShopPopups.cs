@@ -8,19 +8,31 @@ using Ringside.UI;
 namespace Ringside.Game.Shop;
 
 /// <summary>
-/// The coin shop's part of the home scene: the contents of the three unlock pop-ups and of the
-/// watch-video pop-up, and the lock overlays made into the buttons that open them.
+/// The coin shop's part of the home scene (run by <see cref="ShopPanel"/>): the three unlock
+/// pop-ups, the watch-video pop-up, and the lock overlays made into the buttons that open them.
 /// </summary>
 internal static class ShopPopups
 {
     const float HeaderSize = 42f, ItemSize = 30f, BodySize = 22f, ButtonSize = 28f;
     static readonly Vector2 FrameSize = new(560f, 440f);
 
-    public enum Offer { Fighter, Colour, Arena }
+    enum Offer { Fighter, Colour, Arena }
 
-    /// <summary>Fills an empty pop-up (a shade over the screen) with the offer of one kind of item.</summary>
-    public static SceneObject Unlock(HomeScript home, SceneObject popup, Offer offer)
+    /// <summary>Adds the shop's pop-ups to the home scene's pop-ups and wires the lock overlays to them.</summary>
+    public static void Build(HomeScript home, SceneObject popups)
     {
+        home.unlockSinglePlayerPanel = Unlock(home, popups, "PlayerUnlockPopup", Offer.Fighter);
+        home.unlockArenaPanel = Unlock(home, popups, "ArenaUnlockPopup", Offer.Arena);
+        home.unlockColorPanel = Unlock(home, popups, "ColourUnlockPopup", Offer.Colour);
+        // Drawn after the unlock pop-ups, so it opens above the one that led to it.
+        home.WatchVideoPanel = WatchVideo(home, popups);
+        WireLocks(home);
+    }
+
+    /// <summary>A pop-up with the offer of one kind of item.</summary>
+    static SceneObject Unlock(HomeScript home, SceneObject popups, string name, Offer offer)
+    {
+        var popup = HomeScene.Popup(popups, name);
         // Above the centre, so the message banner near the bottom does not cover its buttons.
         var frame = Ui.Image(popup, "Frame", Ui.Center, FrameSize, new Vector2(0f, 50f), UiArt.Panel, Color.White).SceneObject;
         string title = offer switch { Offer.Fighter => "UNLOCK FIGHTER", Offer.Colour => "UNLOCK COLOUR", _ => "UNLOCK ARENA" };
@@ -70,22 +82,21 @@ internal static class ShopPopups
         return popup;
     }
 
-    /// <summary>Wires the watch-video pop-up's buttons and adds its coin total.</summary>
-    public static void WatchVideo(HomeScript home, SceneObject popup)
+    static SceneObject WatchVideo(HomeScript home, SceneObject popups)
     {
-        var frame = popup.Transform.GetChild(0).SceneObject;
-        foreach (var text in frame.GetComponentsInChildren<Text>())
-            if (text.Name == "Text") text.Value = "Watch a short video to earn " + HomeScript.VideoRewardCoins + " coins.";
+        var popup = HomeScene.Popup(popups, "WatchVideoPanel");
+        var frame = Ui.Image(popup, "Frame", Ui.Center, new Vector2(520f, 360f), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
+        Ui.Label(frame, "Title", Ui.Center, new Vector2(460f, 56f), new Vector2(0f, 122f), "FREE COINS", HeaderSize, HomeScene.Gold, bold: true);
+        var body = Ui.Label(frame, "Text", Ui.Center, new Vector2(440f, 80f), new Vector2(0f, 40f), "Watch a short video to earn " + HomeScript.VideoRewardCoins + " coins.", BodySize, HomeScene.Ink);
+        body.Wrap = true;
+        HomeScene.Primary(frame, "WatchButton", Ui.Center, new Vector2(260f, 72f), new Vector2(0f, -50f), "WATCH").OnClick.AddListener(home.WatchRewardedVideo);
+        HomeScene.Secondary(frame, "CloseButton", Ui.Center, new Vector2(200f, 60f), new Vector2(0f, -128f), "CLOSE").OnClick.AddListener(home.closeWatchVideoPanel);
         home.WatchVideoCoinsText = Ui.Label(frame, "Coins", Ui.Center, new Vector2(440f, 30f), new Vector2(0f, 6f), "", BodySize, HomeScene.Muted);
-        foreach (var button in frame.GetComponentsInChildren<Button>())
-        {
-            if (button.Name == "WatchButton") button.OnClick.AddListener(home.WatchRewardedVideo);
-            else if (button.Name == "CloseButton") button.OnClick.AddListener(home.closeWatchVideoPanel);
-        }
+        return popup;
     }
 
     /// <summary>Every lock overlay opens the pop-up that buys what it covers.</summary>
-    public static void WireLocks(HomeScript home)
+    static void WireLocks(HomeScript home)
     {
         Opens(home.P1_SinglePurchasePanel, () => home.OpenUnlockPlayerPanel(0));
         Opens(home.P1_PurchasePanel, () => home.OpenUnlockPlayerPanel(0));

@@ -8,7 +8,7 @@ namespace Ringside.Game.Shop;
 
 /// <summary>
 /// What an unlock pop-up shows: the item it offers, its price, the player's coins and a buy
-/// button that turns into "OWNED" once the item is bought. The home script fills it; like
+/// button that turns into "OWNED" once the item is bought. The shop panel fills it; like
 /// every pop-up of the home menus it is shown and hidden by local scale.
 /// </summary>
 public sealed class UnlockPopup : Component

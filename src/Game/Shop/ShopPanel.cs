@@ -1,34 +1,23 @@
 using System.Globalization;
-using System.Numerics;
 using Ringside.Diagnostics;
 using Ringside.Game.Ads;
 using Ringside.Game.Fighters;
-using Ringside.Game.Shop;
+using Ringside.Game.Home;
 using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
-using Ringside.UI;
+using static Ringside.Game.Home.MenuParts;
 
-namespace Ringside.Game.Home;
+namespace Ringside.Game.Shop;
 
-// The coin shop: the fighter, colour and arena unlock pop-ups that the lock overlays open, the
-// watch-video pop-up and its 50-coin reward. A buy charges only for an item that is locked,
-// priced and still the one its pop-up offered; anything else does nothing and costs nothing.
-// Every purchase and reward is saved before the frame ends.
-public sealed partial class HomeScript
+/// <summary>
+/// The coin shop of the home menus: the fighter, colour and arena unlock pop-ups that the lock
+/// overlays open, the watch-video pop-up and its 50-coin reward. A buy charges only for an
+/// item that is locked, priced and still the one its pop-up offered; anything else does
+/// nothing and costs nothing. Every purchase and reward is saved before the frame ends.
+/// </summary>
+internal sealed class ShopPanel(HomeScript home)
 {
-    public const string NotEnoughCoinsMessage = "Not Enough Coins";
-    public const string AdNotAvailableMessage = "Ad Not Available";
-    public const string ArenaPurchasedMessage = "Arena Purchased successfully";
-    public const string TexturePurchasedMessage = "Texture Purchased successfully";
-    public const string RewardedMessage = "You have been rewarded with 50 coins.";
-    public const int VideoRewardCoins = 50;
-
-    /// <summary>The fighter, colour and arena unlock pop-ups, shown and hidden by local scale.</summary>
-    public SceneObject? unlockSinglePlayerPanel, unlockColorPanel, unlockArenaPanel;
-    /// <summary>The coin total inside the watch-video pop-up.</summary>
-    public Text? WatchVideoCoinsText;
-
     // Targets of the pop-ups: whose fighter (0 player 1, else player 2), which colour number, whose colour (1 or 2).
     int playerType, textureIndex, Player;
     // What each pop-up offered when it was opened (-1: not opened); a buy that would now take another item is stale.
@@ -36,23 +25,25 @@ public sealed partial class HomeScript
     VideoWatched? _onVideoDone;
     bool _waitingForVideo, _rewardMessagePending;
 
-    void ShowPendingRewardMessage()
+    Engine Engine => home.Engine;
+
+    public void ShowPendingRewardMessage()
     {
         if (!_rewardMessagePending || HouseAdScreen.IsShowing(Engine)) return;
         _rewardMessagePending = false;
-        Toast.current?.Show(RewardedMessage, ToastSeconds);
+        Toast.current?.Show(HomeScript.RewardedMessage, HomeScript.ToastSeconds);
     }
 
     public void OpenUnlockPlayerPanel(int player)
     {
         playerType = player;
         _offeredFighter = FighterOf(player);
-        Click();
+        home.Click();
         RefreshUnlockPopups();
-        ShowPopup(unlockSinglePlayerPanel);
+        ShowPopup(home.unlockSinglePlayerPanel);
     }
 
-    public void CloseUnlockPlayerPanel() => HidePopup(unlockSinglePlayerPanel);
+    public void CloseUnlockPlayerPanel() => HidePopup(home.unlockSinglePlayerPanel);
 
     public void PurcahsePlayer()
     {
@@ -75,20 +66,20 @@ public sealed partial class HomeScript
         textureIndex = texture;
         _offeredColour = texture;
         _offeredColourPlayer = Player;
-        _offeredColourFighter = Player == 2 ? P2CharacterIndex : P1CharacterIndex;
-        Click();
+        _offeredColourFighter = Player == 2 ? home.P2CharacterIndex : home.P1CharacterIndex;
+        home.Click();
         RefreshUnlockPopups();
-        ShowPopup(unlockColorPanel);
+        ShowPopup(home.unlockColorPanel);
     }
 
-    public void CloseUnlockColorPanel() => HidePopup(unlockColorPanel);
+    public void CloseUnlockColorPanel() => HidePopup(home.unlockColorPanel);
 
     /// <summary>Whose colour the colour pop-up buys; the open offer follows the choice.</summary>
     public void PlayerSelected(int choice)
     {
         Player = choice;
         _offeredColourPlayer = choice;
-        _offeredColourFighter = choice == 2 ? P2CharacterIndex : P1CharacterIndex;
+        _offeredColourFighter = choice == 2 ? home.P2CharacterIndex : home.P1CharacterIndex;
         if (_offeredColour >= 0) RefreshUnlockPopups();
     }
 
@@ -98,9 +89,9 @@ public sealed partial class HomeScript
         else if (Player == 1) PurchasePlayer1Texture();
     }
 
-    public void PurchasePlayer1Texture() => BuyTexture(1, P1CharacterIndex);
+    public void PurchasePlayer1Texture() => BuyTexture(1, home.P1CharacterIndex);
 
-    public void PurchasePlayer2Texture() => BuyTexture(2, P2CharacterIndex);
+    public void PurchasePlayer2Texture() => BuyTexture(2, home.P2CharacterIndex);
 
     void BuyTexture(int player, int fighter)
     {
@@ -117,7 +108,7 @@ public sealed partial class HomeScript
             Log.Info($"Shop: colour {textureIndex} not bought: fighter {fighter} does not exist.");
             return;
         }
-        if (Refused("colour", textureIndex, _offeredColour, store.freeTextureCount + 1, ColourCount, store.IsCharacterTexturePurchased(fighter, textureIndex))) return;
+        if (Refused("colour", textureIndex, _offeredColour, store.freeTextureCount + 1, HomeScript.ColourCount, store.IsCharacterTexturePurchased(fighter, textureIndex))) return;
         if (!store.canPurchaseTexture())
         {
             NotEnoughCoins();
@@ -125,25 +116,25 @@ public sealed partial class HomeScript
         }
         store.PurchasePlayerTexture(fighter, textureIndex);
         Bought($"colour {textureIndex} of fighter {fighter}", store.perTexturePrice, store);
-        Toast.current?.Show(TexturePurchasedMessage, ToastSeconds);
+        Toast.current?.Show(HomeScript.TexturePurchasedMessage, HomeScript.ToastSeconds);
         OnSuccessfulPurchase("Texture");
     }
 
     public void OpenUnlockArenarPanel()
     {
-        _offeredArena = arenaIndex;
-        Click();
+        _offeredArena = home.ArenaIndex;
+        home.Click();
         RefreshUnlockPopups();
-        ShowPopup(unlockArenaPanel);
+        ShowPopup(home.unlockArenaPanel);
     }
 
-    public void CloseUnlockArenaPanel() => HidePopup(unlockArenaPanel);
+    public void CloseUnlockArenaPanel() => HidePopup(home.unlockArenaPanel);
 
     public void PurchaseArena()
     {
-        int item = arenaIndex;
+        int item = home.ArenaIndex;
         var store = GlobalValues.Global;
-        int last = Math.Min(store.freeArenaCount + store.ArenaPrice.Length - 1, total_ArenaCount);
+        int last = Math.Min(store.freeArenaCount + store.ArenaPrice.Length - 1, home.total_ArenaCount);
         if (Refused("arena", item, _offeredArena, store.freeArenaCount, last, store.IsArenaPurchased(item))) return;
         if (!store.canPurchaseArena(item))
         {
@@ -153,44 +144,43 @@ public sealed partial class HomeScript
         int price = store.getArenaPrice(item);
         store.PurchaseArena(item);
         Bought("arena " + item, price, store);
-        Toast.current?.Show(ArenaPurchasedMessage, ToastSeconds);
+        Toast.current?.Show(HomeScript.ArenaPurchasedMessage, HomeScript.ToastSeconds);
         OnSuccessfulPurchase("Arena");
     }
 
     public void OpenWatchVideoPanel()
     {
-        Click();
-        ShowPopup(WatchVideoPanel);
+        home.Click();
+        ShowPopup(home.WatchVideoPanel);
         RefreshUnlockPopups();
     }
 
     public void closeWatchVideoPanel()
     {
-        Click();
-        HidePopup(WatchVideoPanel);
+        home.Click();
+        HidePopup(home.WatchVideoPanel);
     }
 
-    /// <summary>Shows a rewarded video if one is ready; its end reaches <see cref="videoAdWatched"/>.</summary>
     public void WatchRewardedVideo()
     {
-        Click();
+        home.Click();
         var ads = Ads_Script.Live;
         if (ads == null || !ads.IsRewardedAdReady())
         {
-            Toast.current?.Show(AdNotAvailableMessage, ToastSeconds);
+            Toast.current?.Show(HomeScript.AdNotAvailableMessage, HomeScript.ToastSeconds);
             return;
         }
         // At most one subscription: pressing again while a video is up cannot make it pay twice.
         if (!_waitingForVideo)
         {
-            _onVideoDone ??= videoAdWatched;
+            _onVideoDone ??= home.videoAdWatched;
             AdNetworkDemoScript.VideoDone += _onVideoDone;
             _waitingForVideo = true;
         }
         if (!ads.ShowRewardedVideoAd())
         {
             StopWaitingForVideo();
-            Toast.current?.Show(AdNotAvailableMessage, ToastSeconds);
+            Toast.current?.Show(HomeScript.AdNotAvailableMessage, HomeScript.ToastSeconds);
         }
     }
 
@@ -205,45 +195,43 @@ public sealed partial class HomeScript
     void addcoins()
     {
         var store = GlobalValues.Global;
-        store.TotalCoins += VideoRewardCoins;
+        store.TotalCoins += HomeScript.VideoRewardCoins;
         Save();
-        Log.Info($"Shop: a watched video paid {VideoRewardCoins} coins; {store.TotalCoins} now.");
+        Log.Info($"Shop: a watched video paid {HomeScript.VideoRewardCoins} coins; {store.TotalCoins} now.");
         // The house ad pays at the end of its countdown while it is still up; its card would
         // hide the message, so it waits until the ad is closed.
         if (HouseAdScreen.IsShowing(Engine)) _rewardMessagePending = true;
-        else Toast.current?.Show(RewardedMessage, ToastSeconds);
-        UpdateTotalCoinText();
+        else Toast.current?.Show(HomeScript.RewardedMessage, HomeScript.ToastSeconds);
+        home.UpdateTotalCoinText();
         RefreshUnlockPopups();
     }
 
-    void StopWaitingForVideo()
+    public void StopWaitingForVideo()
     {
         if (!_waitingForVideo) return;
         _waitingForVideo = false;
         AdNetworkDemoScript.VideoDone -= _onVideoDone;
     }
 
-    protected override void OnDestroy() => StopWaitingForVideo();
-
     void OnSuccessfulPurchase(string? purchaseType)
     {
         switch (purchaseType)
         {
             case "Character":
-                UpdateTotalCoinText();
-                P1LikeUsPanel?.SetActive(false);
-                P1_PurchasePanel?.SetActive(false);
-                P1_SinglePurchasePanel?.SetActive(false);
-                P2_PurchasePanel?.SetActive(false);
-                P2LikeUsPanel?.SetActive(false);
+                home.UpdateTotalCoinText();
+                home.P1LikeUsPanel?.SetActive(false);
+                home.P1_PurchasePanel?.SetActive(false);
+                home.P1_SinglePurchasePanel?.SetActive(false);
+                home.P2_PurchasePanel?.SetActive(false);
+                home.P2LikeUsPanel?.SetActive(false);
                 break;
             case "Arena":
-                UpdateTotalCoinText();
-                PrepareArenaSelect();
+                home.UpdateTotalCoinText();
+                home.Arenas.PrepareArenaSelect();
                 break;
             case "Texture":
-                UpdateTotalCoinText();
-                PrepareCharacterColorSelect();
+                home.UpdateTotalCoinText();
+                home.Colours.PrepareCharacterColorSelect();
                 break;
             default:
                 return;
@@ -254,22 +242,22 @@ public sealed partial class HomeScript
     /// <summary>Closes the top-most shop pop-up (the watch-video one first); false when none is open.</summary>
     public bool CloseTopShopPopup()
     {
-        if (IsPopupShown(WatchVideoPanel))
+        if (IsPopupShown(home.WatchVideoPanel))
         {
             closeWatchVideoPanel();
             return true;
         }
-        if (IsPopupShown(unlockColorPanel)) CloseUnlockColorPanel();
-        else if (IsPopupShown(unlockArenaPanel)) CloseUnlockArenaPanel();
-        else if (IsPopupShown(unlockSinglePlayerPanel)) CloseUnlockPlayerPanel();
+        if (IsPopupShown(home.unlockColorPanel)) CloseUnlockColorPanel();
+        else if (IsPopupShown(home.unlockArenaPanel)) CloseUnlockArenaPanel();
+        else if (IsPopupShown(home.unlockSinglePlayerPanel)) CloseUnlockPlayerPanel();
         else return false;
-        Click();
+        home.Click();
         return true;
     }
 
-    int FighterOf(int player) => player != 0 ? P2CharacterIndex : P1CharacterIndex;
+    int FighterOf(int player) => player != 0 ? home.P2CharacterIndex : home.P1CharacterIndex;
 
-    bool IsFighterIndex(int fighter) => (uint)fighter < (uint)Math.Max(P1_Characters.Length, FighterTemplates.Count);
+    bool IsFighterIndex(int fighter) => (uint)fighter < (uint)Math.Max(home.P1_Characters.Length, FighterTemplates.Count);
 
     // Nothing happens, and nothing is charged, for an item its pop-up no longer offers, one outside the price table, or one already owned.
     static bool Refused(string what, int item, int offered, int first, int last, bool owned)
@@ -285,8 +273,8 @@ public sealed partial class HomeScript
 
     void NotEnoughCoins()
     {
-        Toast.current?.Show(NotEnoughCoinsMessage, ToastSeconds);
-        ShowPopup(WatchVideoPanel);
+        Toast.current?.Show(HomeScript.NotEnoughCoinsMessage, HomeScript.ToastSeconds);
+        ShowPopup(home.WatchVideoPanel);
         RefreshUnlockPopups();
     }
 
@@ -307,20 +295,20 @@ public sealed partial class HomeScript
     {
         var store = GlobalValues.Global;
         int coins = store.TotalCoins;
-        if (WatchVideoCoinsText != null) WatchVideoCoinsText.Value = "You have " + coins.ToString(CultureInfo.InvariantCulture) + " coins";
+        if (home.WatchVideoCoinsText != null) home.WatchVideoCoinsText.Value = "You have " + coins.ToString(CultureInfo.InvariantCulture) + " coins";
 
-        var fighterPopup = unlockSinglePlayerPanel?.GetComponent<UnlockPopup>();
+        var fighterPopup = home.unlockSinglePlayerPanel?.GetComponent<UnlockPopup>();
         if (fighterPopup != null && _offeredFighter >= 0)
             fighterPopup.Offer("FIGHTER " + (_offeredFighter + 1).ToString(CultureInfo.InvariantCulture), PriceOrZero(store.CharactersPrice, _offeredFighter - store.freePlayerCount), coins, store.IsPlayerPurchased(_offeredFighter));
 
-        var arenaPopup = unlockArenaPanel?.GetComponent<UnlockPopup>();
+        var arenaPopup = home.unlockArenaPanel?.GetComponent<UnlockPopup>();
         if (arenaPopup != null && _offeredArena >= 0)
         {
             arenaPopup.Offer("ARENA " + _offeredArena.ToString(CultureInfo.InvariantCulture), PriceOrZero(store.ArenaPrice, _offeredArena - store.freeArenaCount), coins, store.IsArenaPurchased(_offeredArena));
-            if (arenaPopup.Preview != null && (uint)(_offeredArena - 1) < (uint)arenatextures.Length) arenaPopup.Preview.Texture = arenatextures[_offeredArena - 1];
+            if (arenaPopup.Preview != null && (uint)(_offeredArena - 1) < (uint)home.arenatextures.Length) arenaPopup.Preview.Texture = home.arenatextures[_offeredArena - 1];
         }
 
-        var colourPopup = unlockColorPanel?.GetComponent<UnlockPopup>();
+        var colourPopup = home.unlockColorPanel?.GetComponent<UnlockPopup>();
         if (colourPopup != null && _offeredColour >= 0)
         {
             int fighter = _offeredColourFighter;
@@ -330,16 +318,4 @@ public sealed partial class HomeScript
     }
 
     static int PriceOrZero(int[] table, int entry) => (uint)entry < (uint)table.Length ? table[entry] : 0;
-
-    static void ShowPopup(SceneObject? popup)
-    {
-        if (popup != null) popup.Transform.LocalScale = Vector3.One;
-    }
-
-    static void HidePopup(SceneObject? popup)
-    {
-        if (popup != null) popup.Transform.LocalScale = Vector3.Zero;
-    }
-
-    static bool IsPopupShown(SceneObject? popup) => popup != null && popup.Transform.LocalScale.X != 0f;
 }

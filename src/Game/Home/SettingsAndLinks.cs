@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ringside.Diagnostics;
 using Ringside.Game.Audio;
 using Ringside.Game.Progress;
@@ -7,110 +6,110 @@ using Ringside.Game.Shop;
 using Ringside.Game.UI;
 using Ringside.Platform;
 using Ringside.Rendering;
+using Ringside.Scenes;
 using Ringside.UI;
+using static Ringside.Game.Home.MenuParts;
 
 namespace Ringside.Game.Home;
 
-// The settings pop-up's sound toggle with its pressed and released looks, and the rate, share
-// and follow links. The sound row is child 1 of child 1 of the pop-up's child 0 (see SoundRow).
-public sealed partial class HomeScript
+/// <summary>
+/// The settings pop-up's sound toggle with its pressed and released looks, and the rate, share
+/// and follow links. The sound row is child 1 of child 1 of the pop-up's child 0; its child 0
+/// is the row's label.
+/// </summary>
+internal sealed class SettingsAndLinks(HomeScript home)
 {
-    /// <summary>The social network app whose presence picks the app link over the web link.</summary>
-    public const string SocialAppPackage = "com.facebook.katana";
-    /// <summary>What the player is told when no app or browser took a link.</summary>
-    public const string LinkFailedMessage = "Could not open the link";
-    /// <summary>The sound button's number in <see cref="Buttons"/> and in the press and release operations.</summary>
-    public const int SoundButtonIndex = 2;
+    /// <summary>The settings pop-up's sound row, or null when the pop-up lacks it.</summary>
+    public SceneObject? SoundRow => Child(Child(Child(home.settingsPanel, 0), 1), 1);
 
-    /// <summary>The picture the share button shares.</summary>
-    public Texture? GameIcon;
+    public bool IsShown => IsPopupShown(home.settingsPanel);
 
     public void OpenSettingPanel()
     {
-        Click();
-        if (settingsPanel != null) settingsPanel.Transform.LocalScale = Vector3.One;
+        home.Click();
+        ShowPopup(home.settingsPanel);
     }
 
-    public void CloseSettingPanel()
+    public void CloseSettingPanel() => HidePopup(home.settingsPanel);
+
+    /// <summary>Shows the sound button's icon for the stored setting.</summary>
+    public void setUpVolume()
     {
-        if (settingsPanel != null) settingsPanel.Transform.LocalScale = Vector3.Zero;
+        // Absent counts as on, as the sound player reads it: a first start plays sound and shows so.
+        bool on = home.Engine.Preferences.GetInt(PrefKeys.Sound, 1) == 1;
+        if (home.Buttons.Length > 2 && home.Buttons[2] != null && home.volumeIcons.Length > 1) home.Buttons[2].Sprite = home.volumeIcons[on ? 1 : 0];
     }
 
-    /// <summary>Sound on or off, the icon to match, then the click (which a sound just turned off does not play).</summary>
     public void ToggleMusic()
     {
         muteAudio();
         setUpVolume();
-        Click();
+        home.Click();
     }
 
     // The stored setting is read as the sound player reads it (absent is on), so the first
     // toggle of a fresh install turns the sound off, as the icon promises.
     void muteAudio()
     {
-        bool on = Engine.Preferences.GetInt(PrefKeys.Sound, 1) == 1;
+        var preferences = home.Engine.Preferences;
+        bool on = preferences.GetInt(PrefKeys.Sound, 1) == 1;
         if (SoundManager.current != null) SoundManager.current.isSound = !on;
-        Engine.Preferences.SetInt(PrefKeys.Sound, on ? 0 : 1);
+        preferences.SetInt(PrefKeys.Sound, on ? 0 : 1);
     }
 
-    /// <summary>The pressed look of a settings row: only the sound row (index 2) has one.</summary>
     public void OnButtonDownFunction(int index)
     {
-        if (index != SoundButtonIndex) return;
-        SetRowLook(2, Color1);
-        if (Buttons.Length > SoundButtonIndex && Buttons[SoundButtonIndex] != null && volumeIcons.Length > 4)
-            Buttons[SoundButtonIndex].Sprite = volumeIcons[4];
+        if (index != HomeScript.SoundButtonIndex) return;
+        SetRowLook(2, home.Color1);
+        var buttons = home.Buttons;
+        if (buttons.Length > HomeScript.SoundButtonIndex && buttons[HomeScript.SoundButtonIndex] != null && home.volumeIcons.Length > 4)
+            buttons[HomeScript.SoundButtonIndex].Sprite = home.volumeIcons[4];
     }
 
-    /// <summary>The released look of the sound row; the sound button's icon comes back with the click's <see cref="setUpVolume"/>.</summary>
     public void OnButtonUpFunction(int index)
     {
-        if (index == SoundButtonIndex) SetRowLook(3, Color2);
+        if (index == HomeScript.SoundButtonIndex) SetRowLook(3, home.Color2);
     }
 
-    /// <summary>The sound row's pressed look, whatever the index.</summary>
-    public void PressedFunctions(int index) => SetRowLook(2, Color1);
+    public void PressedFunctions() => SetRowLook(2, home.Color1);
 
     void SetRowLook(int background, Color labelColour)
     {
         var row = SoundRow;
         if (row == null) return;
         var image = row.GetComponent<Image>();
-        if (image != null && volumeIcons.Length > background) image.Sprite = volumeIcons[background];
+        if (image != null && home.volumeIcons.Length > background) image.Sprite = home.volumeIcons[background];
         var label = Child(row, 0)?.GetComponent<Text>();
         if (label != null) label.Color = labelColour;
     }
 
-    /// <summary>Shares <see cref="GameIcon"/> with the store link, through the scene's sharing component.</summary>
     public void ShareApp()
     {
-        Click();
-        var share = Engine.Scene.FindObjectOfType<ShareUpdated>();
+        home.Click();
+        var share = home.Engine.Scene.FindObjectOfType<ShareUpdated>();
         if (share == null)
         {
             Log.Warning("Share: the home scene has no sharing component; nothing shared.");
             return;
         }
-        share.ShareScreenshotWithText(GameIcon);
+        share.ShareScreenshotWithText(home.GameIcon);
     }
 
-    /// <summary>The game's store page: the rate link followed directly by the package identifier.</summary>
     public void RateApp()
     {
-        Click();
+        home.Click();
         if (GlobalValues.rateUs.Length == 0)
         {
             Log.Warning("Rate: this build has no store link.");
             return;
         }
-        OpenLink(GlobalValues.rateUs + Engine.Platform.Device.PackageId);
+        OpenLink(GlobalValues.rateUs + home.Engine.Platform.Device.PackageId);
     }
 
-    /// <summary>The game's social page: in the social network's app when it is installed, else on the web.</summary>
     public void LikeOnFB()
     {
-        Click();
-        bool app = checkPackageAppIsPresent(SocialAppPackage) && GlobalValues.likeUsApp.Length > 0;
+        home.Click();
+        bool app = checkPackageAppIsPresent(HomeScript.SocialAppPackage) && GlobalValues.likeUsApp.Length > 0;
         string link = app ? GlobalValues.likeUsApp : GlobalValues.likeUs;
         if (link.Length == 0)
         {
@@ -123,7 +122,7 @@ public sealed partial class HomeScript
     // A link the system did not take (no browser, no opener) is told to the player, not only logged.
     void OpenLink(string url)
     {
-        if (!Engine.Platform.Urls.Open(url)) Toast.current?.Show(LinkFailedMessage, ToastSeconds);
+        if (!home.Engine.Platform.Urls.Open(url)) Toast.current?.Show(HomeScript.LinkFailedMessage, HomeScript.ToastSeconds);
     }
 
     /// <summary>Whether the package is installed, by walking the platform's list of installed packages (exact name).</summary>
