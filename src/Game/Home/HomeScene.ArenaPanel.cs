@@ -3,6 +3,7 @@ using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
 using Ringside.UI;
+using static Ringside.Game.UI.Theme;
 
 namespace Ringside.Game.Home;
 

@@ -3,6 +3,7 @@ using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
 using Ringside.UI;
+using static Ringside.Game.UI.Theme;
 
 namespace Ringside.Game.Home;
 
@@ -37,14 +38,14 @@ public static partial class HomeScene
         for (int t = 1; t <= HomeScript.ColourCount; t++)
         {
             int colour = t;
-            var button = Ui.Button(row, "Swatch" + t, Ui.Center, new Vector2(80f, 80f), new Vector2((t - 3) * 86f, 0f), "", UiIcons.Disc, Color.FromBytes(46, 58, 89));
+            var button = Ui.Button(row, "Swatch" + t, Ui.Center, new Vector2(80f, 80f), new Vector2((t - 3) * 86f, 0f), "", UiIcons.Disc, ButtonFill);
             images[t - 1] = Ui.Image(button.SceneObject, "Suit", Ui.Center, new Vector2(66f, 66f), Vector2.Zero, null, Color.White);
             images[t - 1].RaycastTarget = false;
             button.OnClick.AddListener(() => choose(colour));
             if (t < 3) continue;
-            var overlay = Ui.Image(button.SceneObject, "Lock", Ui.Center, new Vector2(66f, 66f), Vector2.Zero, UiIcons.Disc, Color.FromBytes(8, 10, 18, 170)).SceneObject;
+            var overlay = Ui.Image(button.SceneObject, "Lock", Ui.Center, new Vector2(66f, 66f), Vector2.Zero, UiIcons.Disc, SwatchLock).SceneObject;
             overlay.GetComponent<Image>()!.RaycastTarget = false;
-            Icon(overlay, "LockIcon", UiIcons.Lock, 40f, Gold);
+            Icon(overlay, "LockIcon", UiIcons.Lock, SwatchLockIconSize, Gold);
             locks[t - 3] = overlay;
         }
         // Drawn last in the row, over the swatches; takes no presses.

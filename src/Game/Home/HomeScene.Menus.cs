@@ -3,6 +3,7 @@ using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
 using Ringside.UI;
+using static Ringside.Game.UI.Theme;
 
 namespace Ringside.Game.Home;
 
@@ -14,9 +15,9 @@ public static partial class HomeScene
         var panel = Panel(canvas, "HomePanel");
         home.HomePanel = panel;
         Ui.Label(panel, "Title", Ui.Center, new Vector2(900f, 120f), new Vector2(0f, 200f), "RINGSIDE", TitleSize, Gold, bold: true);
-        Ui.Label(panel, "Subtitle", Ui.Center, new Vector2(900f, 40f), new Vector2(0f, 118f), "Knock your rival out of the ring. First to 3 wins.", 26f, Ink);
+        Ui.Label(panel, "Subtitle", Ui.Center, new Vector2(900f, 40f), new Vector2(0f, 118f), "Knock your rival out of the ring. First to 3 wins.", CaptionSize, Ink);
         var play = Primary(panel, "PlayButton", Ui.Center, new Vector2(340f, 96f), new Vector2(0f, 10f), "PLAY");
-        play.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 44f;
+        play.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = HeadingSize;
         play.OnClick.AddListener(() => home.SwitchPanel(PanelNames.GameType));
         CoinBadge(panel, coinLabels);
 
@@ -36,8 +37,8 @@ public static partial class HomeScene
         for (int i = 0; i < icons.Length; i++)
         {
             float x = (i - 1.5f) * 150f;
-            var button = Ui.Button(from, icons[i].Name, Ui.Center, new Vector2(96f, 96f), new Vector2(x, -520f), "", UiArt.RoundButton, Color.FromBytes(46, 58, 89));
-            Icon(button.SceneObject, "Icon", icons[i].Icon, 56f, Ink);
+            var button = Ui.Button(from, icons[i].Name, Ui.Center, new Vector2(96f, 96f), new Vector2(x, -520f), "", UiArt.RoundButton, ButtonFill);
+            Icon(button.SceneObject, "Icon", icons[i].Icon, HomeIconSize, Ink);
             Ui.Label(button.SceneObject, "Caption", Ui.Center, new Vector2(140f, 26f), new Vector2(0f, -66f), icons[i].Caption, SmallSize, Muted, bold: true);
             Ui.Node(to, "Mark" + i, Ui.Center, new Vector2(10f, 10f), new Vector2(x, -200f));
             button.OnClick.AddListener(icons[i].Press);
@@ -73,7 +74,7 @@ public static partial class HomeScene
     {
         var card = Ui.Button(panel, name, Ui.Center, new Vector2(400f, 300f), position, "", UiArt.Panel, Color.White);
         card.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.Value = "";
-        Ui.Label(card.SceneObject, "Title", Ui.Center, new Vector2(360f, 56f), new Vector2(0f, 60f), title, 40f, Gold, bold: true);
+        Ui.Label(card.SceneObject, "Title", Ui.Center, new Vector2(360f, 56f), new Vector2(0f, 60f), title, DialogTitleSize, Gold, bold: true);
         var body = Ui.Label(card.SceneObject, "Text", Ui.Center, new Vector2(360f, 80f), new Vector2(0f, -30f), text, BodySize, Ink);
         body.Wrap = true;
         card.OnClick.AddListener(onClick);
@@ -83,9 +84,9 @@ public static partial class HomeScene
     {
         var panel = Panel(canvas, "LoadingPanel");
         home.LoadingPanel = panel;
-        panel.AddComponent<Image>().Color = Color.FromBytes(10, 11, 20, 245);
-        Ui.Label(panel, "Title", Ui.Center, new Vector2(900f, 100f), new Vector2(0f, 80f), "RINGSIDE", 80f, Gold, bold: true);
-        Ui.Label(panel, "Loading", Ui.Center, new Vector2(600f, 40f), new Vector2(0f, -10f), "Getting the ring ready...", 28f, Ink);
+        panel.AddComponent<Image>().Color = LoadingGround;
+        Ui.Label(panel, "Title", Ui.Center, new Vector2(900f, 100f), new Vector2(0f, 80f), "RINGSIDE", LoadingTitleSize, Gold, bold: true);
+        Ui.Label(panel, "Loading", Ui.Center, new Vector2(600f, 40f), new Vector2(0f, -10f), "Getting the ring ready...", ButtonSize, Ink);
         var track = Ui.Image(panel, "Track", Ui.Center, new Vector2(420f, 18f), new Vector2(0f, -60f), UiArt.Panel, Color.White).SceneObject;
         var fill = Ui.Image(track, "Fill", new Vector2(0f, 0.5f), new Vector2(0f, 10f), new Vector2(4f, 0f), null, Gold).SceneObject.GetComponent<RectTransform>()!;
         fill.Pivot = new Vector2(0f, 0.5f);

@@ -3,6 +3,7 @@ using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
 using Ringside.UI;
+using static Ringside.Game.UI.Theme;
 
 namespace Ringside.Game.Home;
 
@@ -31,8 +32,8 @@ public static partial class HomeScene
 
     static Button BackButton(HomeScript home, SceneObject panel)
     {
-        var back = Ui.Button(panel, "BackButton", Ui.TopLeft, new Vector2(76f, 76f), new Vector2(62f, -62f), "", UiArt.RoundButton, Color.FromBytes(46, 58, 89));
-        Icon(back.SceneObject, "BackIcon", UiIcons.Back, 46f, Ink);
+        var back = Ui.Button(panel, "BackButton", Ui.TopLeft, new Vector2(76f, 76f), new Vector2(62f, -62f), "", UiArt.RoundButton, ButtonFill);
+        Icon(back.SceneObject, "BackIcon", UiIcons.Back, BackIconSize, Ink);
         back.OnClick.AddListener(home.GoBack);
         return back;
     }
@@ -41,7 +42,7 @@ public static partial class HomeScene
     {
         var badge = Ui.Image(panel, "Coins", Ui.TopRight, new Vector2(200f, 64f), new Vector2(-124f, -62f), UiArt.Panel, Color.White).SceneObject;
         Ui.Image(badge, "Coin", Ui.Center, new Vector2(42f, 42f), new Vector2(-62f, 0f), UiArt.Coin, Color.White);
-        coinLabels.Add(Ui.Label(badge, "TotalCoinText", Ui.Center, new Vector2(120f, 44f), new Vector2(24f, 0f), "0", 30f, Gold, bold: true));
+        coinLabels.Add(Ui.Label(badge, "TotalCoinText", Ui.Center, new Vector2(120f, 44f), new Vector2(24f, 0f), "0", ItemSize, Gold, bold: true));
     }
 
     static Image Icon(SceneObject parent, string name, Sprite sprite, float size, Color colour)
@@ -81,7 +82,7 @@ public static partial class HomeScene
         Ui.Image(obj, "Arrow", Ui.Center, new Vector2(84f, 84f), Vector2.Zero, next ? UiIcons.ArrowRight : UiIcons.ArrowLeft, HomeScript.ArrowOn);
         var back = obj.AddComponent<Image>();
         back.Sprite = UiArt.RoundButton;
-        back.Color = Color.FromBytes(46, 58, 89, 220);
+        back.Color = ArrowButtonFill;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = back;
         button.PressOnBlockedDirection = next ? NavDirection.Right : NavDirection.Left;
@@ -100,13 +101,13 @@ public static partial class HomeScene
     static SceneObject LockOverlay(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2 plate, float plateWidth, out Text price)
     {
         var overlay = Ui.Node(parent, name, Ui.Center, size, position);
-        var locked = Ui.Image(overlay, "Plate", Ui.Center, new Vector2(plateWidth, 72f), plate, UiArt.ButtonUp, Color.FromBytes(150, 150, 160)).SceneObject;
+        var locked = Ui.Image(overlay, "Plate", Ui.Center, new Vector2(plateWidth, 72f), plate, UiArt.ButtonUp, LockPlate).SceneObject;
         Ui.Label(locked, "Text", Ui.Center, new Vector2(plateWidth - 20f, 44f), Vector2.Zero, "LOCKED", ButtonSize, Muted, bold: true);
-        var badge = Ui.Image(overlay, "Badge", Ui.Center, size, Vector2.Zero, UiArt.Panel, Color.FromBytes(255, 255, 255, 215)).SceneObject;
+        var badge = Ui.Image(overlay, "Badge", Ui.Center, size, Vector2.Zero, UiArt.Panel, LockBadge).SceneObject;
         Ui.Image(badge, "Lock", Ui.Center, new Vector2(56f, 56f), new Vector2(0f, 22f), UiIcons.Lock, Gold).RaycastTarget = false;
         var row = Ui.Node(badge, "Price", Ui.Center, new Vector2(160f, 40f), new Vector2(0f, -30f));
         Ui.Image(row, "Coin", Ui.Center, new Vector2(32f, 32f), new Vector2(-52f, 0f), UiArt.Coin, Color.White);
-        price = Ui.Label(row, "PriceText", Ui.Center, new Vector2(100f, 40f), new Vector2(18f, 0f), "0", 28f, Gold, TextAnchor.MiddleLeft, bold: true);
+        price = Ui.Label(row, "PriceText", Ui.Center, new Vector2(100f, 40f), new Vector2(18f, 0f), "0", ButtonSize, Gold, TextAnchor.MiddleLeft, bold: true);
         overlay.SetActive(false);
         return overlay;
     }
@@ -115,8 +116,8 @@ public static partial class HomeScene
     static SceneObject Marker(SceneObject selector, string name, Vector2 position, float width, Action undo)
     {
         // Opaque, so the select button it covers does not show through.
-        var marker = Ui.Image(selector, name, Ui.Center, new Vector2(width, 72f), position, UiArt.ButtonUp, Color.FromBytes(120, 235, 150)).SceneObject;
-        Ui.Image(marker, "Check", Ui.Center, new Vector2(40f, 40f), new Vector2(-58f, 0f), UiIcons.Check, Color.FromBytes(120, 230, 130)).RaycastTarget = false;
+        var marker = Ui.Image(selector, name, Ui.Center, new Vector2(width, 72f), position, UiArt.ButtonUp, Ready).SceneObject;
+        Ui.Image(marker, "Check", Ui.Center, new Vector2(40f, 40f), new Vector2(-58f, 0f), UiIcons.Check, ReadyTick).RaycastTarget = false;
         Ui.Label(marker, "Ready", Ui.Center, new Vector2(120f, 44f), new Vector2(22f, 0f), "READY", ButtonSize, Ink, bold: true);
         var change = Secondary(marker, "UndoButton", Ui.Center, new Vector2(110f, 56f), new Vector2(width * 0.5f + 70f, 0f), "UNDO");
         change.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = BodySize;

@@ -10,6 +10,7 @@ using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
 using Ringside.UI;
+using static Ringside.Game.UI.Theme;
 
 namespace Ringside.Game.Home;
 
@@ -23,12 +24,6 @@ namespace Ringside.Game.Home;
 public static partial class HomeScene
 {
     // Palette and type sizes of the menus (canvas units at the 1280 × 720 reference).
-    internal static readonly Color Gold = Color.FromBytes(255, 208, 64);
-    internal static readonly Color Ink = Color.FromBytes(245, 245, 250);
-    internal static readonly Color Muted = Color.FromBytes(176, 186, 214);
-    internal static readonly Color DarkInk = Color.FromBytes(40, 30, 10);
-    internal static readonly Color Shade = Color.FromBytes(8, 10, 18, 200);
-    const float TitleSize = 104f, HeaderSize = 42f, ButtonSize = 28f, BodySize = 22f, SmallSize = 18f;
 
     /// <summary>Where the display models stand, and the camera that frames them (see the fighter panels' layout).</summary>
     static readonly Vector3 StandCentre = new(0f, 0f, 0f), StandLeft = new(-1.62f, 0f, 0f), StandRight = new(1.62f, 0f, 0f);

@@ -1,3 +1,4 @@
+using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
 using Ringside.UI;
@@ -11,9 +12,9 @@ public sealed partial class HomeScript
     // ---- Fighters (FighterPicker) ----
 
     /// <summary>Arrow colours: on, dimmed at the end of the list, and plain white.</summary>
-    public static readonly Color ArrowOn = Color.FromBytes(255, 255, 225, 255);
-    public static readonly Color ArrowDimmed = Color.FromBytes(255, 255, 225, 30);
-    public static readonly Color ArrowWhite = Color.FromBytes(255, 255, 255, 255);
+    public static readonly Color ArrowOn = Theme.ArrowOn;
+    public static readonly Color ArrowDimmed = Theme.ArrowDimmed;
+    public static readonly Color ArrowWhite = Theme.ArrowWhite;
 
     /// <summary>Display models by fighter index, inactive until shown.</summary>
     public SceneObject[] P1_Characters = [], P2_Characters = [];

@@ -17,8 +17,8 @@ public static class PreHomeScene
         scene.Add(camObj);
 
         var canvas = Ui.Canvas("Canvas");
-        Ui.Label(canvas, "Title", Ui.Center, new Vector2(900f, 120f), new Vector2(0f, 30f), "RINGSIDE", 104f, HomeScene.Gold, bold: true);
-        Ui.Label(canvas, "Tagline", Ui.Center, new Vector2(900f, 40f), new Vector2(0f, -50f), "Physics wrestling for one or two players", 26f, HomeScene.Muted);
+        Ui.Label(canvas, "Title", Ui.Center, new Vector2(900f, 120f), new Vector2(0f, 30f), "RINGSIDE", Theme.TitleSize, Theme.Gold, bold: true);
+        Ui.Label(canvas, "Tagline", Ui.Center, new Vector2(900f, 40f), new Vector2(0f, -50f), "Physics wrestling for one or two players", Theme.CaptionSize, Theme.Muted);
         canvas.AddComponent<TitleCard>();
         scene.Add(canvas);
     }

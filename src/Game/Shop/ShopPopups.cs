@@ -4,6 +4,7 @@ using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
 using Ringside.UI;
+using static Ringside.Game.UI.Theme;
 
 namespace Ringside.Game.Shop;
 
@@ -13,7 +14,6 @@ namespace Ringside.Game.Shop;
 /// </summary>
 internal static class ShopPopups
 {
-    const float HeaderSize = 42f, ItemSize = 30f, BodySize = 22f, ButtonSize = 28f;
     static readonly Vector2 FrameSize = new(560f, 440f);
 
     enum Offer { Fighter, Colour, Arena }
@@ -36,9 +36,9 @@ internal static class ShopPopups
         // Above the centre, so the message banner near the bottom does not cover its buttons.
         var frame = Ui.Image(popup, "Frame", Ui.Center, FrameSize, new Vector2(0f, 50f), UiArt.Panel, Color.White).SceneObject;
         string title = offer switch { Offer.Fighter => "UNLOCK FIGHTER", Offer.Colour => "UNLOCK COLOUR", _ => "UNLOCK ARENA" };
-        Ui.Label(frame, "Title", Ui.Center, new Vector2(500f, 56f), new Vector2(0f, 176f), title, HeaderSize, HomeScene.Gold, bold: true);
+        Ui.Label(frame, "Title", Ui.Center, new Vector2(500f, 56f), new Vector2(0f, 176f), title, HeaderSize, Gold, bold: true);
         var contents = popup.AddComponent<UnlockPopup>();
-        contents.Item = Ui.Label(frame, "Item", Ui.Center, new Vector2(500f, 40f), new Vector2(0f, 124f), "", ItemSize, HomeScene.Ink, bold: true);
+        contents.Item = Ui.Label(frame, "Item", Ui.Center, new Vector2(500f, 40f), new Vector2(0f, 124f), "", ItemSize, Ink, bold: true);
         switch (offer)
         {
             case Offer.Colour:
@@ -51,16 +51,16 @@ internal static class ShopPopups
                 contents.Preview.RaycastTarget = false;
                 break;
             default:
-                contents.LockIcon = Ui.Image(frame, "Lock", Ui.Center, new Vector2(96f, 96f), new Vector2(0f, 40f), UiIcons.Lock, HomeScene.Gold);
+                contents.LockIcon = Ui.Image(frame, "Lock", Ui.Center, new Vector2(96f, 96f), new Vector2(0f, 40f), UiIcons.Lock, Gold);
                 contents.LockIcon.RaycastTarget = false;
                 break;
         }
         var price = Ui.Node(frame, "Price", Ui.Center, new Vector2(220f, 48f), new Vector2(0f, -50f));
         Ui.Image(price, "Coin", Ui.Center, new Vector2(40f, 40f), new Vector2(-62f, 0f), UiArt.Coin, Color.White).RaycastTarget = false;
-        contents.Price = Ui.Label(price, "PriceText", Ui.Center, new Vector2(120f, 48f), new Vector2(30f, 0f), "0", 36f, HomeScene.Gold, TextAnchor.MiddleLeft, bold: true);
-        contents.Coins = Ui.Label(frame, "Coins", Ui.Center, new Vector2(500f, 30f), new Vector2(0f, -98f), "", BodySize, HomeScene.Muted);
+        contents.Price = Ui.Label(price, "PriceText", Ui.Center, new Vector2(120f, 48f), new Vector2(30f, 0f), "0", PriceSize, Gold, TextAnchor.MiddleLeft, bold: true);
+        contents.Coins = Ui.Label(frame, "Coins", Ui.Center, new Vector2(500f, 30f), new Vector2(0f, -98f), "", BodySize, Muted);
 
-        var buy = Ui.Button(frame, "BuyButton", Ui.Center, new Vector2(210f, 68f), new Vector2(-118f, -166f), UnlockPopup.BuyCaption, UiArt.ButtonDown, Color.White, ButtonSize + 4f, HomeScene.DarkInk);
+        var buy = Ui.Button(frame, "BuyButton", Ui.Center, new Vector2(210f, 68f), new Vector2(-118f, -166f), UnlockPopup.BuyCaption, UiArt.ButtonDown, Color.White, ButtonSize + 4f, DarkInk);
         var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(190f, 60f), new Vector2(118f, -166f), "CLOSE", UiArt.ButtonUp, Color.White, ButtonSize);
         contents.BuyButton = buy;
         contents.BuyButtonCaption = buy.GetComponentInChildren<Text>();
@@ -86,12 +86,12 @@ internal static class ShopPopups
     {
         var popup = HomeScene.Popup(popups, "WatchVideoPanel");
         var frame = Ui.Image(popup, "Frame", Ui.Center, new Vector2(520f, 360f), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
-        Ui.Label(frame, "Title", Ui.Center, new Vector2(460f, 56f), new Vector2(0f, 122f), "FREE COINS", HeaderSize, HomeScene.Gold, bold: true);
-        var body = Ui.Label(frame, "Text", Ui.Center, new Vector2(440f, 80f), new Vector2(0f, 40f), "Watch a short video to earn " + HomeScript.VideoRewardCoins + " coins.", BodySize, HomeScene.Ink);
+        Ui.Label(frame, "Title", Ui.Center, new Vector2(460f, 56f), new Vector2(0f, 122f), "FREE COINS", HeaderSize, Gold, bold: true);
+        var body = Ui.Label(frame, "Text", Ui.Center, new Vector2(440f, 80f), new Vector2(0f, 40f), "Watch a short video to earn " + HomeScript.VideoRewardCoins + " coins.", BodySize, Ink);
         body.Wrap = true;
         HomeScene.Primary(frame, "WatchButton", Ui.Center, new Vector2(260f, 72f), new Vector2(0f, -50f), "WATCH").OnClick.AddListener(home.WatchRewardedVideo);
         HomeScene.Secondary(frame, "CloseButton", Ui.Center, new Vector2(200f, 60f), new Vector2(0f, -128f), "CLOSE").OnClick.AddListener(home.closeWatchVideoPanel);
-        home.WatchVideoCoinsText = Ui.Label(frame, "Coins", Ui.Center, new Vector2(440f, 30f), new Vector2(0f, 6f), "", BodySize, HomeScene.Muted);
+        home.WatchVideoCoinsText = Ui.Label(frame, "Coins", Ui.Center, new Vector2(440f, 30f), new Vector2(0f, 6f), "", BodySize, Muted);
         return popup;
     }
 

@@ -14,7 +14,6 @@ namespace Ringside.Game.Shop;
 public sealed class UnlockPopup : Component
 {
     public const string BuyCaption = "BUY", OwnedCaption = "OWNED";
-    static readonly Color LockGold = Color.FromBytes(255, 208, 64), OwnedTick = Color.FromBytes(110, 220, 120);
 
     public Text? Item, Price, Coins;
     /// <summary>A colour's swatch or nothing.</summary>
@@ -37,7 +36,7 @@ public sealed class UnlockPopup : Component
         if (LockIcon != null)
         {
             LockIcon.Sprite = owned ? UiIcons.Check : UiIcons.Lock;
-            LockIcon.Color = owned ? OwnedTick : LockGold;
+            LockIcon.Color = owned ? Theme.OwnedTick : Theme.Gold;
         }
     }
 

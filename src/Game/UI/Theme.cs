@@ -47,10 +47,29 @@ public static class Theme
     public static readonly Color ButtonDownRim = Color.FromBytes(255, 230, 150);
     public static readonly Color KeyCapFill = Color.FromBytes(236, 239, 246);
     public static readonly Color KeyCapRim = Color.FromBytes(150, 158, 180);
+    /// <summary>A round selector arrow's navy, a little see-through.</summary>
+    public static readonly Color ArrowButtonFill = Color.FromBytes(46, 58, 89, 220);
+    /// <summary>A selector's arrow image: lit while it can step, dimmed at the end of the list.</summary>
+    public static readonly Color ArrowOn = Color.FromBytes(255, 255, 225, 255);
+    public static readonly Color ArrowDimmed = Color.FromBytes(255, 255, 225, 30);
+    public static readonly Color ArrowWhite = Color.FromBytes(255, 255, 255, 255);
+    /// <summary>The grey plate that says LOCKED over a locked item's select button.</summary>
+    public static readonly Color LockPlate = Color.FromBytes(150, 150, 160);
+    /// <summary>The light badge with the lock and price over a locked item.</summary>
+    public static readonly Color LockBadge = Color.FromBytes(255, 255, 255, 215);
+    /// <summary>The dark disc over a locked colour swatch.</summary>
+    public static readonly Color SwatchLock = Color.FromBytes(8, 10, 18, 170);
+    /// <summary>A confirmed choice: the READY marker and its tick.</summary>
+    public static readonly Color Ready = Color.FromBytes(120, 235, 150);
+    public static readonly Color ReadyTick = Color.FromBytes(120, 230, 130);
+    /// <summary>The tick an unlock pop-up shows for an item already owned.</summary>
+    public static readonly Color OwnedTick = Color.FromBytes(110, 220, 120);
     /// <summary>The match's round pause button.</summary>
     public static readonly Color PauseButton = Color.FromBytes(40, 48, 70, 220);
 
     // Grounds laid under or behind a screen.
+    /// <summary>The loading screen's ground, over the home screen.</summary>
+    public static readonly Color LoadingGround = Color.FromBytes(10, 11, 20, 245);
     /// <summary>The menus' pop-up dimmer.</summary>
     public static readonly Color Shade = Color.FromBytes(8, 10, 18, 200);
     public static readonly Color PauseShade = Color.FromBytes(0, 0, 0, 150);
@@ -86,12 +105,16 @@ public static class Theme
     public const float DisplaySize = 88f;
     /// <summary>The winner banner over the ring.</summary>
     public const float BannerSize = 72f;
+    /// <summary>The game's name on the loading screen.</summary>
+    public const float LoadingTitleSize = 80f;
     public const float WinSize = 60f;
     public const float ScoreSize = 52f;
     public const float PanelTitleSize = 48f;
     public const float HeadingSize = 44f;
     public const float HeaderSize = 42f;
     public const float DialogTitleSize = 40f;
+    /// <summary>A price on an unlock pop-up.</summary>
+    public const float PriceSize = 36f;
     public const float LargeSize = 32f;
     public const float ItemSize = 30f;
     public const float ButtonSize = 28f;
@@ -106,6 +129,14 @@ public static class Theme
     /// <summary>Key and pad names on their caps, and the words beside them.</summary>
     public const float KeySize = 17f;
     public const float FineSize = 16f;
+
+    // Icon glyph sizes.
+    /// <summary>The glyphs on the home screen's row of round icon buttons.</summary>
+    public const float HomeIconSize = 56f;
+    /// <summary>The back arrow on a panel's round back button.</summary>
+    public const float BackIconSize = 46f;
+    /// <summary>The lock over a locked colour swatch.</summary>
+    public const float SwatchLockIconSize = 40f;
 
     // Spacings.
     public const float KeyCapHeight = 34f;
