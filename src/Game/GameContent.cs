@@ -49,17 +49,4 @@ public static class GameContent
             Log.Warning($"Making content ahead failed: {e.Message}");
         }
     });
-
-    /// <summary>
-    /// The persistent music object with the sound player, made once per run by whichever scene
-    /// comes first (the home screen, or the match when started straight from the command line).
-    /// </summary>
-    public static void EnsureMusic(Engine engine)
-    {
-        if (SoundManager.current is { IsAlive: true } current && current.SceneObject.Engine == engine) return;
-        var music = engine.Instantiate(SoundTemplates.Music(GameSounds.Shared));
-        music.KeepAcrossLoads();
-        // The home screen makes the music object only while this is unset: one per run.
-        HomeScript.isInited = true;
-    }
 }

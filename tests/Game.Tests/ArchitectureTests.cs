@@ -34,7 +34,11 @@ public class ArchitectureTests
     [Theory]
     [InlineData("Ringside.Game.Fighters")]
     [InlineData("Ringside.Game.Match")]
-    public void The_fighters_and_the_match_do_not_depend_on_the_home_screens(string feature)
+    [InlineData("Ringside.Game.Arenas")]
+    [InlineData("Ringside.Game.Audio")]
+    [InlineData("Ringside.Game.Progress")]
+    [InlineData("Ringside.Game.UI")]
+    public void The_fighters_the_match_and_what_they_build_on_do_not_depend_on_the_home_screens(string feature)
     {
         // A renamed feature would leave the rule nothing to check and pass by itself.
         Assert.NotEmpty(Types.InAssembly(GameAssembly).That().ResideInNamespace(feature).GetTypes());

@@ -13,6 +13,25 @@ public static class SoundTemplates
     public const float MusicVolume = 0.55f;
     public const float SuccessVolume = 0.9f;
 
+    /// <summary>
+    /// The persistent music object has been made this run, by the home screen or by a match
+    /// started straight from the command line; the home screen knows it as its isInited.
+    /// </summary>
+    public static bool MusicMade;
+
+    /// <summary>
+    /// The persistent music object with the sound player, made once per run by whichever scene
+    /// comes first (the home screen, or the match when started straight from the command line).
+    /// </summary>
+    public static void EnsureMusic(Engine engine)
+    {
+        if (SoundManager.current is { IsAlive: true } current && current.SceneObject.Engine == engine) return;
+        var music = engine.Instantiate(Music(GameSounds.Shared));
+        music.KeepAcrossLoads();
+        // The home screen makes the music object only while this is unset: one per run.
+        MusicMade = true;
+    }
+
     /// <summary>The music object: its first audio source plays the music, then the sound player.</summary>
     public static Template Music(ClipSet clips) => new("Music", () =>
     {

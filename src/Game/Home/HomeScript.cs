@@ -25,8 +25,12 @@ namespace Ringside.Game.Home;
 /// </summary>
 public sealed partial class HomeScript : Component, ISoundIcon
 {
-    /// <summary>The persistent music object has been made this run.</summary>
-    public static bool isInited;
+    /// <summary>The persistent music object has been made this run (kept with the music, which a match may make first).</summary>
+    public static bool isInited
+    {
+        get => SoundTemplates.MusicMade;
+        set => SoundTemplates.MusicMade = value;
+    }
     /// <summary>The persistent ads object has been made this run.</summary>
     public static bool isAdsInstantiate;
 

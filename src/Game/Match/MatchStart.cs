@@ -1,3 +1,4 @@
+using Ringside.Game.Audio;
 using Ringside.Scenes;
 
 namespace Ringside.Game.Match;
@@ -18,7 +19,7 @@ public static class MatchStart
         // Colours never chosen: give the two fighters different suits so they can be told apart.
         if (GameManager.p1MatIndex == 0) GameManager.p1MatIndex = 1;
         if (GameManager.p2MatIndex == 0) GameManager.p2MatIndex = 2;
-        GameContent.EnsureMusic(engine);
+        SoundTemplates.EnsureMusic(engine);
         if (!immediately) return engine.Scenes.LoadAsync(SceneNames.Game);
         engine.Scenes.LoadNow(SceneNames.Game);
         return null;
