@@ -23,8 +23,6 @@ namespace Ringside.Game.Home;
 /// </summary>
 public static partial class HomeScene
 {
-    // Palette and type sizes of the menus (canvas units at the 1280 × 720 reference).
-
     /// <summary>Where the display models stand, and the camera that frames them (see the fighter panels' layout).</summary>
     static readonly Vector3 StandCentre = new(0f, 0f, 0f), StandLeft = new(-1.62f, 0f, 0f), StandRight = new(1.62f, 0f, 0f);
     /// <summary>The two-player panels' columns, matching the stands' places on screen.</summary>
