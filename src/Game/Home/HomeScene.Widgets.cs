@@ -55,11 +55,10 @@ public static partial class HomeScene
     internal static Button Primary(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption)
     {
         var button = Ui.Button(parent, name, anchor, size, position, caption, UiArt.ButtonDown, Color.White, ButtonSize + 4f, DarkInk);
-        // Gold cannot get much brighter: at rest it sits a little under full, and lights up under the pointer.
-        button.NormalColor = new Color(0.84f, 0.84f, 0.84f);
-        button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
-        button.FocusedColor = new Color(1.2f, 1.2f, 1.2f);
-        button.PressedColor = new Color(0.62f, 0.62f, 0.62f);
+        button.NormalColor = PrimaryRest;
+        button.HighlightedColor = PrimaryHighlighted;
+        button.FocusedColor = PrimaryFocused;
+        button.PressedColor = PrimaryPressed;
         return button;
     }
 

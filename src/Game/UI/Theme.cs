@@ -64,6 +64,12 @@ public static class Theme
     public static readonly Color ReadyTick = Color.FromBytes(120, 230, 130);
     /// <summary>The tick an unlock pop-up shows for an item already owned.</summary>
     public static readonly Color OwnedTick = Color.FromBytes(110, 220, 120);
+    // A gold primary button's tints: gold cannot get much brighter, so at rest it sits a little
+    // under full and lights up under the pointer (a tint past 1 is added in a second draw).
+    public static readonly Color PrimaryRest = new(0.84f, 0.84f, 0.84f);
+    public static readonly Color PrimaryHighlighted = new(1.12f, 1.12f, 1.12f);
+    public static readonly Color PrimaryFocused = new(1.2f, 1.2f, 1.2f);
+    public static readonly Color PrimaryPressed = new(0.62f, 0.62f, 0.62f);
     /// <summary>The match's round pause button.</summary>
     public static readonly Color PauseButton = Color.FromBytes(40, 48, 70, 220);
 

@@ -1,7 +1,7 @@
 using Ringside.Desktop.Tests.Window;
 using Ringside.Rendering;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>A single-player match in the real window on a private Xvfb display, driven by input scripts.</summary>
 public class MatchWindowTests

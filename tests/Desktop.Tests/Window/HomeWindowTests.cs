@@ -3,7 +3,7 @@ using System.Text;
 using Ringside.Desktop.Tests.Window;
 using Ringside.Rendering;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>
 /// The menus in the real window, from the title card to a started match, clicked through by

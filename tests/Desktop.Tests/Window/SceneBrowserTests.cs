@@ -4,7 +4,7 @@ using Ringside.Game.Controls;
 using Ringside.Game.Progress;
 using Ringside.SceneBrowser;
 
-namespace Ringside.Desktop.Tests;
+namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>The developers' scene browser: every scene gets to what it says it shows, headless and in the game's window.</summary>
 public sealed class SceneBrowserTests
