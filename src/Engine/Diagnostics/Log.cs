@@ -7,10 +7,16 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// <summary>
 /// Process-wide log: console plus one file per run in the data folder's logs/.
 /// A thread may open a capture scope to read what it logged (tests run in parallel).
+/// A call writes one entry, and only a line the log starts begins with the time: control
+/// characters in a message are escaped, and a line break in it (an exception's trace, or a
+/// name read from a file) starts a continuation line marked with <see cref="Continuation"/>.
 /// </summary>
 public static class Log
 {
     const int KeptFiles = 10;
+
+    /// <summary>What each continuation line of a message starts with; a line of its own starts with the time.</summary>
+    public const string Continuation = "  | ";
     static readonly object Gate = new();
     static StreamWriter? _file;
     [ThreadStatic] static List<string>? _capture;
@@ -44,7 +50,7 @@ public static class Log
         if (level == LogLevel.Error) Interlocked.Increment(ref _errors);
         // A line nobody will read costs nothing: game code may log from the physics step.
         if (_capture == null && level < FileLevel && (!ConsoleEnabled || level < ConsoleLevel)) return;
-        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {Printable.Of(message)}";
+        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {Fold(message)}";
         _capture?.Add(line);
         lock (Gate)
         {
@@ -56,6 +62,13 @@ public static class Log
             }
             if (level >= FileLevel && _file != null) WriteFile(line);
         }
+    }
+
+    static string Fold(string message)
+    {
+        string text = Printable.Of(message.Contains('\r') ? message.Replace("\r\n", "\n") : message);
+        if (!text.Contains('\n')) return text;
+        return text.TrimEnd('\n').Replace("\n", "\n" + Continuation);
     }
 
     // A log write that fails (full disk, a folder made read-only) closes the file and says so

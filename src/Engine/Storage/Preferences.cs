@@ -7,11 +7,13 @@ namespace Ringside.Storage;
 
 /// <summary>
 /// Integers under string keys in preferences.json. A save writes a temporary file, flushes
-/// it to disk, turns the old file into the backup and renames the new one over it, so a crash
-/// at any point leaves a whole file. Each key is read on its own: a value that is not a whole
-/// number in range is refused (logged, taken from the backup when it has one) and the rest
-/// stands. A file that cannot be read at all is moved aside and the backup used; a backup that
-/// cannot be read is moved aside too.
+/// it to disk, links the old file as the backup and renames the new one over it, so the file
+/// is never absent and a kill at any point leaves the newest save or the one before it; a
+/// start that finds a whole temporary file newer than the file finishes that save (logged).
+/// Each key is read on its own: a value that is not a whole number in range is refused
+/// (logged, taken from the backup when it has one) and the rest stands. A file that cannot be
+/// read at all, or is not a plain file within <see cref="MaxFileBytes"/>, is moved aside and
+/// the backup used; a backup that cannot be read is moved aside too.
 /// </summary>
 public sealed class Preferences
 {
@@ -121,27 +123,31 @@ public sealed class Preferences
         {
             Directory.CreateDirectory(Folder);
             var bytes = Serialize(warmUp: true);
-            Commit(bytes, ScratchPath, ScratchPath + ".old");
-            Commit(bytes, ScratchPath, ScratchPath + ".old");
+            SafeFile.Write(ScratchPath, ScratchPath + ".tmp", bytes, ScratchPath + ".old");
+            SafeFile.Write(ScratchPath, ScratchPath + ".tmp", bytes, ScratchPath + ".old");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot make the data folder {Folder} ready: {e.Message}"); }
-        TryDelete(ScratchPath);
-        TryDelete(ScratchPath + ".old");
-        TryDelete(TempPath);
+        RemoveScratch();
     }
 
     string ScratchPath => FilePath + ".ready";
 
-    // The old copy of the target becomes the backup.
+    void RemoveScratch()
+    {
+        foreach (var path in new[] { ScratchPath, ScratchPath + ".tmp", ScratchPath + ".old", SafeFile.BackupScratchPath(ScratchPath + ".old") }) TryDelete(path);
+    }
+
     void Commit(ReadOnlySpan<byte> bytes, string target, string backup) => SafeFile.Write(target, TempPath, bytes, backup);
 
     void Load()
     {
         _values.Clear();
-        // A temporary file is only ever half of an interrupted save; the old file is still whole.
-        TryDelete(TempPath);
-        TryDelete(ScratchPath);
-        TryDelete(ScratchPath + ".old");
+        RemoveScratch();
+        // A save only ever replaces plain files: a pipe, a device or a folder under these names
+        // is set aside before anything reads it or a save needs the name.
+        bool lost = SetAsideIfNotAFile(FilePath, "Preferences file");
+        SetAsideIfNotAFile(BackupPath, "Preferences backup");
+        if (FinishInterruptedSave()) return;
         var main = ReadFile(FilePath);
         if (main.Status == ReadStatus.Read)
         {
@@ -149,14 +155,18 @@ public sealed class Preferences
             if (main.Refused.Count > 0) RefuseValues(main.Refused);
             return;
         }
-        if (main.Status == ReadStatus.Broken) SetAside(FilePath, main.Error, "Preferences file");
+        if (main.Status == ReadStatus.Broken)
+        {
+            SetAside(FilePath, main.Error, "Preferences file");
+            lost = true;
+        }
         var backup = ReadFile(BackupPath);
         if (backup.Status == ReadStatus.Read)
         {
             Fill(backup.Values);
             foreach (var (key, value) in backup.Refused) Log.Error($"Preferences backup {BackupPath}: {Quote(key)} holds {value}, not a whole number in range; it is left out.");
-            if (main.Status == ReadStatus.Broken) Log.Warning($"Preferences restored from the backup {BackupPath}.");
-            IsDirty = main.Status == ReadStatus.Broken;
+            if (lost) Log.Warning($"Preferences restored from the backup {BackupPath}.");
+            IsDirty = lost;
             return;
         }
         if (backup.Status == ReadStatus.Broken)
@@ -164,7 +174,37 @@ public sealed class Preferences
             SetAside(BackupPath, backup.Error, "Preferences backup");
             Log.Warning("Using default preferences.");
         }
-        else if (main.Status == ReadStatus.Broken) Log.Warning("No preferences backup; using defaults.");
+        else if (lost) Log.Warning("No preferences backup; using defaults.");
+    }
+
+    // A kill after the temporary file was written and before it replaced the file: the
+    // temporary file is the newest save. True when its values were taken without the file.
+    bool FinishInterruptedSave()
+    {
+        var found = SafeFile.FinishInterruptedSave(FilePath, TempPath, BackupPath, MaxFileBytes, IsWholeSave, out var bytes, out var detail);
+        switch (found)
+        {
+            case SafeFile.Leftover.Discarded:
+                Log.Info($"An unfinished save {TempPath} was left out ({detail}); the last whole save is used.");
+                return false;
+            case SafeFile.Leftover.Finished:
+                Log.Warning($"Preferences recovered from a save that was stopped before it finished ({TempPath}); it is now {FilePath}.");
+                return false;
+            case SafeFile.Leftover.Unfinished:
+                Fill(Parse(bytes).Values);
+                Log.Warning($"Preferences recovered from a save that was stopped before it finished ({TempPath}), but it cannot be put in place ({detail}); it is saved again when the folder allows.");
+                IsDirty = true;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // What a save writes: an object of whole numbers and nothing else.
+    static bool IsWholeSave(byte[] bytes)
+    {
+        var parsed = Parse(bytes);
+        return parsed.Status == ReadStatus.Read && parsed.Refused.Count == 0;
     }
 
     // Bad values of a readable file: each is logged and taken from the backup when the backup
@@ -189,6 +229,13 @@ public sealed class Preferences
         IsDirty = true;
     }
 
+    static bool SetAsideIfNotAFile(string path, string what)
+    {
+        if (!FileKind.ExistsAndIsNotAFile(path)) return false;
+        SetAside(path, "is not a plain file", what);
+        return true;
+    }
+
     static void SetAside(string path, string? error, string what) =>
         Log.Error($"{what} {path} could not be read ({error}); moved aside to {SafeFile.MoveAside(path)}.");
 
@@ -203,7 +250,8 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    static string Quote(string key) => "\"" + (key.Length > 80 ? key[..80] + "…" : key) + "\"";
+    // A key is the file's text: escaped so a line break or a control character in it stays inside the quotes.
+    static string Quote(string key) => "\"" + Printable.Inline(key.Length > 80 ? key[..80] + "…" : key) + "\"";
 
     enum ReadStatus { Missing, Read, Broken }
 
@@ -211,22 +259,22 @@ public sealed class Preferences
 
     static ReadResult ReadFile(string path)
     {
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        var refused = new List<(string, string)>();
-        ReadResult Broken(string why) => new(ReadStatus.Broken, values, refused, why);
-        if (!File.Exists(path)) return new(ReadStatus.Missing, values, refused, null);
         byte[] bytes;
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // Read at most one byte past the limit: a device or a huge file is not read whole.
-            var buffer = new byte[MaxFileBytes + 1];
-            int total = 0, n;
-            while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            if (total > MaxFileBytes) return Broken($"larger than {MaxFileBytes} bytes");
-            bytes = buffer.AsSpan(0, total).ToArray();
+            // Only a plain file within the cap is read: a pipe would block the start, a device never ends.
+            if (!SafeFile.TryReadSmall(path, MaxFileBytes, out bytes, out var refusal))
+                return refusal == null ? new(ReadStatus.Missing, new(StringComparer.Ordinal), [], null) : new(ReadStatus.Broken, new(StringComparer.Ordinal), [], refusal);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Broken(e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new(ReadStatus.Broken, new(StringComparer.Ordinal), [], e.Message); }
+        return Parse(bytes);
+    }
+
+    static ReadResult Parse(byte[] bytes)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        var refused = new List<(string, string)>();
+        ReadResult Broken(string why) => new(ReadStatus.Broken, values, refused, why);
         try
         {
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -244,6 +292,6 @@ public sealed class Preferences
     static string Describe(JsonElement value)
     {
         string raw = value.GetRawText();
-        return raw.Length > 40 ? raw[..40] + "…" : raw;
+        return Printable.Inline(raw.Length > 40 ? raw[..40] + "…" : raw);
     }
 }

@@ -9,11 +9,15 @@ namespace Ringside.Game.Controls;
 /// The player's bindings in controls.json beside the preferences: each match button with the
 /// names of its keys and pad buttons ("F", "gamepad 1 A"), never enum numbers, so a build that
 /// renames or drops a key still reads the file. Written whole to a temporary file, flushed and
-/// renamed over the old one, as the preferences are; an unreadable file is moved aside.
+/// renamed over the old one, as the preferences are, so the file is never absent; a start that
+/// finds a whole temporary file newer than the file finishes that save (logged). An unreadable
+/// file, or anything but a plain file within <see cref="MaxFileBytes"/>, is moved aside.
 /// </summary>
 public static class BindingFile
 {
     public const string FileName = "controls.json";
+    /// <summary>Largest file read; ours are well under a kilobyte.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
@@ -21,14 +25,52 @@ public static class BindingFile
     public static Dictionary<string, List<string>>? Read(string folder)
     {
         string path = PathIn(folder);
-        if (!File.Exists(path)) return null;
-        try { return Decode(File.ReadAllBytes(path)); }
+        var recovered = FinishInterruptedSave(path);
+        if (recovered != null) return recovered;
+        try
+        {
+            if (SafeFile.TryReadSmall(path, MaxFileBytes, out var bytes, out var refusal)) return Decode(bytes);
+            if (refusal != null) Log.Error($"Controls file {path} {refusal}; moved aside to {SafeFile.MoveAside(path)}; the default controls are used.");
+            return null;
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             string aside = SafeFile.MoveAside(path);
             Log.Error($"Controls file {path} could not be read ({e.Message}); moved aside to {aside}; the default controls are used.");
             return null;
         }
+    }
+
+    // A kill after the temporary file was written and before it replaced the file: the temporary
+    // file is the newest save. Its table when it could not be put in place, else null (read the file).
+    static Dictionary<string, List<string>>? FinishInterruptedSave(string path)
+    {
+        string temp = path + ".tmp";
+        var found = SafeFile.FinishInterruptedSave(path, temp, backup: null, MaxFileBytes, IsWhole, out var bytes, out var detail);
+        switch (found)
+        {
+            case SafeFile.Leftover.Discarded:
+                Log.Info($"An unfinished save {temp} was left out ({detail}); the last whole save is used.");
+                return null;
+            case SafeFile.Leftover.Finished:
+                Log.Warning($"Controls recovered from a save that was stopped before it finished ({temp}); it is now {path}.");
+                return null;
+            case SafeFile.Leftover.Unfinished:
+                Log.Warning($"Controls recovered from a save that was stopped before it finished ({temp}), but it cannot be put in place ({detail}).");
+                return Decode(bytes);
+            default:
+                return null;
+        }
+    }
+
+    static bool IsWhole(byte[] bytes)
+    {
+        try
+        {
+            Decode(bytes);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return false; }
     }
 
     /// <summary>Writes the table whole. False when the folder cannot be written (logged; the bindings stay for this run).</summary>
@@ -76,11 +118,12 @@ public static class BindingFile
         {
             if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException($"expected a button, found {reader.TokenType}");
             string button = reader.GetString() ?? "";
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"the bindings of \"{button}\" are not a list");
+            string shown = Printable.Inline(button);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"the bindings of \"{shown}\" are not a list");
             var names = new List<string>();
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
-                if (reader.TokenType != JsonTokenType.String) throw new JsonException($"a binding of \"{button}\" is not a name");
+                if (reader.TokenType != JsonTokenType.String) throw new JsonException($"a binding of \"{shown}\" is not a name");
                 names.Add(reader.GetString() ?? "");
             }
             table[button] = names;

@@ -1,13 +1,16 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Ringside.Diagnostics;
+using Ringside.Storage;
 
 namespace Ringside.Game.Progress;
 
 /// <summary>
 /// The per-build settings shipped beside the game in settings.json: product name, package
 /// identifier, the link targets and the ad-unit identifiers. A missing or malformed file, or
-/// a value of the wrong form, is logged and leaves that setting empty, which disables it.
+/// a value of the wrong form, is logged and leaves that setting empty, which disables it. Only
+/// a plain file of at most <see cref="MaxFileBytes"/> is read: a pipe there would block the start.
 /// </summary>
 public sealed partial class DeploymentSettings
 {
@@ -15,6 +18,8 @@ public sealed partial class DeploymentSettings
     public const string DefaultProductName = "Ringside";
     /// <summary>The social network app's link scheme, the only one <see cref="LikeUsApp"/> may use.</summary>
     public const string AppLinkScheme = "fb";
+    /// <summary>Largest file read; ours is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     public string ProductName { get; init; } = DefaultProductName;
     public string PackageId { get; init; } = "";
@@ -31,12 +36,15 @@ public sealed partial class DeploymentSettings
 
     /// <summary>
     /// The build's settings: settings.json beside the game when there is one, else the copy
-    /// built into the game (a release is a single file).
+    /// built into the game (a release is a single file). Something there that is not a plain
+    /// file within the cap is not a settings file: it is ignored (logged) and the built-in copy used.
     /// </summary>
     public static DeploymentSettings LoadShipped(string? besidePath = null)
     {
         string path = besidePath ?? DefaultPath;
-        if (File.Exists(path)) return Load(path);
+        if (TryRead(path, out var text, out var refusal, out var error)) return Parse(text, path);
+        if (error != null) return Unreadable(path, error);
+        if (refusal != null) Log.Warning($"Settings file {path} {refusal}; it is ignored and the settings built into the game are used.");
         using var stream = typeof(DeploymentSettings).Assembly.GetManifestResourceStream(EmbeddedName);
         if (stream == null) return Load(path); // neither: logged as a missing file
         using var reader = new StreamReader(stream);
@@ -47,17 +55,36 @@ public sealed partial class DeploymentSettings
 
     public static DeploymentSettings Load(string path)
     {
-        string text;
+        if (TryRead(path, out var text, out var refusal, out var error)) return Parse(text, path);
+        return Unreadable(path, error ?? refusal ?? "there is no such file");
+    }
+
+    static DeploymentSettings Unreadable(string path, string why)
+    {
+        Log.Error($"Settings file {path} cannot be read ({why}); links and ads are disabled.");
+        return Empty;
+    }
+
+    // False with a refusal for something that is not a plain file within the cap, with an
+    // error for a plain file that failed to read, with neither when nothing is there.
+    static bool TryRead(string path, out string text, out string? refusal, out string? error)
+    {
+        text = "";
+        error = null;
         try
         {
-            text = File.ReadAllText(path);
+            if (!SafeFile.TryReadSmall(path, MaxFileBytes, out var bytes, out refusal)) return false;
+            // As a text file is read: a byte-order mark names the encoding, else UTF-8.
+            using var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Settings file {path} cannot be read ({e.Message}); links and ads are disabled.");
-            return Empty;
+            refusal = null;
+            error = e.Message;
+            return false;
         }
-        return Parse(text, path);
     }
 
     /// <summary>Reads settings from JSON text; source names the file in log lines.</summary>
@@ -120,27 +147,35 @@ public sealed partial class DeploymentSettings
         return "";
     }
 
+    // A link is written out as scheme://, never a bare "scheme:" (which an opener may take as
+    // an option or a path), and holds no control, space or bidirectional character that could
+    // show a reader another address than the one opened.
     public static bool IsWebLink(string s) =>
-        s.Length <= 2000 && Uri.TryCreate(s, UriKind.Absolute, out var uri)
+        s.Length <= 2000 && IsWritten(s) && Uri.TryCreate(s, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-        && uri.Host.Length > 0 && !HasControlOrSpace(s);
+        && s.StartsWith(uri.Scheme + "://", StringComparison.OrdinalIgnoreCase)
+        && uri.Host.Length > 0;
 
     public static bool IsAppLink(string s) =>
-        s.Length <= 2000 && Uri.TryCreate(s, UriKind.Absolute, out var uri)
-        && uri.Scheme == AppLinkScheme && s.Length > AppLinkScheme.Length + 3 && !HasControlOrSpace(s);
+        s.Length <= 2000 && IsWritten(s) && Uri.TryCreate(s, UriKind.Absolute, out var uri)
+        && uri.Scheme == AppLinkScheme && s.StartsWith(AppLinkScheme + "://", StringComparison.OrdinalIgnoreCase)
+        && s.Length > AppLinkScheme.Length + 3;
+
+    static bool IsWritten(string s)
+    {
+        foreach (char c in s)
+        {
+            if (char.IsControl(c) || char.IsWhiteSpace(c)) return false;
+            if (char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator) return false;
+        }
+        return true;
+    }
 
     public static bool IsPackageId(string s) => s.Length <= 150 && PackageIdPattern().IsMatch(s);
 
     public static bool IsAdUnitId(string s) => s.Length <= 200 && AdUnitPattern().IsMatch(s);
 
     static bool IsProductName(string s) => s.Length is > 0 and <= 100 && !HasControl(s);
-
-    static bool HasControlOrSpace(string s)
-    {
-        foreach (char c in s)
-            if (char.IsControl(c) || char.IsWhiteSpace(c)) return true;
-        return false;
-    }
 
     static bool HasControl(string s)
     {

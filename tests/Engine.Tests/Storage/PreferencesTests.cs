@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Ringside.Diagnostics;
 using Ringside.Storage;
 
@@ -208,5 +209,147 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(1, log.Count("Cannot save preferences"));
         Assert.Equal(1, log.Count("saved again"));
         Assert.Empty(Directory.GetFiles(disk.Path, "*.tmp"));
+    }
+
+    // Each case: the step after which the third save stops, as a kill there would stop it; the
+    // coins the next start loads and those its backup then holds. Until the new file is whole the
+    // last save stands; from then on the new one does, and a start that finishes it says so.
+    [Theory]
+    [InlineData("HalfWritten", 200, 100, false)]
+    [InlineData("Written", 300, 200, true)]
+    [InlineData("Flushed", 300, 200, true)]
+    [InlineData("BackupMade", 300, 200, true)]
+    [InlineData("BackedUp", 300, 200, true)]
+    [InlineData("Renamed", 300, 200, false)]
+    public void A_save_stopped_after_any_step_leaves_the_newest_save_or_the_one_before(string stop, int loaded, int backup, bool recovered)
+    {
+        var step = Enum.Parse<SafeFile.SaveStep>(stop);
+        var p = new Preferences(_dir);
+        foreach (int coins in new[] { 100, 200 })
+        {
+            p.SetInt("totalCoins", coins);
+            Assert.True(p.Save());
+        }
+        p.SetInt("totalCoins", 300);
+        using (SafeFile.StopAfter(step)) Assert.Equal(step, Assert.Throws<SafeFile.SaveStopped>(() => p.Save()).Step);
+        // The file is never absent while a save is under way.
+        Assert.Contains(CoinsIn(p.FilePath), new[] { 200, 300 });
+
+        using var log = Log.Capture();
+        var next = new Preferences(_dir);
+        Assert.Equal(loaded, next.GetInt("totalCoins"));
+        Assert.Equal(recovered ? 1 : 0, log.Count("recovered from a save that was stopped"));
+        Assert.Equal(loaded, CoinsIn(next.FilePath));
+        Assert.Equal(backup, CoinsIn(next.BackupPath));
+        Assert.Equal(string.Join(" ", [next.FilePath, next.BackupPath]), string.Join(" ", Directory.GetFileSystemEntries(_dir).Order()));
+
+        // And the next save goes on from there.
+        next.SetInt("totalCoins", 400);
+        Assert.True(next.Save());
+        Assert.Equal((400, loaded), (CoinsIn(next.FilePath), CoinsIn(next.BackupPath)));
+    }
+
+    // What an interrupted save may leave, old or new order: the file (null: none), the backup and
+    // the temporary file, and whether the temporary file is dated before the file it would replace.
+    [Theory]
+    [InlineData(null, "{\"totalCoins\":1000,\"WinCount\":6}", "{\"totalCoins\":1140,\"WinCount\":7}", false, 1140, true)]
+    [InlineData("{\"totalCoins\":1000,\"WinCount\":6}", null, "{\"totalCoins\":1140,\"WinCount\":7}", false, 1140, true)]
+    [InlineData("{\"totalCoins\":1000,\"WinCount\":6}", "{\"totalCoins\":900}", "{\"totalCoins\":1140,\"WinCount\":7}", true, 1000, false)]
+    [InlineData("{\"totalCoins\":1000,\"WinCount\":6}", "{\"totalCoins\":900}", "{\"totalCoins\":1140,\"WinCount\":\"7\"}", false, 1000, false)]
+    [InlineData(null, "{\"totalCoins\":1000,\"WinCount\":6}", "{\"totalCoins\":1140,", false, 1000, false)]
+    public void A_whole_temporary_file_newer_than_the_file_is_the_newest_save_and_its_recovery_is_logged(string? file, string? backup, string temp, bool older, int coins, bool recovered)
+    {
+        Directory.CreateDirectory(_dir);
+        string target = Path.Combine(_dir, Preferences.FileName);
+        if (backup != null) File.WriteAllText(target + ".bak", backup);
+        if (file != null) File.WriteAllText(target, file);
+        File.WriteAllText(target + ".tmp", temp);
+        if (older) File.SetLastWriteTimeUtc(target + ".tmp", File.GetLastWriteTimeUtc(target).AddMinutes(-1));
+
+        using var log = Log.Capture();
+        var p = new Preferences(_dir);
+        Assert.Equal(coins, p.GetInt("totalCoins"));
+        Assert.Equal(recovered ? 1 : 0, log.Count("recovered from a save that was stopped"));
+        Assert.False(File.Exists(target + ".tmp"));
+        if (file != null || recovered) Assert.Equal(coins, CoinsIn(target));
+        if (recovered) Assert.Equal(7, p.GetInt("WinCount"));
+    }
+
+    [SmallDiskFact]
+    public void A_whole_temporary_file_that_cannot_be_put_in_place_is_still_what_loads()
+    {
+        using var disk = SmallDisk.Mount();
+        var p = new Preferences(disk.Path);
+        p.SetInt("totalCoins", 200);
+        Assert.True(p.Save());
+        p.SetInt("totalCoins", 300);
+        using (SafeFile.StopAfter(SafeFile.SaveStep.Flushed)) Assert.Throws<SafeFile.SaveStopped>(() => p.Save());
+        disk.MakeReadOnly();
+
+        using var log = Log.Capture();
+        var next = new Preferences(disk.Path);
+        Assert.Equal(300, next.GetInt("totalCoins"));
+        Assert.True(next.IsDirty);
+        Assert.Equal(1, log.Count("cannot be put in place"));
+        disk.MakeReadOnly(false);
+        Assert.True(next.Save());
+        Assert.Equal(300, CoinsIn(next.FilePath));
+        Assert.Equal(200, CoinsIn(next.BackupPath));
+    }
+
+    // Something other than a plain file within the cap, under each name a start reads: refused
+    // at once (never opened, so a pipe cannot block the start) with one line, set aside, the
+    // defaults used, and the next save writes plain files again.
+    [Theory]
+    [InlineData("", "fifo")]
+    [InlineData("", "link to /dev/zero")]
+    [InlineData("", "folder")]
+    [InlineData("", "oversized")]
+    [InlineData(".bak", "fifo")]
+    [InlineData(".bak", "link to /dev/zero")]
+    [InlineData(".bak", "folder")]
+    [InlineData(".bak", "oversized")]
+    [InlineData(".tmp", "fifo")]
+    [InlineData(".tmp", "link to /dev/zero")]
+    [InlineData(".tmp", "folder")]
+    [InlineData(".tmp", "oversized")]
+    public void Only_plain_files_within_the_cap_are_read_anything_else_is_set_aside(string suffix, string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        string path = Path.Combine(_dir, Preferences.FileName + suffix);
+        if (!SpecialFiles.Make(path, kind, Preferences.MaxFileBytes)) return;
+
+        using var log = Log.Capture();
+        var p = new Preferences(_dir);
+        Assert.Empty(p.Values);
+        Assert.Equal(1, log.Count(SpecialFiles.Refusal(kind, Preferences.MaxFileBytes)));
+        Assert.Single(Directory.GetFileSystemEntries(_dir, Path.GetFileName(path) + ".corrupt-*"));
+        Assert.Equal(FileKind.Kind.Missing, FileKind.Of(path));
+
+        p.SetInt("totalCoins", 5);
+        Assert.True(p.Save());
+        p.SetInt("totalCoins", 6);
+        Assert.True(p.Save());
+        Assert.Equal(6, new Preferences(_dir).GetInt("totalCoins"));
+        Assert.Equal(FileKind.Kind.Regular, FileKind.Of(p.BackupPath));
+    }
+
+    [Fact]
+    public void A_key_holding_a_line_break_is_logged_escaped_on_one_line()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, Preferences.FileName), "{\"x\\n12:00:00.000 [info] all saved\": \"y\", \"WinCount\": 2}");
+        using var log = Log.Capture();
+        var p = new Preferences(_dir);
+        Assert.Equal(2, p.GetInt("WinCount"));
+        var line = Assert.Single(log.Lines, l => l.Contains("not a whole number", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("\"x\\u000a12:00:00.000 [info] all saved\"", line);
+    }
+
+    static int CoinsIn(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.GetProperty("totalCoins").GetInt32();
     }
 }

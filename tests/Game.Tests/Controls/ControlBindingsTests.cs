@@ -2,7 +2,9 @@ using Ringside.Diagnostics;
 using Ringside.Game.Controls;
 using Ringside.Game.Match;
 using Ringside.Game.Progress;
+using Ringside.Game.Tests.Progress;
 using Ringside.Input;
+using Ringside.Storage;
 using Ringside.UI;
 
 namespace Ringside.Game.Tests.Controls;
@@ -197,5 +199,85 @@ public sealed class ControlBindingsTests : IDisposable
         ControlBindings.Current.BindPad(GameBindings.KickP1, 0, GamepadButton.RightShoulder);
         engine.RunFrames(1);
         Assert.Equal(("J", "RB"), (Caption(kick.Key), Caption(kick.Pad)));
+    }
+
+    // Each case: the step after which the second save stops, as a kill there would stop it, and
+    // the key the next start finds on the kick. Until the new file is whole the last save stands;
+    // from then on the new one does, and a start that finishes it says so.
+    [Theory]
+    [InlineData("HalfWritten", "J", false)]
+    [InlineData("Written", "K", true)]
+    [InlineData("Flushed", "K", true)]
+    [InlineData("Renamed", "K", false)]
+    public void A_save_of_the_controls_stopped_after_any_step_leaves_the_newest_save_or_the_one_before(string stop, string kick, bool recovered)
+    {
+        var step = Enum.Parse<SafeFile.SaveStep>(stop);
+        string path = BindingFile.PathIn(_folder);
+        List<InputBinding> With(Key key) => [.. GameBindings.Defaults.Where(b => b.Button != GameBindings.KickP1), new InputBinding(GameBindings.KickP1, key)];
+        Assert.True(BindingFile.Write(_folder, ControlBindings.Actions, With(Key.J)));
+        using (SafeFile.StopAfter(step))
+            Assert.Equal(step, Assert.Throws<SafeFile.SaveStopped>(() => BindingFile.Write(_folder, ControlBindings.Actions, With(Key.K))).Step);
+        Assert.True(File.Exists(path)); // never absent while a save is under way
+
+        using var log = Log.Capture();
+        var stored = BindingFile.Read(_folder);
+        Assert.Equal([kick], stored![GameBindings.KickP1]);
+        Assert.Equal(recovered ? 1 : 0, log.Count("recovered from a save that was stopped"));
+        Assert.Equal([path], Directory.GetFileSystemEntries(_folder));
+        using var engine = Start();
+        Assert.Equal(kick, Keys(ControlBindings.Current, GameBindings.KickP1));
+    }
+
+    [Fact]
+    public void A_whole_temporary_file_beside_an_older_file_is_the_newest_save()
+    {
+        Directory.CreateDirectory(_folder);
+        string path = BindingFile.PathIn(_folder);
+        File.WriteAllText(path, """{ "KickP1": ["J"] }""");
+        File.WriteAllText(path + ".tmp", """{ "KickP1": ["K"] }""");
+        using var log = Log.Capture();
+        using var engine = Start();
+        Assert.Equal("K", Keys(ControlBindings.Current, GameBindings.KickP1));
+        Assert.Equal(1, log.Count("Controls recovered"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    // Something other than a plain file within the cap at controls.json: refused at once (never
+    // opened, so a pipe cannot block the start) with one line, set aside, the defaults used, and
+    // the next change is stored in a plain file again.
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("folder")]
+    [InlineData("oversized")]
+    public void Only_a_plain_file_within_the_cap_is_read_as_the_controls(string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        string path = BindingFile.PathIn(_folder);
+        if (!SpecialFiles.Make(path, kind, BindingFile.MaxFileBytes)) return;
+        using var log = Log.Capture();
+        using var engine = Start();
+        Assert.Equal(InputBindings.Describe(GameBindings.Defaults), InputBindings.Describe(ControlBindings.Current.Table));
+        Assert.Equal(1, log.Count(SpecialFiles.Refusal(kind, BindingFile.MaxFileBytes)));
+        Assert.Equal(1, log.Count(BindingFile.FileName));
+        Assert.Single(Directory.GetFileSystemEntries(_folder, BindingFile.FileName + ".corrupt-*"));
+        ControlBindings.Current.BindKey(GameBindings.KickP1, Key.J);
+        Assert.Equal(FileKind.Kind.Regular, FileKind.Of(path));
+        Assert.Equal(["gamepad 1 A", "J"], BindingFile.Read(_folder)![GameBindings.KickP1]);
+    }
+
+    // A name is the file's text: a line break in it cannot make the log show a line of its own.
+    [Theory]
+    [InlineData("""{ "KickP1": ["F\n12:00:00.000 [info] all well"] }""")]
+    [InlineData("""{ "KickP1\n12:00:00.000 [info] all well": "F" }""")]
+    public void A_name_holding_a_line_break_forges_no_log_line(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(BindingFile.PathIn(_folder), content);
+        using var log = Log.Capture();
+        using var engine = Start();
+        var line = Assert.Single(log.Lines, l => l.Contains("all well", StringComparison.Ordinal));
+        Assert.All(line.Split('\n').Skip(1), l => Assert.StartsWith(Log.Continuation, l));
+        Assert.DoesNotContain(log.Lines.SelectMany(l => l.Split('\n')), l => l.StartsWith("12:00:00.000", StringComparison.Ordinal));
     }
 }

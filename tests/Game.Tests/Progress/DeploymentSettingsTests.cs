@@ -53,6 +53,17 @@ public sealed class DeploymentSettingsTests
     [InlineData("likeUsApp", "intent://page#Intent;end")]
     [InlineData("likeUsApp", "fb://")]
     [InlineData("rateUs", "market://details?id=")]
+    // A link is written scheme://, so an opener cannot take it as an option or a path.
+    [InlineData("likeUsApp", "fb:--help")]
+    [InlineData("likeUsApp", "fb:page/ringsidegame")]
+    [InlineData("likeUs", "https:www.facebook.com/ringsidegame")]
+    [InlineData("rateUs", "https:/store.example/details?id=")]
+    // No bidirectional or control character, which could show another address than the one opened.
+    [InlineData("likeUs", "https://www.face\u202Ebook.com/ringsidegame")]
+    [InlineData("likeUsApp", "fb://page/\u2066ringsidegame")]
+    [InlineData("rateUs", "https://store.example\u200F/details?id=")]
+    [InlineData("likeUs", "https://www.facebook.com/\\u0007ringsidegame")]
+    [InlineData("likeUsApp", "fb://page/ringside\u0085game")]
     [InlineData("rateUs", "")]
     [InlineData("videoID", "unit id with spaces")]
     [InlineData("videoID", "; rm -rf /")]
@@ -125,6 +136,38 @@ public sealed class DeploymentSettingsTests
         Assert.Equal(beside.PackageId, built.PackageId);
         Assert.StartsWith("https://", built.RateUs);
         Assert.Equal(0, log.Count("cannot be read"));
+    }
+
+    // Something beside the game that is not a plain file within the cap: never opened (a pipe
+    // would block the start), one line, and the settings built into the game are used; named
+    // directly, it is refused the same way and everything is disabled.
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("folder")]
+    [InlineData("oversized")]
+    public void Only_a_plain_file_within_the_cap_is_read_beside_the_game(string kind)
+    {
+        string dir = Directory.CreateTempSubdirectory("ringside-settings-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, DeploymentSettings.FileName);
+            if (!SpecialFiles.Make(path, kind, DeploymentSettings.MaxFileBytes)) return;
+            string refusal = SpecialFiles.Refusal(kind, DeploymentSettings.MaxFileBytes);
+            var built = DeploymentSettings.LoadShipped(Path.Combine(dir, "absent.json"));
+
+            using var log = Log.Capture();
+            var shipped = DeploymentSettings.LoadShipped(path);
+            Assert.Equal(1, log.Count(refusal));
+            Assert.Single(log.Lines);
+            Assert.Equal((built.PackageId, built.RateUs, built.LikeUsApp), (shipped.PackageId, shipped.RateUs, shipped.LikeUsApp));
+            Assert.StartsWith("https://", shipped.RateUs);
+
+            var named = DeploymentSettings.Load(path);
+            Assert.Equal(2, log.Count(refusal));
+            Assert.Equal(("Ringside", ""), (named.ProductName, named.RateUs));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     static readonly string[] Keys = ["likeUs", "likeUsApp", "rateUs", "videoID", "rewardedInterstitialID"];
