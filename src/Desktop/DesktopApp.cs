@@ -196,7 +196,10 @@ public sealed class DesktopApp : IDisposable
     {
         var display = Engine.Display;
         display.WaitForCaptures(TimeSpan.FromSeconds(10));
-        if (display.FailedCaptureCount > 0 || display.PendingCaptureCount > 0) return false;
+        var missed = _script?.ShotsNotReached() ?? [];
+        foreach (var shot in missed)
+            Log.Warning($"The script's shot {Printable.Of(shot.Button)} at frame {shot.Frame} was not taken: the run ended after {_script!.Frame} frames.");
+        if (missed.Count > 0 || display.FailedCaptureCount > 0 || display.PendingCaptureCount > 0) return false;
         return _options.ScreenshotPath == null || display.WrittenCaptureCount > 0;
     }
 

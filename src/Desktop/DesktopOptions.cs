@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ringside.Game;
 using Ringside.Rendering;
 using Ringside.Storage;
 
@@ -44,7 +45,7 @@ public sealed class DesktopOptions
           --frames N          quit after N frames (frames then step a fixed 1/60 s)
           --screenshot PATH   write the last frame to PATH as PNG
           --input FILE        replay pointer and key events from FILE (see README)
-          --size WxH          window size (default 1280x720)
+          --size WxH          window size (default 1280x720, at most 7680x4320)
           --no-vsync          do not wait for the display's refresh
           --no-msaa           no 4x multisampling
           --msaa              4x multisampling even on a software renderer
@@ -56,17 +57,49 @@ public sealed class DesktopOptions
           --until-scene NAME  quit after the first drawn frame of scene NAME, printing when it came
         """;
 
-    /// <summary>Parses the arguments; a bad one gives a message for the user and no options.</summary>
+    /// <summary>Largest window: 8K UHD. A bigger one costs gigabytes and seconds a frame on any display.</summary>
+    public const int MaxWidth = 7680, MaxHeight = 4320;
+    public const int MinWidth = 320, MinHeight = 200;
+
+    /// <summary>The scenes <c>--until-scene</c> can wait for: the game's and the demo.</summary>
+    public static readonly string[] SceneChoices = [.. SceneNames.Start, SceneNames.Game, DesktopApp.DemoSceneName];
+
+    /// <summary>
+    /// True for an argument that reads as an option: a value that does would be a forgotten value
+    /// followed by the next option, not a file or a name.
+    /// </summary>
+    public static bool IsOption(string? arg) => arg != null && (arg.StartsWith("--", StringComparison.Ordinal) || arg == "-h");
+
+    /// <summary>What a flag missing its value says: with the option that came in the value's place, when one did.</summary>
+    public static string Needs(string flag, string what, string? given) =>
+        IsOption(given) ? $"{flag} needs {what}, not the option {given}" : $"{flag} needs {what}";
+
+    /// <summary>Parses the arguments; a bad one gives a one-line message for the user and no options.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
     {
         var o = new DesktopOptions();
         error = null;
+        var seen = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            string? given = i + 1 < args.Length ? args[i + 1] : null;
+            // A value is never taken from the next option: "--screenshot --frames 10" lacks its path.
             string? Next()
             {
-                if (i + 1 < args.Length) return args[++i];
+                if (given == null || IsOption(given)) return null;
+                i++;
+                return given;
+            }
+            if (a is "--help" or "-h")
+            {
+                error = "";
+                return null;
+            }
+            // An unknown option stops at its first time, so a second time is always of a known one.
+            if (!seen.Add(a))
+            {
+                error = $"{a} is given twice";
                 return null;
             }
             switch (a)
@@ -82,28 +115,28 @@ public sealed class DesktopOptions
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
                     {
-                        error = "--frames needs a positive whole number";
+                        error = Needs(a, "a positive whole number", given);
                         return null;
                     }
                     o.Frames = n;
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Next();
-                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file path"; return null; }
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = Needs(a, "a file path", given); return null; }
                     if (FileKind.ExistsAndIsNotAFile(o.ScreenshotPath)) { error = $"--screenshot: {o.ScreenshotPath} exists and is not a regular file"; return null; }
                     break;
                 case "--input":
                     o.InputScriptPath = Next();
-                    if (string.IsNullOrWhiteSpace(o.InputScriptPath)) { error = "--input needs a file path"; return null; }
+                    if (string.IsNullOrWhiteSpace(o.InputScriptPath)) { error = Needs(a, "a file path", given); return null; }
                     break;
                 case "--size":
                     var size = Next()?.Split('x', 'X');
                     if (size is not { Length: 2 }
                         || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                         || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                        || w < 320 || h < 200 || w > 16384 || h > 16384)
+                        || w < MinWidth || h < MinHeight || w > MaxWidth || h > MaxHeight)
                     {
-                        error = "--size needs WIDTHxHEIGHT, at least 320x200";
+                        error = Needs(a, $"WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}", given);
                         return null;
                     }
                     o.Width = w; o.Height = h;
@@ -111,7 +144,7 @@ public sealed class DesktopOptions
                 case "--ad-fill":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double fill) || !(fill >= 0 && fill <= 1))
                     {
-                        error = "--ad-fill needs a number from 0 to 1";
+                        error = Needs(a, "a number from 0 to 1", given);
                         return null;
                     }
                     o.AdFillRate = fill;
@@ -119,18 +152,20 @@ public sealed class DesktopOptions
                 case "--ad-latency":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float latency) || !(latency >= 0 && latency <= 60))
                     {
-                        error = "--ad-latency needs a number of seconds from 0 to 60";
+                        error = Needs(a, "a number of seconds from 0 to 60", given);
                         return null;
                     }
                     o.AdLoadLatency = latency;
                     break;
                 case "--until-scene":
                     o.UntilScene = Next();
-                    if (string.IsNullOrWhiteSpace(o.UntilScene)) { error = "--until-scene needs a scene name"; return null; }
+                    if (string.IsNullOrWhiteSpace(o.UntilScene)) { error = Needs(a, "a scene name", given); return null; }
+                    if (Array.IndexOf(SceneChoices, o.UntilScene) < 0)
+                    {
+                        error = $"--until-scene: no scene {o.UntilScene}; the scenes are {string.Join(", ", SceneChoices)}";
+                        return null;
+                    }
                     break;
-                case "--help" or "-h":
-                    error = "";
-                    return null;
                 default:
                     error = $"unknown option {a}";
                     return null;

@@ -34,27 +34,33 @@ public sealed class GameFlags
         var others = new List<string>(args.Length);
         error = null;
         rest = [];
+        var seen = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             string? value = i + 1 < args.Length ? args[i + 1] : null;
+            if (a is "--mode" or "--arena" or "--p1" or "--p2" or "--seed" && !seen.Add(a))
+            {
+                error = $"{a} is given twice";
+                return null;
+            }
             switch (a)
             {
                 case "--mode":
-                    if (!Number(value, 0, 1, out int mode)) { error = "--mode needs 0 (one player) or 1 (two players)"; return null; }
+                    if (!Number(value, 0, 1, out int mode)) { error = DesktopOptions.Needs(a, "0 (one player) or 1 (two players)", value); return null; }
                     flags.Mode = mode;
                     break;
                 case "--arena":
-                    if (!Number(value, 1, ArenaThemes.Count, out int arena)) { error = $"--arena needs a number from 1 to {ArenaThemes.Count}"; return null; }
+                    if (!Number(value, 1, ArenaThemes.Count, out int arena)) { error = DesktopOptions.Needs(a, $"a number from 1 to {ArenaThemes.Count}", value); return null; }
                     flags.Arena = arena;
                     break;
                 case "--p1":
                 case "--p2":
-                    if (!Number(value, 0, SuitPainter.FighterCount - 1, out int fighter)) { error = $"{a} needs a fighter index from 0 to {SuitPainter.FighterCount - 1}"; return null; }
+                    if (!Number(value, 0, SuitPainter.FighterCount - 1, out int fighter)) { error = DesktopOptions.Needs(a, $"a fighter index from 0 to {SuitPainter.FighterCount - 1}", value); return null; }
                     if (a == "--p1") flags.Fighter1 = fighter; else flags.Fighter2 = fighter;
                     break;
                 case "--seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = "--seed needs a whole number"; return null; }
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = DesktopOptions.Needs(a, "a whole number", value); return null; }
                     flags.Seed = seed;
                     break;
                 default:

@@ -17,12 +17,7 @@ public static class Program
     public static int Run(string[] args, Action<Engine>? setUp)
     {
         var flags = GameFlags.Extract(args, out args, out var flagError);
-        if (flags == null)
-        {
-            Console.Error.WriteLine(Printable.Of($"Ringside: {flagError}"));
-            Console.Error.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
-            return ExitCodes.Usage;
-        }
+        if (flags == null) return UsageError(flagError);
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -32,9 +27,7 @@ public static class Program
                 Console.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
                 return ExitCodes.Ok;
             }
-            Console.Error.WriteLine(Printable.Of($"Ringside: {error}"));
-            Console.Error.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
-            return ExitCodes.Usage;
+            return UsageError(error);
         }
 
         // The music, the previews and the fonts' glyphs are made on workers while the window opens.
@@ -76,5 +69,12 @@ public static class Program
             return ExitCodes.ScreenshotNotWritten;
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>A bad command line: what is wrong, in one line, and where the options are; not the whole usage.</summary>
+    static int UsageError(string? error)
+    {
+        Console.Error.WriteLine(Printable.Of($"Ringside: {error}; see --help"));
+        return ExitCodes.Usage;
     }
 }

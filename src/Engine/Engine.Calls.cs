@@ -87,8 +87,29 @@ public sealed partial class Engine
     internal void ReportException(Component c, string call, Exception e)
     {
         ExceptionCount++;
+        _firstException ??= $"{c.GetType().Name}.{call} on '{c.SceneObject?.Name}' threw {e.GetType().Name}: {e.Message}";
         if (_reported.Add((c.GetType(), call)))
             Log.Error($"{c.GetType().Name}.{call} on '{c.SceneObject?.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    string? _firstException;
+    bool _exceptionsExpected;
+
+    /// <summary>
+    /// Set on headless engines: a component call that threw makes <see cref="Dispose"/> fail, so a
+    /// test cannot pass over a broken component that the engine caught and only logged.
+    /// </summary>
+    internal bool ComponentExceptionsFailDispose { get; set; }
+
+    /// <summary>For a test that makes a component throw on purpose: disposing this engine does not fail over it.</summary>
+    public void ExpectComponentExceptions() => _exceptionsExpected = true;
+
+    void CheckComponentExceptions()
+    {
+        if (!ComponentExceptionsFailDispose || _exceptionsExpected || ExceptionCount == 0) return;
+        throw new InvalidOperationException(
+            $"{ExceptionCount} component call(s) threw in this engine, the first: {_firstException} " +
+            $"(a test that means a component to throw calls {nameof(ExpectComponentExceptions)}).");
     }
 
 }

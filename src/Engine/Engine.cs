@@ -123,5 +123,6 @@ public sealed partial class Engine : IDisposable
         Physics.Dispose();
         if (_deleteDataFolder) HeadlessEngine.DeleteFolder(DataFolderPath);
         if (_current == this) _current = null;
+        CheckComponentExceptions();
     }
 }

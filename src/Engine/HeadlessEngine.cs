@@ -11,12 +11,19 @@ public static class HeadlessEngine
         return root;
     });
 
-    /// <summary>A headless engine; without a data folder it makes its own, which goes with it when it is disposed.</summary>
+    /// <summary>
+    /// A headless engine; without a data folder it makes its own, which goes with it when it is disposed.
+    /// Disposing it fails when a component call threw, unless <see cref="Engine.ExpectComponentExceptions"/> was called.
+    /// </summary>
     public static Engine Create(float frameTime = 1f / 60f, int seed = 1, string? dataFolder = null)
     {
         bool own = dataFolder == null;
         dataFolder ??= Path.Combine(ProcessRoot.Value, Guid.NewGuid().ToString("N"));
-        return new Engine(new EngineOptions { DataFolder = dataFolder, Seed = seed, DeleteDataFolderOnDispose = own }) { FrameTime = frameTime };
+        return new Engine(new EngineOptions { DataFolder = dataFolder, Seed = seed, DeleteDataFolderOnDispose = own })
+        {
+            FrameTime = frameTime,
+            ComponentExceptionsFailDispose = true,
+        };
     }
 
     internal static void DeleteFolder(string path)

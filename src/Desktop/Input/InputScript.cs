@@ -34,32 +34,39 @@ public sealed class InputScript
     /// <summary>Largest script read: a long scripted run is a few kilobytes.</summary>
     public const int MaxBytes = 1 << 20;
 
+    /// <summary>Last frame an event can name: a click or a key lets go one frame after it.</summary>
+    public const int MaxFrame = int.MaxValue - 1;
+
     /// <summary>
     /// Reads a script file: it must be a plain text file of at most <see cref="MaxBytes"/> (a device,
     /// a pipe or a folder is refused before it is opened). Virtual buttons must be among <paramref name="buttons"/>.
+    /// A file that does not read as a script from its first event on has none of its words quoted
+    /// in the error: a mistaken path, or a link to some other file, keeps that file's content out.
     /// </summary>
     public static InputScript Load(string path, IReadOnlyCollection<string>? buttons = null)
     {
-        if (FileKind.Of(path) is FileKind.Kind.Directory or FileKind.Kind.Other) throw new FormatException($"{path} is not a regular file");
-        byte[] bytes;
-        using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        if (FileKind.ExistsAndIsNotAFile(path)) throw new FormatException($"{path} is not a regular file");
+        if (!SafeFile.TryReadSmall(path, MaxBytes, out var bytes, out var refusal))
         {
-            var buffer = new byte[MaxBytes + 1];
-            int total = 0, n;
-            while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            if (total > MaxBytes) throw new FormatException($"{path} is larger than {MaxBytes / 1024} KB; an input script is a short text file");
-            bytes = buffer.AsSpan(0, total).ToArray();
+            if (refusal == null) throw new FileNotFoundException($"{path} does not exist", path);
+            // A plain file is refused only for its size; anything else was swapped in after the check above.
+            throw new FormatException(FileKind.Of(path) == FileKind.Kind.Regular
+                ? $"{path} is larger than {MaxBytes / 1024} KB; an input script is a short text file"
+                : $"{path} is not a regular file");
         }
         if (Array.IndexOf(bytes, (byte)0) >= 0) throw new FormatException($"{path} is not a text file");
         var text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes);
-        return Parse(text.Split('\n'), path, buttons);
+        return Parse(text.Split('\n'), path, buttons, quoteBeforeFirstEvent: false);
     }
 
     /// <summary>
     /// Reads a script; a bad line fails with its number and what is wrong. With <paramref name="buttons"/>
     /// given, a virtual button outside them is an error too.
     /// </summary>
-    public static InputScript Parse(IEnumerable<string> lines, string name = "script", IReadOnlyCollection<string>? buttons = null)
+    public static InputScript Parse(IEnumerable<string> lines, string name = "script", IReadOnlyCollection<string>? buttons = null) =>
+        Parse(lines, name, buttons, quoteBeforeFirstEvent: true);
+
+    static InputScript Parse(IEnumerable<string> lines, string name, IReadOnlyCollection<string>? buttons, bool quoteBeforeFirstEvent)
     {
         var events = new List<Event>();
         int number = 0;
@@ -71,15 +78,29 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            FormatException Bad(string why) => new(Printable.Of($"{name}:{number}: {why}"));
-            if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame)) throw Bad($"'{Short(parts[0])}' is not a frame number");
+            bool quote = quoteBeforeFirstEvent || events.Count > 0;
+            // A message that had to leave the file's word out says why.
+            FormatException Bad(string why, bool withheld = false) => new(Printable.Of($"{name}:{number}: {why}{(withheld ? " (is this an input script?)" : "")}"));
+            // The file's own words, when it has read as a script so far; else the message goes without them.
+            string Quoted(string token, string otherwise) => quote ? $"'{Short(token)}'" : otherwise;
+            if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            {
+                if (parts[0].All(char.IsAsciiDigit)) throw Bad($"frame numbers go up to {MaxFrame}");
+                throw Bad($"{Quoted(parts[0], "the first word")} is not a frame number", !quote);
+            }
+            if (frame > MaxFrame) throw Bad($"frame numbers go up to {MaxFrame}");
             string verb = parts.Length > 1 ? parts[1].ToLowerInvariant() : throw Bad("an event is missing after the frame number");
+            void Words(int count)
+            {
+                if (parts.Length > count) throw Bad($"extra words after the '{verb}' event{(quote ? $": '{Short(parts[count])}'" : "")}", !quote);
+            }
             Vector2 Pos()
             {
                 if (parts.Length < 4
                     || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                     || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
                     throw Bad($"'{verb}' needs a pixel position: x y");
+                Words(4);
                 return new Vector2(x, y);
             }
             Key KeyArg()
@@ -87,7 +108,8 @@ public sealed class InputScript
                 // Enum parsing takes any number too; only the names are keys.
                 if (parts.Length < 3 || !char.IsAsciiLetter(parts[2][0]) || !Enum.TryParse<Key>(parts[2], ignoreCase: true, out var k)
                     || !Enum.IsDefined(k) || k == Key.None)
-                    throw Bad($"'{verb}' needs a key name such as F, Escape or Left{(parts.Length < 3 ? "" : $", not '{Short(parts[2])}'")}");
+                    throw Bad($"'{verb}' needs a key name such as F, Escape or Left{(parts.Length < 3 || !quote ? "" : $", not '{Short(parts[2])}'")}", parts.Length >= 3 && !quote);
+                Words(3);
                 return k;
             }
             switch (verb)
@@ -110,15 +132,20 @@ public sealed class InputScript
                 case "button":
                     if (parts.Length < 3) throw Bad("'button' needs a virtual button name");
                     if (buttons != null && !buttons.Contains(parts[2]))
-                        throw Bad($"no virtual button '{Short(parts[2])}'; the buttons are {string.Join(", ", buttons)}");
+                        throw Bad($"no virtual button {Quoted(parts[2], "of that name")}; the buttons are {string.Join(", ", buttons)}", !quote);
+                    Words(3);
                     events.Add(new Event(frame, Kind.Button, default, Key.None, parts[2]));
                     break;
                 case "shot":
                     if (parts.Length < 3) throw Bad("'shot' needs a file name");
+                    Words(3);
                     events.Add(new Event(frame, Kind.Shot, default, Key.None, parts[2]));
                     break;
-                case "quit": events.Add(new Event(frame, Kind.Quit, default, Key.None, "")); break;
-                default: throw Bad($"unknown event '{Short(parts[1])}'");
+                case "quit":
+                    Words(2);
+                    events.Add(new Event(frame, Kind.Quit, default, Key.None, ""));
+                    break;
+                default: throw Bad(quote ? $"unknown event '{Short(parts[1])}'" : "unknown event", !quote);
             }
         }
         return new InputScript(StableByFrame(events));

@@ -17,6 +17,16 @@ public sealed class ScriptedInput : IInputBackend
     public int Frame { get; private set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The script's shots at frames the run ended before.</summary>
+    public List<InputScript.Event> ShotsNotReached()
+    {
+        var missed = new List<InputScript.Event>();
+        var events = _script.Events;
+        for (int k = _next; k < events.Count; k++)
+            if (events[k].Kind == InputScript.Kind.Shot) missed.Add(events[k]);
+        return missed;
+    }
+
     public void Poll(InputState input)
     {
         var events = _script.Events;

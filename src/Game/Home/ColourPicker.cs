@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ringside.Diagnostics;
 using Ringside.Game.Fighters;
 using Ringside.Game.Match;
 using Ringside.Game.Shop;
@@ -45,7 +44,6 @@ internal sealed class ColourPicker(HomeScript home)
 
     public void PrepareCharacterColorSelect()
     {
-        Log.Info("iiii=" + GameManager.P1CharacterIndex + "last-" + home.P2_Characters.Length);
         home.P1CharacterIndex = GameManager.P1CharacterIndex;
         home.P2CharacterIndex = GameManager.P2CharacterIndex;
         var fighters = home.Fighters;

@@ -20,8 +20,8 @@ public sealed partial class GameManager
     /// <summary>The coin copies of the fly-in (eight slots, seven used).</summary>
     public IReadOnlyList<SceneObject?> Coins => coins;
 
-    // The reward as it was paid: the total before it, the coins it paid, and the count shown.
-    int _rewardFrom, _rewardPaid, _rewardCount;
+    // The reward as it was paid: the total before it and the coins the store took.
+    int _rewardFrom, _rewardPaid;
 
     /// <summary>
     /// Counts the win and pays its coins into the store in one save, so the win is never on
@@ -33,8 +33,7 @@ public sealed partial class GameManager
         var store = GlobalValues.Global;
         _rewardFrom = store.TotalCoins;
         store.AddWin();
-        _rewardCount = store.coinsOnWin;
-        store.AddCoins(_rewardCount);
+        store.AddCoins(store.coinsOnWin);
         _rewardPaid = store.TotalCoins - _rewardFrom;
         store.SaveNow();
         SetText(TotalCoinText, _rewardFrom);
@@ -46,12 +45,13 @@ public sealed partial class GameManager
         while (true)
         {
             yield return Wait.EndOfFrame;
-            int shown = ParseCount(CoinsCount?.Value) + CoinStep;
+            // At the largest balance the payment was cut short: the counter and the total stop
+            // at what the store took, never showing coins that were not paid.
+            int shown = Math.Min(ParseCount(CoinsCount?.Value) + CoinStep, _rewardPaid);
             SetText(CoinsCount, "+" + shown.ToString(CultureInfo.InvariantCulture));
             counter += CoinStep;
-            // At the largest balance the payment was cut short; the total stops where the store did.
             SetText(TotalCoinText, _rewardFrom + Math.Min(counter, _rewardPaid));
-            if (counter >= _rewardCount) yield break;
+            if (counter >= _rewardPaid) yield break;
         }
     }
 

@@ -67,6 +67,12 @@ public sealed partial class GameManager
         if (PausePanel != null) PausePanel.Transform.LocalScale = Vector3.Zero;
     }
 
+    // The home scene must not reach a manager whose match scene is gone.
+    protected override void OnDestroy()
+    {
+        if (This == this) This = null;
+    }
+
     protected override void OnStart()
     {
         Time.TimeScale = 1f;

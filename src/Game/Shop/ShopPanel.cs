@@ -195,9 +195,10 @@ internal sealed class ShopPanel(HomeScript home)
     void addcoins()
     {
         var store = GlobalValues.Global;
-        store.TotalCoins += HomeScript.VideoRewardCoins;
+        int before = store.TotalCoins;
+        store.AddCoins(HomeScript.VideoRewardCoins);
         Save();
-        Log.Info($"Shop: a watched video paid {HomeScript.VideoRewardCoins} coins; {store.TotalCoins} now.");
+        Log.Info($"Shop: a watched video paid {store.TotalCoins - before} coins; {store.TotalCoins} now.");
         // The house ad pays at the end of its countdown while it is still up; its card would
         // hide the message, so it waits until the ad is closed.
         if (HouseAdScreen.IsShowing(Engine)) _rewardMessagePending = true;

@@ -52,6 +52,9 @@ public sealed class Animation : Component
         }
     }
 
+    /// <summary>Icon moves that have ended since the panel was made (one per icon and run).</summary>
+    public int MovesEnded { get; private set; }
+
     /// <summary>Called when an icon's move has ended; the icon stays where its move left it.</summary>
-    public void scalingDownAnimation(SceneObject buttonObject) => Log.Debug("dsjddss---" + buttonObject.Name);
+    public void scalingDownAnimation(SceneObject buttonObject) => MovesEnded++;
 }

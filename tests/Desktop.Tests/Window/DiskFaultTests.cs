@@ -27,6 +27,13 @@ public class DiskFaultTests
             Assert.Equal(ExitCodes.ScreenshotNotWritten, shot.ExitCode);
             Assert.Contains("it exists and is not a regular file", shot.Output + shot.Error);
             Assert.Equal(FileKind.Kind.Other, FileKind.Of("/dev/null"));
+
+            // A shot the run never reaches was not written either.
+            File.WriteAllText(script, "20 shot early.png\n500 shot late.png\n");
+            var late = GameProcess.Run(xvfb.Display, folder, [.. Match, "--input", script]);
+            Assert.Equal(ExitCodes.ScreenshotNotWritten, late.ExitCode);
+            Assert.Contains("shot late.png at frame 500 was not taken", late.Output + late.Error);
+            Assert.True(File.Exists(Path.Combine(folder, "early.png")));
         }
         finally { Directory.Delete(folder, true); }
     }

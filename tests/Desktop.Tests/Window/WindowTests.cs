@@ -67,6 +67,8 @@ public class StartupTests
     [InlineData(null, new[] { "--demo" }, 1, "graphical display")]
     [InlineData(":0", new[] { "--frames", "zero" }, 2, "--frames needs a positive whole number")]
     [InlineData(":0", new[] { "--warp" }, 2, "unknown option --warp")]
+    [InlineData(":0", new[] { "--screenshot", "--frames", "10" }, 2, "--screenshot needs a file path, not the option --frames")]
+    [InlineData(":0", new[] { "--mode", "0", "--mode", "1" }, 2, "--mode is given twice")]
     [InlineData(null, new[] { "--input", "/nonexistent/script.txt" }, 1, "could not read the input script")]
     [InlineData(":0", new[] { "--input", "/dev/zero" }, 1, "is not a regular file")]
     // A display that is set but not there: raylib would crash in its window start.
@@ -91,6 +93,12 @@ public class StartupTests
             var result = GameProcess.Run(display, folder, environment, args);
             Assert.Equal(exitCode, result.ExitCode);
             Assert.Contains(message, result.Error);
+            // A bad command line is told in one line that points to the options, not followed by all of them.
+            if (exitCode == ExitCodes.Usage)
+            {
+                var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.EndsWith("; see --help", line.TrimEnd());
+            }
             Assert.DoesNotContain("   at ", result.Error);
             Assert.DoesNotContain("Exception", result.Error);
             Assert.DoesNotContain("\u001b", result.Error);

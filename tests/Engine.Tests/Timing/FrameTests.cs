@@ -111,6 +111,7 @@ public class FrameTests
     public void A_throwing_call_is_logged_once_with_object_and_call_and_the_frame_goes_on()
     {
         using var engine = HeadlessEngine.Create();
+        engine.ExpectComponentExceptions();
         using var log = Log.Capture();
         var t = engine.Spawn("grumpy").AddComponent<Thrower>();
         var r = engine.Spawn("fine").AddComponent<Recorder>();
@@ -118,6 +119,24 @@ public class FrameTests
         Assert.Equal(5, t.Updates);
         Assert.Equal(5, r.Updates);
         Assert.Equal(1, log.Count("OnUpdate on 'grumpy'"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_headless_engine_fails_at_dispose_after_a_component_threw_unless_the_test_expects_it(bool expected)
+    {
+        var engine = HeadlessEngine.Create();
+        if (expected) engine.ExpectComponentExceptions();
+        engine.Spawn("grumpy").AddComponent<Thrower>();
+        engine.Spawn("fine").AddComponent<Recorder>();
+        engine.RunFrames(3);
+        Assert.Equal(3, engine.ExceptionCount);
+        var e = Record.Exception(engine.Dispose);
+        if (expected) Assert.Null(e);
+        else Assert.Contains("Thrower.OnUpdate on 'grumpy' threw InvalidOperationException: boom", Assert.IsType<InvalidOperationException>(e).Message);
+        Assert.False(Directory.Exists(engine.DataFolderPath)); // the clean-up is done either way
+        Assert.Null(Engine.CurrentOrNull);
     }
 
     [Fact]

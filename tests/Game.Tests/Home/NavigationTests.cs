@@ -180,6 +180,7 @@ public class NavigationTests
         f.Engine.RunFrames(2);
         Assert.Equal(SceneNames.Home, f.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1f, f.Engine.Clock.TimeScale);
+        Assert.Null(GameManager.This); // the match's manager went with its scene
     }
 
     [Fact]

@@ -124,10 +124,14 @@ public sealed class RewardTests : IDisposable
         Assert.All(drawn, v => Assert.InRange(int.Parse(v), 1000, 1140));
     }
 
-    [Fact]
-    public void A_win_at_the_largest_balance_keeps_it_and_counts_the_win()
+    // The counter shows what the store took: a win near the largest balance pays only the rest.
+    [Theory]
+    [InlineData(2147483600, "+47")]
+    [InlineData(int.MaxValue, "+0")]
+    [InlineData(int.MaxValue - 260, "+260")]
+    public void A_win_at_the_largest_balance_keeps_it_and_counts_the_win(int coins, string counter)
     {
-        _m.Engine.Preferences.SetInt("totalCoins", 2147483600);
+        _m.Engine.Preferences.SetInt("totalCoins", coins);
         _m.Engine.Preferences.SetInt("WinCount", int.MaxValue);
         var gm = _m.Load();
         gm.Click2Win();
@@ -135,7 +139,7 @@ public sealed class RewardTests : IDisposable
         Assert.Equal(int.MaxValue, GlobalValues.Global.TotalCoins);
         Assert.Equal(int.MaxValue, GlobalValues.Global.winCount);
         Assert.Equal(int.MaxValue.ToString(), gm.TotalCoinText!.Value);
-        Assert.Equal("+260", gm.CoinsCount!.Value);
+        Assert.Equal(counter, gm.CoinsCount!.Value);
     }
 
     /// <summary>A renderer that looks at the screen's labels when the frame is drawn.</summary>

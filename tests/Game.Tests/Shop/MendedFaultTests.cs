@@ -5,6 +5,7 @@ using Ringside.Game.Match;
 using Ringside.Game.Progress;
 using Ringside.Game.Tests.Ads;
 using Ringside.Game.Tests.Home;
+using Ringside.Storage;
 using Ringside.UI;
 
 namespace Ringside.Game.Tests.Shop;
@@ -141,6 +142,7 @@ public sealed class MendedFaultTests
     [InlineData("a colour number outside 3 to 5 buys nothing")]
     [InlineData("a fighter index past the price table buys nothing")]
     [InlineData("a failed show followed by a good one pays 50 once")]
+    [InlineData("a video watched near the largest balance stops there")]
     [InlineData("the shop stops listening when its scene goes")]
     [InlineData("a missing ad facade says Ad Not Available")]
     [InlineData("back closes the top pop-up before it changes panels")]
@@ -231,6 +233,21 @@ public sealed class MendedFaultTests
                 shop.Engine.RunFrames(1);
                 Assert.Equal(1050, shop.Store.TotalCoins);
                 Assert.Equal(0, AdNetworkDemoScript.VideoDoneSubscriberCount);
+                break;
+            }
+            case "a video watched near the largest balance stops there":
+            {
+                shop.Store.TotalCoins = int.MaxValue - 20;
+                var video = shop.Video;
+                video.FireLoaded();
+                shop.Engine.RunFrames(1);
+                home.WatchRewardedVideo();
+                video.FireOpened();
+                video.FireEarnedReward(10, "coins");
+                video.FireClosed();
+                shop.Engine.RunFrames(1);
+                Assert.Equal(int.MaxValue, shop.Store.TotalCoins);
+                Assert.Equal(int.MaxValue, new Preferences(shop.Engine.DataFolderPath).GetInt(PrefKeys.TotalCoins));
                 break;
             }
             case "the shop stops listening when its scene goes":

@@ -56,7 +56,7 @@ public sealed class AnimationTests : IDisposable
     [InlineData(6)]
     public void Showing_the_panel_again_and_again_keeps_one_run_a_second(int showings)
     {
-        var (panel, _, icons) = Panel(3);
+        var (panel, animation, icons) = Panel(3);
         using var log = Log.Capture();
         for (int i = 0; i < showings; i++)
         {
@@ -66,11 +66,10 @@ public sealed class AnimationTests : IDisposable
         }
         float shown = _engine.Clock.Time;
         RunUntil(shown + 3.5f);
-        // Runs at 1, 2 and 3 s after the last showing: one completion per icon and run, at the debug level.
-        var done = log.Lines.Where(l => l.Contains("dsjddss---", StringComparison.Ordinal)).ToList();
-        Assert.Equal(3 * icons.Length, done.Count);
-        Assert.All(done, l => Assert.Contains("[debug]", l));
-        Assert.Contains(done, l => l.EndsWith("dsjddss---Icon2", StringComparison.Ordinal));
+        // Runs at 1, 2 and 3 s after the last showing: one completion per icon and run, and nothing logged for them.
+        Assert.Equal(3 * icons.Length, animation.MovesEnded);
+        Assert.Equal([10f, 20f, 30f], icons.Select(i => i.Transform.Position.X));
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
@@ -85,10 +84,9 @@ public sealed class AnimationTests : IDisposable
     [Fact]
     public void No_icons_means_no_moves_and_no_completions()
     {
-        Panel(0);
-        using var log = Log.Capture();
+        var (_, animation, _) = Panel(0);
         RunUntil(2.5f);
-        Assert.Equal(0, log.Count("dsjddss---"));
+        Assert.Equal(0, animation.MovesEnded);
     }
 
     [Fact]
