@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Ringside.Diagnostics;
 using Ringside.Game.Shop;
 using Ringside.Scenes;
 using Ringside.Timing;
@@ -36,6 +37,7 @@ public sealed partial class GameManager
         store.AddCoins(store.coinsOnWin);
         _rewardPaid = store.TotalCoins - _rewardFrom;
         store.SaveNow();
+        Log.Info($"Match: win {store.winCount.ToString(CultureInfo.InvariantCulture)} paid {_rewardPaid.ToString(CultureInfo.InvariantCulture)} coins; {store.TotalCoins.ToString(CultureInfo.InvariantCulture)} now.");
         SetText(TotalCoinText, _rewardFrom);
         TotalCoinsPanel?.SetActive(true);
     }

@@ -33,19 +33,25 @@ public class AudioLossTests
             string pidFile = Path.Combine(runtime, "pulse", "pid");
             Assert.True(File.Exists(pidFile), "the private PulseAudio did not start");
 
+            // The picture the game writes at frame 90 says the match is under way, its music playing.
+            string playing = Path.Combine(folder, "playing.png"), script = Path.Combine(folder, "input.txt");
+            File.WriteAllText(script, $"90 shot {playing}\n");
             game = GameLaunch.Start(GameProcess.GameDll, xvfb.Display, folder,
                 new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime, ["TMPDIR"] = runtime, ["PULSE_SERVER"] = null },
-                "--mode", "0", "--frames", "900", "--no-vsync");
+                "--mode", "0", "--frames", "900", "--no-vsync", "--input", script);
             // The audio device opens before the window's line.
-            Assert.True(game.WaitForLine("Window open", TimeSpan.FromSeconds(60)), "the game did not open its window:\n" + game.Output);
-            Thread.Sleep(1500);
+            Assert.True(game.WaitForLine("Window open", GameProcess.SignalBound), "the game did not open its window:\n" + game.Output);
+            Assert.True(GameProcess.WaitForFile(playing, game), "the game did not reach frame 90:\n" + game.Output);
             Process.GetProcessById(int.Parse(File.ReadAllText(pidFile).Trim())).Kill();
 
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not exit after its sound server went away");
-            Thread.Sleep(200); // the last lines of output
-            string all = game.Output;
-            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{all}");
+            Assert.True(game.WaitForLine("The audio device stopped taking sound", GameProcess.SignalBound), "the game did not notice that its sound server went away:\n" + game.Output);
+            // A busy machine may take minutes over the rest of the 900 frames; only a hung game takes longer.
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(5)), "the game did not exit after its sound server went away");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{game.Output}");
+            // The game's own log file is whole once it has exited; the console copy may still be arriving.
+            string all = File.ReadAllText(Directory.GetFiles(Path.Combine(folder, "logs"), "ringside-*.log").Single());
             Assert.DoesNotContain("No audio device", all); // it had one at the start
+            Assert.DoesNotContain("No audio device", game.Output);
             Assert.Equal(1, CountOf(all, "the game goes on without sound"));
         }
         finally

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ringside.Rendering;
 
 namespace Ringside.Desktop.Tests.Window;
@@ -6,6 +7,21 @@ namespace Ringside.Desktop.Tests.Window;
 internal static class GameProcess
 {
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Ringside.Desktop.dll");
+
+    /// <summary>How long a test waits for one of the game's signals: only a game that never gives it waits this long, a busy machine is slow, not stopped.</summary>
+    public static readonly TimeSpan SignalBound = TimeSpan.FromSeconds(120);
+
+    /// <summary>Waits for a file the game writes (written aside and renamed, so whole once there); false when the game ended first or the bound ran out.</summary>
+    public static bool WaitForFile(string path, GameLaunch game)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(path))
+        {
+            if (game.HasExited || waited.Elapsed > SignalBound) return false;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
 
     public static GameLaunch.Result Run(string? display, string dataFolder, params string[] args) =>
         Run(display, dataFolder, null, args);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Ringside.Diagnostics;
 using Ringside.Storage;
@@ -12,6 +14,7 @@ namespace Ringside.Desktop.Tests.Window;
 public class KillTests
 {
     const int Lanes = 5, KillsPerLane = 10;
+    const string RewardLine = "Match: win ", BoughtLine = "Shop: bought fighter 1 for 300 coins";
 
     // A win every 50 frames, and the restart button 30 frames later.
     static string RewardScript()
@@ -56,13 +59,19 @@ public class KillTests
         int wins = 0, rewardedRuns = 0;
         for (int kill = 0; kill < KillsPerLane; kill++)
         {
-            // The kill comes at a random moment after the window is up (start-up time varies a
-            // lot on a busy machine); from then on a reward comes every 50 frames.
+            int logged;
             using (var game = GameLaunch.Start(GameProcess.GameDll, display, folder, "--mode", "0", "--frames", "100000", "--no-vsync", "--input", script))
             {
-                if (!game.WaitForLine("Window open", TimeSpan.FromSeconds(60))) return $"kill {kill}: the game did not open its window:\n{game.Output}";
-                Thread.Sleep(200 + random.Next(3000));
+                if (!game.WaitForLine("Window open", GameProcess.SignalBound)) return $"kill {kill}: the game did not open its window:\n{game.Output}";
+                // The game's pace is read from its own reward lines, 50 frames apart, and the kill
+                // drawn anywhere in the two reward cycles after the second: before, during or after
+                // a save, however busy the machine is.
+                if (!game.WaitForLine(RewardLine, GameProcess.SignalBound)) return $"kill {kill}: no reward was paid:\n{game.Output}";
+                var cycle = Stopwatch.StartNew();
+                if (!game.WaitForLine(RewardLine, GameProcess.SignalBound)) return $"kill {kill}: no second reward was paid:\n{game.Output}";
+                Thread.Sleep(TimeSpan.FromTicks((long)(cycle.Elapsed.Ticks * 2 * random.NextDouble())));
                 game.KillNow();
+                logged = LastLoggedWin(game.Output);
             }
 
             using var log = Log.Capture();
@@ -70,12 +79,25 @@ public class KillTests
             if (log.Lines.Count > 0) return $"kill {kill}: the saved files did not load cleanly: {string.Join(" | ", log.Lines)}";
             int storedWins = prefs.GetInt("WinCount"), coins = prefs.GetInt("totalCoins", 300);
             if (storedWins < wins) return $"kill {kill}: wins went back from {wins} to {storedWins}";
+            if (storedWins < logged) return $"kill {kill}: win {logged} was logged as paid, {storedWins} wins are on disk";
             if (coins != CoinsAfter(storedWins)) return $"kill {kill}: {coins} coins with {storedWins} wins (expected {CoinsAfter(storedWins)})";
             if (storedWins > wins) rewardedRuns++;
             wins = storedWins;
         }
         if (rewardedRuns == 0) return "no run got as far as a reward: the kills came too early";
         return null;
+    }
+
+    /// <summary>The win count of the last whole reward line in the game's output (0: none).</summary>
+    static int LastLoggedWin(string output)
+    {
+        int at = output.LastIndexOf(RewardLine, StringComparison.Ordinal);
+        if (at < 0) return 0;
+        var rest = output.AsSpan(at + RewardLine.Length);
+        int end = rest.IndexOf(' ');
+        // A line cut short by the kill counts as not logged.
+        if (end < 0 || !int.TryParse(rest[..end], NumberStyles.None, CultureInfo.InvariantCulture, out int win)) return 0;
+        return win;
     }
 
     [XvfbFact]
@@ -88,6 +110,7 @@ public class KillTests
         Parallel.For(0, Lanes, lane =>
         {
             var random = new Random(2000 + lane);
+            TimeSpan toPurchase = TimeSpan.Zero;
             for (int kill = 0; kill < KillsPerLane / 2; kill++)
             {
                 var folder = GameProcess.NewDataFolder();
@@ -95,12 +118,26 @@ public class KillTests
                 {
                     string script = Path.Combine(folder, "buy.txt");
                     File.WriteAllText(script, ShopKillTests.BuyFighterScript);
+                    bool seen;
                     using (var game = GameLaunch.Start(GameProcess.GameDll, xvfb.Display, folder, "--no-msaa", "--input", script))
                     {
-                        if (!game.WaitForLine("Window open", TimeSpan.FromSeconds(60))) { lock (failures) failures.Add($"lane {lane}: no window"); continue; }
-                        // The purchase comes about 215 frames in: kill before, around and after it.
-                        Thread.Sleep(1500 + random.Next(3500));
+                        if (!game.WaitForLine("Window open", GameProcess.SignalBound)) { lock (failures) failures.Add($"lane {lane}: no window"); continue; }
+                        var sinceOpen = Stopwatch.StartNew();
+                        if (kill % 2 == 0)
+                        {
+                            // After the game's purchase line: the saves at and just after it.
+                            if (!game.WaitForLine(BoughtLine, GameProcess.SignalBound)) { lock (failures) failures.Add($"lane {lane} kill {kill}: the purchase was not made:\n{game.Output}"); continue; }
+                            toPurchase = sinceOpen.Elapsed;
+                            Thread.Sleep(random.Next(500));
+                        }
+                        else
+                        {
+                            // Before, around or after it: the moment is drawn about when the lane's
+                            // last run reached its purchase line, and the line, if it comes first, is the moment.
+                            game.WaitForLine(BoughtLine, TimeSpan.FromTicks((long)(toPurchase.Ticks * (0.5 + random.NextDouble()))));
+                        }
                         game.KillNow();
+                        seen = game.Output.Contains(BoughtLine, StringComparison.Ordinal);
                     }
                     using var log = Log.Capture();
                     var prefs = new Preferences(folder);
@@ -108,6 +145,7 @@ public class KillTests
                     string state = $"{coins} coins, fighter 1 {(owned == 1 ? "owned" : "not owned")}";
                     if (log.Lines.Count > 0) lock (failures) failures.Add($"lane {lane} kill {kill}: the files did not load cleanly: {string.Join(" | ", log.Lines)}");
                     else if ((coins, owned) is not ((300, 0) or (0, 1))) lock (failures) failures.Add($"lane {lane} kill {kill}: {state}");
+                    else if (seen && owned != 1) lock (failures) failures.Add($"lane {lane} kill {kill}: the purchase was logged, then lost: {state}");
                     else if (owned == 1) Interlocked.Increment(ref bought);
                 }
                 finally { TempFolders.Delete(folder); }

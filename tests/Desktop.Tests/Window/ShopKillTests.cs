@@ -33,7 +33,7 @@ public class ShopKillTests
             File.WriteAllText(script, BuyFighterScript);
             using (var game = GameLaunch.Start(GameProcess.GameDll, xvfb.Display, folder, "--no-msaa", "--input", script))
             {
-                Assert.True(game.WaitForLine("Shop: bought fighter 1 for 300 coins; 0 left.", TimeSpan.FromSeconds(90)), $"the purchase was not made (exited: {game.HasExited}):\n" + game.Output);
+                Assert.True(game.WaitForLine("Shop: bought fighter 1 for 300 coins; 0 left.", GameProcess.SignalBound), $"the purchase was not made (exited: {game.HasExited}):\n" + game.Output);
                 game.KillNow();
                 Assert.DoesNotContain("Preferences could not be saved", game.Output);
             }
