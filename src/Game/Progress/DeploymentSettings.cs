@@ -36,7 +36,7 @@ public sealed partial class DeploymentSettings
 
     /// <summary>
     /// The build's settings: settings.json beside the game when there is one, else the copy
-    /// built into the game (a release is a single file). Something there that is not a plain
+    /// built into the game (the release ships no loose data files). Something there that is not a plain
     /// file within the cap is not a settings file: it is ignored (logged) and the built-in copy used.
     /// </summary>
     public static DeploymentSettings LoadShipped(string? besidePath = null)
