@@ -43,6 +43,10 @@ public sealed partial class Controller : CrossInput
         currentForce = IdleForce;
         TargetPoint = Engine.Scene.Find(Name == ObjectNames.Player1 ? ObjectNames.TrackingPoint1 : ObjectNames.TrackingPoint2)?.Transform;
         CacheBodies();
+        // A fight starts with both attack windows closed: the reset that would have closed one
+        // opened in the fight before is lost with that fight's fighters (or cancelled at a
+        // ring-out), and player 1's buttons were left dead into the next fight.
+        if (Name == ObjectNames.Player1) ResetSharedState();
     }
 
     void CacheBodies()
