@@ -37,6 +37,11 @@ public sealed partial class Controller : CrossInput
     internal Vector3 CurrentForce => currentForce;
     internal bool BalanceOn => allForces.Head != null && allForces.Head.Enabled;
 
+    /// <summary>A kick or stand-up is still pushing, or the balance has yet to come back after one.</summary>
+    internal bool MoveRunning =>
+        IsScheduled(nameof(KickLow)) || IsScheduled(nameof(KickHighRight)) || IsScheduled(nameof(KickHighLeft))
+        || IsScheduled(nameof(StandUp)) || IsScheduled(nameof(EnableBalenceCharacter));
+
     protected override void OnStart()
     {
         currentFoot = 0;
