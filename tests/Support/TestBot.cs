@@ -15,6 +15,10 @@ namespace Ringside.Testing;
 /// (a kick ends with balance off and one in five floors the kicker, so kicking lost it matches), and
 /// presses again a moment later when a press did nothing because the computer's attack held the
 /// buttons. The rush style walks straight at the opponent and presses once a second in reach.
+/// The strong style plays as a player who has learnt the computer's ways: it holds the middle and
+/// walks back to it when the ropes come near, kicks when the opponent walks into leg's reach (the
+/// kick meets it coming), punches one that stands close, and never presses while its own kick
+/// still plays out or while it is down.
 /// Other styles idle, kick on a beat or press at random; as player 2 (two-player mode) it
 /// presses that player's kick, and walking is left to the fighter.
 /// </summary>
@@ -45,10 +49,16 @@ public sealed class TestBot : Component
     public float RandomTapInterval = 2f;
     /// <summary>Random style: taps land within this distance of the centre on both axes.</summary>
     public float RandomTapReach = 2.5f;
+    /// <summary>Strong style: it kicks an opponent closing in within this reach and no nearer than <see cref="KickMin"/>, punches within <see cref="PunchReach"/>.</summary>
+    public float KickReach = 1.15f, KickMin = 0.7f, PunchReach = 0.75f;
+    /// <summary>Strong style: closing faster than this (m/s) is an approach worth meeting with a kick.</summary>
+    public float ApproachSpeed = 0.3f;
+    /// <summary>Strong style: beyond this from the centre on either axis it walks back to the middle.</summary>
+    public float RopeLimit = 1.8f;
 
     Controller? _self, _opponent;
     Transform? _walkTarget;
-    float _sincePress, _sinceTap, _outOfReach;
+    float _sincePress, _sinceTap, _outOfReach, _lastDistance = float.NaN;
 
     public int Presses { get; private set; }
 
@@ -78,6 +88,7 @@ public sealed class TestBot : Component
                 Press(kick: true);
                 break;
             case TestBotStyle.Random: PlayRandom(); break;
+            case TestBotStyle.Strong: PlayStrong(); break;
         }
     }
 
@@ -96,6 +107,29 @@ public sealed class TestBot : Component
         // A press while the computer's attack holds the buttons does nothing; a player sees that and presses again.
         _sincePress = CrossInput.isPlayer2Attack ? PressInterval - RetryInterval : 0f;
         Press(Engine.Random.Value < FairKickShare);
+    }
+
+    void PlayStrong()
+    {
+        var self = Flat(_self!.allForces.Armature.Position);
+        var other = Flat(_opponent!.allForces.Armature.Position);
+        float distance = Vector3.Distance(self, other);
+        float closing = float.IsNaN(_lastDistance) ? 0f : (_lastDistance - distance) / Time.DeltaTime;
+        _lastDistance = distance;
+        bool nearRopes = MathF.Abs(self.X) > RopeLimit || MathF.Abs(self.Z) > RopeLimit;
+        _outOfReach = distance > KickReach ? _outOfReach + Time.DeltaTime : 0f;
+        if (Steers && _walkTarget != null)
+        {
+            if (nearRopes || self.Length() > HoldRadius) _walkTarget.Position = Vector3.Zero;
+            else if (_outOfReach > Patience) _walkTarget.Position = Vector3.Lerp(self, other, 0.5f);
+            else _walkTarget.Position = self;
+        }
+        if (_sincePress < PressInterval || _self.MoveRunning || !_self.BalanceOn || nearRopes) return;
+        bool kick = distance <= KickReach && distance >= KickMin && closing > ApproachSpeed;
+        bool punch = distance <= PunchReach;
+        if (!kick && !punch) return;
+        _sincePress = CrossInput.isPlayer2Attack ? PressInterval - RetryInterval : 0f;
+        Press(kick);
     }
 
     void Rush()

@@ -13,4 +13,6 @@ public enum TestBotStyle
     Beat,
     /// <summary>Presses buttons and taps the mat at random.</summary>
     Random,
+    /// <summary>Holds the middle and keeps off the ropes; kicks as the opponent walks into leg's reach, punches when it stands close (single-player).</summary>
+    Strong,
 }

@@ -16,7 +16,8 @@ namespace Ringside.Lab;
 /// player 1 against the computer, two-player pairings and the computer against itself, over all
 /// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
 /// spread over worker processes (this program again, with --worker), one match at a time each.
-/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--dump file.jsonl] [--solver velocity,relaxation] [--substeps N] [--seed-set K]
+/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--ladder] [--dump file.jsonl] [--solver velocity,relaxation] [--substeps N] [--seed-set K]
+/// (--ladder plays idle, fair, strong and computer-only matches at every level, on seed set 1 unless another is given, and prints the levels side by side).
 /// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
 /// </summary>
 public static class BalanceLab
@@ -28,6 +29,7 @@ public static class BalanceLab
         new("idle", BalanceMatchMode.OnePlayer, TestBotStyle.Idle, TestBotStyle.Idle),
         new("beat", BalanceMatchMode.OnePlayer, TestBotStyle.Beat, TestBotStyle.Idle),
         new("fair", BalanceMatchMode.OnePlayer, TestBotStyle.Fair, TestBotStyle.Idle),
+        new("strong", BalanceMatchMode.OnePlayer, TestBotStyle.Strong, TestBotStyle.Idle),
         new("random", BalanceMatchMode.OnePlayer, TestBotStyle.Random, TestBotStyle.Idle),
         new("rush", BalanceMatchMode.OnePlayer, TestBotStyle.Rush, TestBotStyle.Idle),
         new("2p fair-idle", BalanceMatchMode.TwoPlayers, TestBotStyle.Fair, TestBotStyle.Idle),
@@ -46,6 +48,11 @@ public static class BalanceLab
 
     public static void Run(string[] args)
     {
+        if (args.Contains("--ladder") && !args.Contains("--worker"))
+        {
+            Ladder(args);
+            return;
+        }
         int seeds = LabArgs.IntArg(args, "--seeds", DefaultSeeds);
         var jobs = Jobs(seeds, LabArgs.StringArg(args, "--kinds"), LabArgs.IntArg(args, "--seed-set", 0));
         int worker = LabArgs.IntArg(args, "--worker", -1);
@@ -58,16 +65,88 @@ public static class BalanceLab
         int trace = LabArgs.IntArg(args, "--trace", -1);
         if (trace >= 0)
         {
-            Trace(jobs[trace], builds);
+            Trace(jobs[trace], builds, Difficulty(LabArgs.StringArg(args, "--difficulty")));
             return;
         }
+        var level = Difficulty(LabArgs.StringArg(args, "--difficulty"));
+        Console.WriteLine($"difficulty: {AiDifficulty.Name(level).ToLowerInvariant()}");
+        var figures = Play(args, jobs, seeds);
+        Goals(level, figures);
+    }
+
+    static Dictionary<string, double> Play(string[] args, List<Job> jobs, int seeds)
+    {
         int workers = Math.Max(1, LabArgs.IntArg(args, "--workers", DefaultWorkers));
-        Console.WriteLine($"difficulty: {AiDifficulty.Name(Difficulty(LabArgs.StringArg(args, "--difficulty"))).ToLowerInvariant()}");
         var sw = Stopwatch.StartNew();
         var results = FanOut(args, jobs, workers);
         var dump = LabArgs.StringArg(args, "--dump");
         if (dump != null) Dump(dump, jobs, results);
-        Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
+        return Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>What each level is made to hold on seeds nothing was tuned on: (figure, lowest, highest).</summary>
+    static readonly Dictionary<AiDifficulty.Level, (string Figure, double Min, double Max)[]> LevelGoals = new()
+    {
+        [AiDifficulty.Level.Easy] = [("fair_player_win_pct", 90, 100), ("idle_win_pct", 40, 100), ("unfinished", 0, 0)],
+        [AiDifficulty.Level.Normal] =
+        [
+            ("fair_player_win_pct", 70, 100), ("idle_win_pct", 0, 50), ("fighter_win_pct_min", 30, 65), ("fighter_win_pct_max", 30, 65),
+            ("median_fight_s", 5, 20), ("unfinished", 0, 0),
+        ],
+        [AiDifficulty.Level.Hard] =
+        [
+            ("fair_player_win_pct", 35, 55), ("idle_win_pct", 0, 10), ("cpu_self_ringout_pct", 0, 10),
+            ("fighter_win_pct_min", 35, 65), ("fighter_win_pct_max", 35, 65), ("unfinished", 0, 0),
+        ],
+    };
+
+    static readonly string[] LadderFigures =
+    [
+        "fair_player_win_pct", "idle_win_pct", "strong_win_pct", "self_ringout_pct", "cpu_self_ringout_pct",
+        "fighter_win_pct_min", "fighter_win_pct_max", "median_fight_s", "unfinished",
+    ];
+
+    static void Goals(AiDifficulty.Level level, Dictionary<string, double> figures)
+    {
+        foreach (var (figure, min, max) in LevelGoals[level])
+        {
+            double v = figures.GetValueOrDefault(figure, double.NaN);
+            bool held = v >= min && v <= max;
+            Console.WriteLine($"goal {figure}: {v:F1} in {min:F0}-{max:F0} {(held ? "held" : "MISSED")}");
+        }
+    }
+
+    /// <summary>The three levels one after the other, then their figures side by side.</summary>
+    static void Ladder(string[] args)
+    {
+        int seeds = LabArgs.IntArg(args, "--seeds", DefaultSeeds);
+        int seedSet = LabArgs.IntArg(args, "--seed-set", 1);
+        var levels = new[] { AiDifficulty.Level.Easy, AiDifficulty.Level.Normal, AiDifficulty.Level.Hard };
+        var table = new List<Dictionary<string, double>>();
+        foreach (var level in levels)
+        {
+            var name = AiDifficulty.Name(level).ToLowerInvariant();
+            var levelArgs = new List<string>();
+            for (int i = 0; i < args.Length; i++)
+            {
+                if (args[i] is "--ladder") continue;
+                if (args[i] is "--difficulty" or "--seed-set" or "--kinds" or "--dump") { i++; continue; }
+                levelArgs.Add(args[i]);
+            }
+            levelArgs.AddRange(["--difficulty", name, "--seed-set", seedSet.ToString(CultureInfo.InvariantCulture), "--kinds", "idle,fair,strong,cpu-cpu"]);
+            var dump = LabArgs.StringArg(args, "--dump");
+            if (dump != null) levelArgs.AddRange(["--dump", Path.ChangeExtension(dump, null) + "-" + name + ".jsonl"]);
+            var levelArray = levelArgs.ToArray();
+            Console.WriteLine($"difficulty: {name}");
+            var figures = Play(levelArray, Jobs(seeds, "idle,fair,strong,cpu-cpu", seedSet), seeds);
+            Goals(level, figures);
+            Console.WriteLine();
+            table.Add(figures);
+        }
+        Console.WriteLine($"ladder (seed set {seedSet}, {seeds} seeds per pairing)");
+        Console.WriteLine($"{"figure",-22} {"easy",8} {"normal",8} {"hard",8}");
+        foreach (var figure in LadderFigures)
+            Console.WriteLine($"{figure,-22} {table[0].GetValueOrDefault(figure, double.NaN),8:F1} {table[1].GetValueOrDefault(figure, double.NaN),8:F1} {table[2].GetValueOrDefault(figure, double.NaN),8:F1}");
     }
 
     /// <summary>The jobs of every kind; seed set k plays other seeds than set 0 (to check figures on seeds nothing was tuned on).</summary>
@@ -93,12 +172,12 @@ public static class BalanceLab
     }
 
     /// <summary>One match in this process, printing both fighters twice a second: where a tangled or stuck fight goes wrong.</summary>
-    static void Trace(Job job, Func<int, FighterBuild>? builds)
+    static void Trace(Job job, Func<int, FighterBuild>? builds, AiDifficulty.Level difficulty)
     {
         Log.ConsoleEnabled = false;
         Console.WriteLine($"trace: {job.Setup}");
         int frame = 0;
-        var r = BalanceMatch.Run(job.Setup, builds, engine =>
+        var r = BalanceMatch.Run(job.Setup, builds, beforeStart: engine => MatchSettings.Difficulty = difficulty, afterFrame: engine =>
         {
             if (++frame % 30 != 0) return;
             var gm = GameManager.This;
@@ -114,7 +193,7 @@ public static class BalanceLab
         float fastest = 0f;
         foreach (var b in c.SceneObject.GetComponentsInChildren<RigidBody>()) fastest = MathF.Max(fastest, b.Velocity.Length());
         var ai = c.AIScript;
-        var aim = ai == null ? "" : $" dist {ai.Distance:F1}/{ai.FightRange:F1} angle {ai.Angle,3:F0}{(ai.isStop ? " stop" : "")}";
+        var aim = ai == null ? "" : $" dist {ai.Distance:F1}/{ai.FightRange:F1} angle {ai.Angle,3:F0}{(ai.isStop ? " stop" : "")} {ai.HardPhase}";
         return $"pelvis ({p.X,5:F2} {p.Y,5:F2} {p.Z,5:F2}) head {c.allForces.Head.Transform.Position.Y:F2} {(c.BalanceOn ? "up " : "off")} fastest {fastest,4:F0}{aim}";
     }
 
@@ -222,10 +301,12 @@ public static class BalanceLab
             w.WriteLine(JsonSerializer.Serialize(new { Kind = jobs[i].Kind.Name, Setup = jobs[i].Setup.ToString(), jobs[i].Setup.P1Fighter, jobs[i].Setup.P2Fighter, jobs[i].Setup.Seed, Result = results[i] }));
     }
 
-    static void Report(List<Job> jobs, BalanceMatchResult?[] results, int seeds, double wall)
+    static Dictionary<string, double> Report(List<Job> jobs, BalanceMatchResult?[] results, int seeds, double wall)
     {
         var byKind = new Dictionary<string, Tally>();
         var all = new Tally();
+        // The computer's own ring-outs, over the fights against a player.
+        int cpuSelf = 0, againstPlayer = 0;
         int missing = 0;
         var camera = new BalanceMatchResult();
         var tangled = new List<string>();
@@ -244,6 +325,11 @@ public static class BalanceLab
             t.Add(r);
             all.Add(r);
             var s = job.Setup;
+            if (s.Mode == BalanceMatchMode.OnePlayer)
+            {
+                againstPlayer += r.Fights.Count;
+                cpuSelf += r.Fights.Count(f => f.Loser == 2 && f.SelfRingOut);
+            }
             for (int f = 0; f < r.Fights.Count; f++)
             {
                 var fight = r.Fights[f];
@@ -306,15 +392,18 @@ public static class BalanceLab
         if (tangled.Count > 12) Console.WriteLine($"tangled: {tangled.Count - 12} more");
         if (missing > 0) Console.WriteLine($"missing_matches: {missing}");
 
-        double fair = KindPct(byKind, "fair", 1), idle = KindPct(byKind, "idle", 1), beat = KindPct(byKind, "beat", 1);
+        double fair = KindPct(byKind, "fair", 1), idle = KindPct(byKind, "idle", 1), beat = KindPct(byKind, "beat", 1), strong = KindPct(byKind, "strong", 1);
+        double cpuSelfPct = Pct(cpuSelf, againstPlayer);
         double attacker = Attacker(byKind);
         double fmin = fighterPcts.Count > 0 ? fighterPcts.Min() : double.NaN, fmax = fighterPcts.Count > 0 ? fighterPcts.Max() : double.NaN;
         double selfOut = Pct(all.SelfRingOuts, all.Fights), apron = Pct(all.OverApron, all.Fights);
         Console.WriteLine($"fair_player_win_pct: {fair:F1}");
         Console.WriteLine($"idle_win_pct: {idle:F1}");
         Console.WriteLine($"beat_win_pct: {beat:F1}");
+        Console.WriteLine($"strong_win_pct: {strong:F1}");
         Console.WriteLine($"two_player_attacker_win_pct: {attacker:F1}");
         Console.WriteLine($"self_ringout_pct: {selfOut:F1}");
+        Console.WriteLine($"cpu_self_ringout_pct: {cpuSelfPct:F1}");
         Console.WriteLine($"self_ringout_at_landing_pct: {Pct(all.SelfAtLanding, all.Fights):F1}");
         Console.WriteLine($"over_apron_pct: {apron:F1}");
         Console.WriteLine($"fighter_win_pct_min: {fmin:F1}");
@@ -328,6 +417,18 @@ public static class BalanceLab
         Console.WriteLine($"hidden_pct: {Pct(camera.Hidden, camera.CameraFrames):F1}");
         Console.WriteLine($"out_of_frame_pct: beyond a side {Pct(camera.OffSide, camera.CameraFrames):F1}, above {Pct(camera.OffTop, camera.CameraFrames):F1}, below {Pct(camera.OffBottom, camera.CameraFrames):F1}");
         Console.WriteLine($"balance: fair {fair:F0} %, idle {idle:F0} %, self ring-outs {selfOut:F0} %, fighters {fmin:F0}–{fmax:F0} %, unfinished {all.Unfinished}");
+        return new Dictionary<string, double>
+        {
+            ["fair_player_win_pct"] = fair,
+            ["idle_win_pct"] = idle,
+            ["strong_win_pct"] = strong,
+            ["self_ringout_pct"] = selfOut,
+            ["cpu_self_ringout_pct"] = cpuSelfPct,
+            ["fighter_win_pct_min"] = fmin,
+            ["fighter_win_pct_max"] = fmax,
+            ["median_fight_s"] = Median(all.Lengths),
+            ["unfinished"] = all.Unfinished,
+        };
     }
 
     /// <summary>The attacking side's wins over the fair-against-idle pairings, both ways round.</summary>

@@ -36,6 +36,8 @@ public sealed class ControlsPage : Component
     public Row[] Rows = [];
     public Text? Hint;
     public Text? DifficultyCaption, ReplayCaption;
+    /// <summary>The line under the difficulty button that says what the chosen level is.</summary>
+    public Text? DifficultyLine;
     public Button? FirstFocus;
 
     int _listening = -1;
@@ -168,6 +170,7 @@ public sealed class ControlsPage : Component
         if (Hint != null)
             Hint.Value = _listening >= 0 ? "Esc or a pad's Back cancels" : "Choose a button, then press the key or pad button you want for it.";
         if (DifficultyCaption != null) DifficultyCaption.Value = "COMPUTER: " + AiDifficulty.Name(MatchSettings.Difficulty);
+        if (DifficultyLine != null) DifficultyLine.Value = AiDifficulty.Line(MatchSettings.Difficulty);
         if (ReplayCaption != null) ReplayCaption.Value = MatchSettings.ReplayOn ? "REPLAY: ON" : "REPLAY: OFF";
     }
 

@@ -17,7 +17,7 @@ internal static class ControlsPageBuilder
         var popup = Ui.Stretch(popups, "ControlsPanel");
         popup.AddComponent<Image>().Color = Theme.Shade;
         var page = popup.AddComponent<ControlsPage>();
-        var frame = Ui.Image(popup, "Frame", Ui.Center, new Vector2(860f, 620f), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
+        var frame = Ui.Image(popup, "Frame", Ui.Center, new Vector2(860f, 640f), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
         Ui.Label(frame, "Title", Ui.Center, new Vector2(600f, 56f), new Vector2(0f, 262f), "CONTROLS", Theme.HeadingSize, Theme.Gold, bold: true);
         Ui.Label(frame, "KeyHeader", Ui.Center, new Vector2(120f, 30f), new Vector2(KeyColumn, 210f), "KEY", Theme.LabelSize, Theme.Muted, bold: true);
         Ui.Label(frame, "PadHeader", Ui.Center, new Vector2(120f, 30f), new Vector2(PadColumn, 210f), "PAD", Theme.LabelSize, Theme.Muted, bold: true);
@@ -46,17 +46,18 @@ internal static class ControlsPageBuilder
             };
         }
         page.FirstFocus = page.Rows[0].Button;
-        page.Hint = Ui.Label(frame, "Hint", Ui.Center, new Vector2(760f, 30f), new Vector2(0f, -140f), "", Theme.LabelSize, Theme.Muted);
+        page.Hint = Ui.Label(frame, "Hint", Ui.Center, new Vector2(760f, 30f), new Vector2(0f, -134f), "", Theme.LabelSize, Theme.Muted);
 
-        var reset = Ui.Button(frame, "ResetButton", Ui.Center, new Vector2(270f, 60f), new Vector2(-245f, -200f), "RESET TO DEFAULTS", UiArt.ButtonUp, Color.White, Theme.BodySize);
+        var reset = Ui.Button(frame, "ResetButton", Ui.Center, new Vector2(270f, 60f), new Vector2(-245f, -188f), "RESET TO DEFAULTS", UiArt.ButtonUp, Color.White, Theme.BodySize);
         reset.OnClick.AddListener(page.ResetToDefaults);
-        var difficulty = Ui.Button(frame, "DifficultyButton", Ui.Center, new Vector2(270f, 60f), new Vector2(40f, -200f), "", UiArt.ButtonUp, Color.White, Theme.BodySize);
+        var difficulty = Ui.Button(frame, "DifficultyButton", Ui.Center, new Vector2(270f, 60f), new Vector2(40f, -188f), "", UiArt.ButtonUp, Color.White, Theme.BodySize);
         difficulty.OnClick.AddListener(page.NextDifficulty);
         page.DifficultyCaption = difficulty.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>();
-        var replay = Ui.Button(frame, "ReplayButton", Ui.Center, new Vector2(220f, 60f), new Vector2(300f, -200f), "", UiArt.ButtonUp, Color.White, Theme.BodySize);
+        page.DifficultyLine = Ui.Label(frame, "DifficultyLine", Ui.Center, new Vector2(300f, 24f), new Vector2(40f, -233f), "", Theme.SmallSize, Theme.Muted);
+        var replay = Ui.Button(frame, "ReplayButton", Ui.Center, new Vector2(220f, 60f), new Vector2(300f, -188f), "", UiArt.ButtonUp, Color.White, Theme.BodySize);
         replay.OnClick.AddListener(page.ToggleReplay);
         page.ReplayCaption = replay.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>();
-        var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(200f, 56f), new Vector2(0f, -268f), "CLOSE", UiArt.ButtonDown, Color.White, Theme.SmallButtonSize, Theme.DarkInk);
+        var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(200f, 56f), new Vector2(0f, -276f), "CLOSE", UiArt.ButtonDown, Color.White, Theme.SmallButtonSize, Theme.DarkInk);
         close.OnClick.AddListener(page.Hide);
         return page;
     }

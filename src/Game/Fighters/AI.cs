@@ -11,9 +11,10 @@ namespace Ringside.Game.Fighters;
 /// Every fighter's walker and the computer opponent. Each frame it works out a movement request
 /// and attack requests for the input layer and turns the body with a torque. With
 /// <see cref="ISPlayer"/> it walks fighter 1 to the walk target and faces the opponent; without,
-/// it waits, chases the opponent to a random fight range, faces it and attacks after a short delay.
+/// it waits, chases the opponent to a random fight range, faces it and attacks after a short delay;
+/// at hard it fights by the hard step instead (the other part of this class).
 /// </summary>
-public sealed class AI : Component
+public sealed partial class AI : Component
 {
     const float _FightRangeMin = 0.5f;
     const float _FightRangeMax = 2.0f;
@@ -42,6 +43,7 @@ public sealed class AI : Component
     public Transform? Armature_Opponent;
 
     AiDifficulty _difficulty = AiDifficulty.Normal;
+    Controller? _opponent;
 
     /// <summary>The difficulty this component fights at: the stored one when it drives the computer, normal otherwise.</summary>
     public AiDifficulty Difficulty => _difficulty;
@@ -107,6 +109,9 @@ public sealed class AI : Component
             _difficulty = AiDifficulty.Of(MatchSettings.Difficulty);
             if (!ISPlayer) FightRange *= _difficulty.FightRangeFactor;
             AttackTimer *= _difficulty.AttackDelayFactor;
+            chaseAfter *= _difficulty.ChaseWaitFactor;
+            AIController.Total_F_count = (int)MathF.Round(AIController.Total_F_count * _difficulty.KickPushFactor);
+            if (_difficulty.RingCraft) StartHard();
         }
     }
 
@@ -118,11 +123,17 @@ public sealed class AI : Component
             Armature_Self = self.allForces.Armature?.Transform;
         }
         if (opponent != null) Armature_Opponent = opponent.allForces.Armature?.Transform;
+        _opponent = opponent;
     }
 
     protected override void OnUpdate()
     {
         if (AIController == null) return;
+        if (_difficulty.RingCraft && !ISPlayer)
+        {
+            if (AIController.isGrounded) HardStep();
+            return;
+        }
         if (AIController.isGrounded)
         {
             if (Distance <= FightRange)
@@ -150,20 +161,18 @@ public sealed class AI : Component
         }
     }
 
-    void Fight()
+    internal void Fight()
     {
         if (currentAttackTime > AttackTimer)
         {
-            if (IsFacing)
+            if (_difficulty.SparesFallen && OpponentDown()) Turn();
+            else if (IsFacing)
             {
-                int k = Engine.Random.Range(0, 4);
-                if (k == 0 || k == 2) iskickHighRight = true;
-                else if (k == 1) iskickHighLeft = true;
-                else isPunch = true;
+                RaiseAttack();
                 currentAttackTime = 0f;
                 currentChaseTime = 0f;
                 if (!ISPlayer) FightRange = Engine.Random.Range(_FightRangeMin, _FightRangeMax) * _difficulty.FightRangeFactor;
-                chaseAfter = Engine.Random.Range(1f, 2f);
+                chaseAfter = Engine.Random.Range(1f, 2f) * _difficulty.ChaseWaitFactor;
             }
             else Turn();
         }
@@ -174,11 +183,28 @@ public sealed class AI : Component
         }
     }
 
+    /// <summary>Half the attacks high kicks with the right leg, a quarter with the left, a quarter punches; a level with fewer kicks keeps the right leg's two to one.</summary>
+    void RaiseAttack()
+    {
+        if (_difficulty.KickShare == AiDifficulty.Normal.KickShare)
+        {
+            int k = Engine.Random.Range(0, 4);
+            if (k == 0 || k == 2) iskickHighRight = true;
+            else if (k == 1) iskickHighLeft = true;
+            else isPunch = true;
+            return;
+        }
+        float r = Engine.Random.Value;
+        if (r >= _difficulty.KickShare) isPunch = true;
+        else if (r < _difficulty.KickShare * 2f / 3f) iskickHighRight = true;
+        else iskickHighLeft = true;
+    }
+
     void Chase()
     {
         if (currentChaseTime > chaseAfter || ISPlayer)
         {
-            Input.Y = 1f;
+            Input.Y = ISPlayer ? 1f : _difficulty.WalkPace;
             Turn();
         }
         else currentChaseTime += Time.DeltaTime;
@@ -191,10 +217,14 @@ public sealed class AI : Component
     /// </summary>
     void Turn()
     {
-        if (RB_Spine2 == null || Spine2 == null || Armature_Self == null) return;
         var toward = ISPlayer && !isStop ? flagPoint : Armature_Opponent;
-        if (toward == null) return;
-        var d = toward.Position - Armature_Self.Position;
+        if (toward != null) TurnToward(toward.Position);
+    }
+
+    void TurnToward(Vector3 point)
+    {
+        if (RB_Spine2 == null || Spine2 == null || Armature_Self == null) return;
+        var d = point - Armature_Self.Position;
         var h = Flat(Spine2.Forward);
         RB_Spine2.AddTorque(Vector3.Cross(d, h) * TurningStrength, ForceMode.Acceleration);
     }

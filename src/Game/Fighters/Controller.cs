@@ -37,12 +37,21 @@ public sealed partial class Controller : CrossInput
     internal Vector3 CurrentForce => currentForce;
     internal bool BalanceOn => allForces.Head != null && allForces.Head.Enabled;
 
+    /// <summary>A kick or stand-up is still pushing, or the balance has yet to come back after one.</summary>
+    internal bool MoveRunning =>
+        IsScheduled(nameof(KickLow)) || IsScheduled(nameof(KickHighRight)) || IsScheduled(nameof(KickHighLeft))
+        || IsScheduled(nameof(StandUp)) || IsScheduled(nameof(EnableBalenceCharacter));
+
     protected override void OnStart()
     {
         currentFoot = 0;
         currentForce = IdleForce;
         TargetPoint = Engine.Scene.Find(Name == ObjectNames.Player1 ? ObjectNames.TrackingPoint1 : ObjectNames.TrackingPoint2)?.Transform;
         CacheBodies();
+        // A fight starts with both attack windows closed: the reset that would have closed one
+        // opened in the fight before is lost with that fight's fighters (or cancelled at a
+        // ring-out), and player 1's buttons were left dead into the next fight.
+        if (Name == ObjectNames.Player1) ResetSharedState();
     }
 
     void CacheBodies()

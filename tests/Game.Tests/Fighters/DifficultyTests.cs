@@ -6,7 +6,7 @@ using Ringside.Game.Tests.Match;
 
 namespace Ringside.Game.Tests.Fighters;
 
-/// <summary>The computer's difficulty: normal is the computer as made; the others change only its attack delay, fight range and turning.</summary>
+/// <summary>The computer's difficulty: normal is the computer as made; the others scale its attack delay, fight range and turning, and easy and hard add their own ways.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class DifficultyTests : IDisposable
 {
@@ -51,6 +51,41 @@ public sealed class DifficultyTests : IDisposable
         var walker = GameManager.This!.Character1!.GetComponent<AI>()!;
         Assert.Same(AiDifficulty.Normal, walker.Difficulty);
         Assert.Equal(0.7f, walker.FightRange);
+    }
+
+    /// <summary>Normal is the computer as first made, by its own numbers: nothing of the easy or hard levels reaches it.</summary>
+    [Fact]
+    public void Normal_keeps_the_first_computers_numbers()
+    {
+        var n = AiDifficulty.Normal;
+        Assert.Equal((1f, 1f, 0.75f, 1f), (n.ChaseWaitFactor, n.WalkPace, n.KickShare, n.KickPushFactor));
+        Assert.False(n.SparesFallen || n.RingCraft);
+        _m.Load();
+        var cpu = GameManager.This!.Character2!;
+        Assert.Equal(FighterTemplates.Build(GameManager.P2CharacterIndex).TotalFCount, cpu.Total_F_count);
+        var ai = Computer();
+        Assert.InRange(ai.chaseAfter, 0.1f, 1.0f);
+        Assert.Equal(-200f, ai.TurningStrength);
+
+        // Its attacks over many draws: half high kicks with the right leg, a quarter with the left, a quarter punches, no low kick.
+        int right = 0, left = 0, punch = 0;
+        const int draws = 4000;
+        ai.FightRange = 100f;
+        for (int i = 0; i < draws; i++)
+        {
+            ai.currentAttackTime = 1f;
+            ai.Fight();
+            Assert.False(ai.iskickLow);
+            if (ai.iskickHighRight) right++;
+            if (ai.iskickHighLeft) left++;
+            if (ai.isPunch) punch++;
+            ai.iskickHighRight = ai.iskickHighLeft = ai.isPunch = false;
+            Assert.InRange(ai.FightRange, 0.5f, 2.0f);
+            Assert.InRange(ai.chaseAfter, 1f, 2f);
+        }
+        Assert.InRange(right / (float)draws, 0.47f, 0.53f);
+        Assert.InRange(left / (float)draws, 0.22f, 0.28f);
+        Assert.InRange(punch / (float)draws, 0.22f, 0.28f);
     }
 
     [Theory]

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Ringside.Scenes;
+
+namespace Ringside.Game.Fighters;
+
+// The hard computer: ring-craft in place of the chase and fight steps. Every contact throws
+// whatever touches it eightfold, so a fighter that walks into a standing opponent's feet or hand
+// is thrown by them, and a high kick carries the kicker a metre and more: the hard step keeps
+// out of reach until it strikes, strikes only from where its move lands, and never with the
+// ropes behind it. Distances are pelvis to pelvis, measured with the balance and strike labs.
+public sealed partial class AI
+{
+    /// <summary>Where it waits: just outside the reach of the opponent's planted feet and hand.</summary>
+    const float StandOff = 1.45f;
+    /// <summary>A high kick with the right leg lands from here in.</summary>
+    const float KickReach = 1.1f;
+    /// <summary>Closer than this the legs have no room and it punches.</summary>
+    const float PunchReach = 0.55f;
+    /// <summary>Farther than this behind its back the ring must go on for it to strike or walk in.</summary>
+    const float RopeRoom = 1.6f;
+    /// <summary>A high kick carries the kicker through: the ring must go on this far ahead for it to strike.</summary>
+    const float StrikeRoom = 1.3f;
+    /// <summary>It walks on only while the ring goes on this far ahead.</summary>
+    const float WalkRoom = 1.0f;
+    /// <summary>Back up after a fall, it walks to within this of the centre before it fights again.</summary>
+    const float CentreRadius = 1.0f;
+    /// <summary>Degrees off the opponent (flat, heights left out) within which it walks on, and within which it strikes.</summary>
+    const float WalkAngle = 35f, StrikeAngle = 20f;
+    /// <summary>Seconds a punch is given to play out: it has no scheduled pushes to wait on.</summary>
+    const float PunchRecovery = 0.5f;
+    /// <summary>A chest leaning farther than this from upright (its up's height) is down.</summary>
+    const float DownLean = 0.6f;
+
+    float _sinceOwnAttack = float.MaxValue;
+    /// <summary>What the hard step did in its last frame, for the labs' traces.</summary>
+    internal string HardPhase { get; private set; } = "";
+    bool _wasDown, _recovering;
+
+    /// <summary>Seconds it waits at the stand-off before it steps in and strikes, drawn anew after each strike.</summary>
+    float _strikeWait, _waited;
+
+    void StartHard() => _strikeWait = Engine.Random.Range(0.3f, 0.8f);
+
+    /// <summary>The chest is tilted over or the balance is off: the fighter is down or not its own to command.</summary>
+    static bool IsDown(Controller c) =>
+        !c.BalanceOn || (c.allForces.Spine2?.Transform is { } chest && chest.Up.Y < DownLean);
+
+    bool OpponentDown() => _opponent != null && IsDown(_opponent);
+
+    void HardStep()
+    {
+        var self = AIController!;
+        _sinceOwnAttack += Time.DeltaTime;
+        Input = Vector2.Zero;
+        isStop = true;
+        if (Armature_Self == null || Armature_Opponent == null) return;
+        if (self.MoveRunning || IsDown(self) || _sinceOwnAttack < PunchRecovery)
+        {
+            _wasDown |= IsDown(self);
+            HardPhase = "busy";
+            return;
+        }
+        var at = Flat(Armature_Self.Position);
+        if (_wasDown)
+        {
+            _wasDown = false;
+            _recovering = at.Length() > CentreRadius;
+        }
+        float distance = Distance;
+        if (_recovering && (at.Length() <= CentreRadius || distance <= StandOff)) _recovering = false;
+        if (_recovering || RopesBehind(at))
+        {
+            HardPhase = _recovering ? "recover" : "ropes";
+            WalkToCentre(at);
+            return;
+        }
+        Turn();
+        HardPhase = "turn";
+        // An opponent thrown out or lying down is left alone: walking after it led out of the ring.
+        if (OpponentDown() || !InRing(Flat(Armature_Opponent.Position), 0f)) return;
+        float angle = MathX.Angle(Flat(Armature_Opponent.Position) - at, Flat(Spine2!.Forward));
+        if (angle > WalkAngle) return;
+        if (_waited <= _strikeWait)
+        {
+            HardPhase = "wait";
+            if (distance > StandOff) WalkOn(at);
+            else _waited += Time.DeltaTime;
+            return;
+        }
+        if (distance > KickReach)
+        {
+            HardPhase = "close";
+            WalkOn(at);
+            return;
+        }
+        if (angle > StrikeAngle || !InRing(at + Ahead() * StrikeRoom, 0f)) return;
+        if (distance <= PunchReach) isPunch = true;
+        else iskickHighRight = true;
+        HardPhase = isPunch ? "PUNCH" : "KICK";
+        _sinceOwnAttack = 0f;
+        _waited = 0f;
+        _strikeWait = Engine.Random.Range(0.3f, 0.8f);
+    }
+
+    Vector3 Ahead() => Vector3.Normalize(Flat(Spine2!.Forward));
+
+    static bool InRing(Vector3 p, float margin) =>
+        MathF.Abs(p.X) < Controller.RingHalfSize - margin && MathF.Abs(p.Z) < Controller.RingHalfSize - margin;
+
+    /// <summary>Walks forward while the ring goes on ahead.</summary>
+    void WalkOn(Vector3 at)
+    {
+        if (InRing(at + Ahead() * WalkRoom, 0f)) Walk();
+    }
+
+    void Walk()
+    {
+        Input.Y = 1f;
+        isStop = false;
+    }
+
+    /// <summary>The ring-out line lies within <see cref="RopeRoom"/> behind the chest.</summary>
+    bool RopesBehind(Vector3 at)
+    {
+        if (Spine2 == null) return false;
+        return !InRing(at - Ahead() * RopeRoom, 0f);
+    }
+
+    /// <summary>Turns and walks toward the middle, passing beside the opponent rather than into it.</summary>
+    void WalkToCentre(Vector3 at)
+    {
+        var opponent = Flat(Armature_Opponent!.Position);
+        var goal = Vector3.Zero;
+        var way = goal - at;
+        if (way.LengthSquared() > 1e-4f)
+        {
+            var dir = Vector3.Normalize(way);
+            var toOpponent = opponent - at;
+            float along = Vector3.Dot(toOpponent, dir);
+            var aside = toOpponent - dir * along;
+            // The opponent stands on the way: aim beside it, on the side away from it.
+            if (along > 0f && along < way.Length() + StandOff && aside.Length() < StandOff)
+            {
+                var side = Vector3.Cross(dir, Vector3.UnitY);
+                if (Vector3.Dot(side, aside) > 0f) side = -side;
+                goal = opponent + side * StandOff;
+                goal = new Vector3(Math.Clamp(goal.X, -CentreRadius, CentreRadius), 0f, Math.Clamp(goal.Z, -CentreRadius, CentreRadius));
+            }
+        }
+        var aim = new Vector3(goal.X, Armature_Self!.Position.Y, goal.Z);
+        TurnToward(aim);
+        if (MathX.Angle(aim - Armature_Self.Position, Flat(Spine2!.Forward)) <= 45f) Walk();
+    }
+}
