@@ -29,11 +29,14 @@ public sealed class DesktopApp : IDisposable
     ScriptedInput? _script;
     RaylibAudio? _audio;
     volatile bool _quitRequested;
+    WindowStart? _windowStart;
 
     /// <param name="frameClock">The wall clock the game frames are paid from; the machine's unless a test drives it.</param>
-    public DesktopApp(DesktopOptions options, Engine engine, IFrameClock? frameClock = null)
+    /// <param name="windowStart">The display check begun early (see <see cref="WindowStart"/>); made when the window opens if not given.</param>
+    public DesktopApp(DesktopOptions options, Engine engine, IFrameClock? frameClock = null, WindowStart? windowStart = null)
     {
         _options = options;
+        _windowStart = windowStart;
         _frameClock = frameClock ?? new StopwatchFrameClock();
         Engine = engine;
         Stats = new FrameStats();
@@ -57,6 +60,8 @@ public sealed class DesktopApp : IDisposable
     public bool OpenWindow(out string? error)
     {
         error = null;
+        ConfigFlags flags;
+        bool plainFirst;
         if (_options.InputScriptPath != null)
         {
             try { _script = new ScriptedInput(InputScript.Load(_options.InputScriptPath, ScriptButtons())); }
@@ -66,31 +71,17 @@ public sealed class DesktopApp : IDisposable
                 return false;
             }
         }
-        if (!DisplayCheck.IsReachable(out error)) return false;
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        // On a CPU rasterizer 4x multisampling about doubles the frame time. Which renderer the
-        // window will get is asked before it opens (Mesa's renderer query), else remembered from
-        // the last start, so the one window opens with or without samples (--msaa keeps them).
-        string? expected = _options.Msaa && !_options.MsaaForced
-            ? GlRenderer.NameBeforeWindow() ?? RendererMemory.Last(Engine.DataFolderPath) : null;
-        bool plainFirst = GlRenderer.IsSoftware(expected);
-        if (_options.Msaa && !plainFirst) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
-        if (!Raylib.IsWindowReady() && _options.Msaa)
+        // The display stays held until the window's own connection is up (see DisplayCheck.Hold).
+        using (var start = _windowStart ?? WindowStart.Begin(_options))
         {
-            // Some GL drivers offer no multisampled window at all; a plain one beats none.
-            flags &= ~ConfigFlags.Msaa4xHint;
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
-            if (Raylib.IsWindowReady()) Log.Warning("No multisampled window on this display; drawing without anti-aliasing.");
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
-            return false;
+            _windowStart = null;
+            error = start.Problem;
+            if (error != null) return false;
+            if (!StartWindow(start, out flags, out plainFirst))
+            {
+                error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
+                return false;
+            }
         }
         string? glRenderer = GlRenderer.Name();
         RendererMemory.Remember(Engine.DataFolderPath, glRenderer);
@@ -102,7 +93,6 @@ public sealed class DesktopApp : IDisposable
             // Not closed and opened again: a second start of the window library could fail to reach the display.
             Log.Info($"Software renderer ({glRenderer}), told only once the window was open: multisampling stays on for this start, the next opens without it; --no-msaa draws faster.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _windowOpen = true;
         Raylib.SetWindowTitle(AppVersion.WindowTitle);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
@@ -119,6 +109,35 @@ public sealed class DesktopApp : IDisposable
         int samples = GlRenderer.Samples() ?? (msaa ? 4 : 0);
         Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, OpenGL {Rlgl.GetVersion()} ({glRenderer ?? "renderer unknown"}), multisampling {(samples > 1 ? $"{samples}x" : "off")}");
         return true;
+    }
+
+    /// <summary>Whether the window is open (from the moment raylib made it).</summary>
+    public bool IsWindowOpen => _windowOpen;
+
+    // On a CPU rasterizer 4x multisampling about doubles the frame time. Which renderer the
+    // window will get is asked before it opens (by a copy of the game), else remembered from the
+    // last start, so the one window opens with or without samples (--msaa keeps them).
+    bool StartWindow(WindowStart start, out ConfigFlags flags, out bool plainFirst)
+    {
+        flags = ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        string? expected = _options.Msaa && !_options.MsaaForced
+            ? start.Renderer() ?? RendererMemory.Last(Engine.DataFolderPath) : null;
+        plainFirst = GlRenderer.IsSoftware(expected);
+        if (_options.Msaa && !plainFirst) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
+        if (!Raylib.IsWindowReady() && _options.Msaa)
+        {
+            // Some GL drivers offer no multisampled window at all; a plain one beats none.
+            flags &= ~ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(_options.Width, _options.Height, "Ringside");
+            if (Raylib.IsWindowReady()) Log.Warning("No multisampled window on this display; drawing without anti-aliasing.");
+        }
+        _windowOpen = Raylib.IsWindowReady();
+        return _windowOpen;
     }
 
     /// <summary>The virtual buttons a script may press: the game's, the scripted win and the controls page's opening.</summary>
@@ -243,6 +262,8 @@ public sealed class DesktopApp : IDisposable
         }
         Renderer?.Dispose();
         Renderer = null;
+        _windowStart?.Dispose();
+        _windowStart = null;
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
     }

@@ -1,16 +1,24 @@
+using System.Buffers.Binary;
 using System.Globalization;
+using System.Net;
 using System.Net.Sockets;
+using System.Text;
 using Ringside.Diagnostics;
+using Ringside.Storage;
 
 namespace Ringside.Desktop;
 
 /// <summary>
 /// Whether there is a display to open a window on, and whether it answers. raylib's window
-/// start crashes the process (signal 11) on a display that is set but not there, so the game
-/// knocks on the server's socket first and says what it found.
+/// start crashes the process (signal 11) on any display it cannot use, so the game first speaks
+/// the X connection setup itself, on a socket of its own with a time limit: the server's reply
+/// tells a refused authorization, a missing screen and a server that never answers apart.
 /// </summary>
 public static class DisplayCheck
 {
+    /// <summary>How long a server may take to answer the connection setup before the game gives up on it.</summary>
+    public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>True when a display is set in the environment (Linux: DISPLAY or WAYLAND_DISPLAY); always true elsewhere.</summary>
     public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
@@ -18,87 +26,374 @@ public static class DisplayCheck
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>
-    /// True when an X server or a Wayland compositor named by the environment takes a
-    /// connection; otherwise false with one line for the player. Always true off Linux.
+    /// A connection to the X server that answered, kept open while the window opens: an X server
+    /// resets itself when its last client leaves, and a window started during that reset crashes
+    /// in raylib. Disposing closes it (once the window's own connection is up).
     /// </summary>
-    public static bool IsReachable(out string? problem)
+    public sealed class Hold : IDisposable
+    {
+        Socket? _socket;
+
+        internal Hold(Socket? socket) => _socket = socket;
+
+        public void Dispose()
+        {
+            _socket?.Dispose();
+            _socket = null;
+        }
+    }
+
+    /// <summary>
+    /// A hold on the X server or Wayland compositor the environment names, once it has answered;
+    /// otherwise null with one line for the player. Off Linux there is nothing to ask.
+    /// </summary>
+    public static Hold? Open(out string? problem)
     {
         problem = null;
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux()) return new Hold(null);
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
         {
             problem = "Ringside needs a graphical display, and none is set (DISPLAY is empty). Run it from a desktop session, or under Xvfb (xvfb-run).";
-            return false;
+            return null;
         }
         string? xProblem = null, waylandProblem = null;
-        if (!string.IsNullOrEmpty(x) && XAnswers(x, out xProblem)) return true;
-        if (!string.IsNullOrEmpty(wayland) && WaylandAnswers(wayland, out waylandProblem)) return true;
-        problem = $"Ringside cannot reach the display: {xProblem ?? waylandProblem}. Run it from a desktop session, or under Xvfb (xvfb-run).";
-        return false;
+        string hint = "Run it from a desktop session, or under Xvfb (xvfb-run).";
+        if (!string.IsNullOrEmpty(x))
+        {
+            if (XServer(x, out xProblem, out string? xHint) is { } socket) return new Hold(socket);
+            hint = xHint ?? hint;
+        }
+        if (!string.IsNullOrEmpty(wayland) && WaylandAnswers(wayland, out waylandProblem)) return new Hold(null);
+        problem = $"Ringside cannot reach the display: {xProblem ?? waylandProblem}. {hint}";
+        return null;
     }
 
-    static bool XAnswers(string display, out string? problem)
+    /// <summary>A DISPLAY value as the X library reads it: [protocol/][host]:number[.screen].</summary>
+    internal readonly record struct XName(string? Protocol, string Host, int Number, long Screen)
     {
+        /// <summary>Reached on this machine's socket rather than over TCP (the X library's own rule).</summary>
+        public bool Local => Protocol == "unix" || Host.Length == 0 || Host == "unix";
+
+        public static XName? Parse(string display)
+        {
+            int slash = display.LastIndexOf('/');
+            string? protocol = slash < 0 ? null : display[..slash];
+            string rest = display[(slash + 1)..];
+            int colon = rest.LastIndexOf(':');
+            if (colon < 0) return null;
+            int digits = Digits(rest, colon + 1);
+            if (digits is 0 or > 9
+                || !int.TryParse(rest.AsSpan(colon + 1, digits), NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+                || number > 65535 - 6000) return null;
+            string after = rest[(colon + 1 + digits)..];
+            long screen = 0;
+            if (after.Length > 0)
+            {
+                if (after[0] != '.' || Digits(after, 1) != after.Length - 1 || after.Length == 1) return null;
+                screen = after.Length > 11 ? long.MaxValue : long.Parse(after.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture);
+            }
+            if (protocol is not (null or "unix" or "tcp" or "inet" or "inet6")) return null;
+            return new XName(protocol, rest[..colon], number, screen);
+        }
+
+        static int Digits(string text, int start)
+        {
+            int end = start;
+            while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
+            return end - start;
+        }
+    }
+
+    static Socket? XServer(string display, out string? problem, out string? hint)
+    {
+        hint = null;
         problem = null;
         string shown = Printable.Of(display.Length > 60 ? display[..60] + "…" : display);
-        // [host]:number[.screen], where an empty host or "unix" is the local socket.
-        int colon = display.LastIndexOf(':');
-        int digits = colon < 0 ? 0 : Number(display, colon + 1);
-        string screen = colon < 0 ? "" : display[(colon + 1 + digits)..];
-        bool screenOk = screen.Length == 0 || (screen.Length > 1 && screen[0] == '.' && Number(screen, 1) == screen.Length - 1);
-        if (colon < 0 || digits is 0 or > 5 || !screenOk
-            || !int.TryParse(display.AsSpan(colon + 1, digits), NumberStyles.None, CultureInfo.InvariantCulture, out int number)
-            || number > 65535 - 6000)
+        if (XName.Parse(display) is not { } name)
         {
             problem = $"DISPLAY={shown} is not a display name such as :0";
-            return false;
+            // The socket's own path is a common slip: say which name reaches it.
+            const string sockets = "/tmp/.X11-unix/X";
+            if (display.StartsWith(sockets, StringComparison.Ordinal) && XName.Parse(":" + display[sockets.Length..].Split(':')[0]) is { Screen: 0 } meant)
+                problem += $" (the socket {sockets}{meant.Number} is reached as DISPLAY=:{meant.Number})";
+            return null;
         }
-        string host = display[..colon];
-        if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
+        var deadline = DateTime.UtcNow + AnswerLimit;
+        var knockUntil = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+        // A server in the middle of its reset (its last client just left) drops new connections
+        // unanswered; a later knock meets the server started again.
+        for (int attempt = 0; ; attempt++)
         {
-            // Local server: its socket in /tmp/.X11-unix, or the same name in the abstract namespace.
-            string path = host.StartsWith('/') ? host : $"/tmp/.X11-unix/X{number}";
-            if (Connects(new UnixDomainSocketEndPoint(path)) || Connects(new UnixDomainSocketEndPoint("\0" + path))) return true;
-            problem = $"no X server answers on DISPLAY={shown}";
-            return false;
+            var socket = Connect(name, deadline, out bool timedOut);
+            if (socket == null)
+            {
+                problem = timedOut ? $"the X server on DISPLAY={shown} did not take the connection within {AnswerLimit.TotalSeconds:F0} s"
+                    : $"no X server answers on DISPLAY={shown}";
+                return null;
+            }
+            var answer = Setup(socket, XAuthority.Cookie(name, socket), deadline);
+            switch (answer.Kind)
+            {
+                case Answer.Closed when DateTime.UtcNow < knockUntil:
+                    socket.Dispose();
+                    Thread.Sleep(Math.Min(20 << Math.Min(attempt, 4), 200));
+                    continue;
+                case Answer.Closed:
+                    problem = $"the X server on DISPLAY={shown} closed the connection without an answer";
+                    break;
+                case Answer.Silent:
+                    problem = $"the X server on DISPLAY={shown} took the connection but did not answer within {AnswerLimit.TotalSeconds:F0} s";
+                    break;
+                case Answer.Refused:
+                    // A refusal is about who may use the display, not about there being one.
+                    hint = "Check XAUTHORITY, or run it as the user whose session the display is.";
+                    problem = $"the X server on DISPLAY={shown} refused the connection ({Printable.Of(answer.Reason)})";
+                    break;
+                case Answer.Accepted when name.Screen >= answer.Screens:
+                    problem = $"DISPLAY={shown} asks for screen {name.Screen}, and the X server there has {(answer.Screens > 1 ? $"screens 0 to {answer.Screens - 1}" : "only screen 0")}";
+                    hint = $"Leave the screen out (DISPLAY={Printable.Of(display[..display.LastIndexOf('.')])}) or name one it has.";
+                    break;
+                case Answer.Accepted:
+                    problem = null;
+                    return socket;
+            }
+            socket.Dispose();
+            return null;
         }
-        try
-        {
-            using var tcp = new TcpClient();
-            if (tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected) return true;
-        }
-        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException) { }
-        problem = $"no X server answers on DISPLAY={shown}";
-        return false;
     }
 
-    // Length of the display number after the colon (digits up to an optional ".screen").
-    static int Number(string display, int start)
+    // Where the X library would connect: the local socket (abstract name first, then the file, then
+    // TCP on this host), or TCP to the host named.
+    static Socket? Connect(XName name, DateTime deadline, out bool timedOut)
     {
-        int end = start;
-        while (end < display.Length && char.IsAsciiDigit(display[end])) end++;
-        return end - start;
+        timedOut = false;
+        if (name.Local)
+        {
+            if (name.Protocol is not (null or "unix")) return null;
+            string path = $"/tmp/.X11-unix/X{name.Number}";
+            foreach (var endpoint in new[] { new UnixDomainSocketEndPoint("\0" + path), new UnixDomainSocketEndPoint(path) })
+            {
+                var unix = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                if (TryConnect(unix, endpoint, deadline, ref timedOut)) return unix;
+                unix.Dispose();
+                if (timedOut) return null;
+            }
+            // Only a bare ":N" goes on to TCP on this host.
+            if (name.Protocol != null || name.Host.Length > 0) return null;
+        }
+        string host = name.Host.Length == 0 ? "localhost" : name.Host;
+        IPAddress[] addresses;
+        try
+        {
+            var lookup = Dns.GetHostAddressesAsync(host);
+            if (!lookup.Wait(Remaining(deadline))) { timedOut = true; return null; }
+            addresses = lookup.Result;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException) { return null; }
+        foreach (var address in addresses)
+        {
+            if ((name.Protocol == "inet" && address.AddressFamily != AddressFamily.InterNetwork)
+                || (name.Protocol == "inet6" && address.AddressFamily != AddressFamily.InterNetworkV6)) continue;
+            var tcp = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            if (TryConnect(tcp, new IPEndPoint(address, 6000 + name.Number), deadline, ref timedOut)) return tcp;
+            tcp.Dispose();
+            if (timedOut) return null;
+        }
+        return null;
+    }
+
+    // Blocking calls with time limits throughout: the thread pool may be busy with the start's
+    // other work, and nothing here should wait for it.
+    static bool TryConnect(Socket socket, EndPoint endpoint, DateTime deadline, ref bool timedOut)
+    {
+        try
+        {
+            socket.Blocking = false;
+            try { socket.Connect(endpoint); }
+            catch (SocketException e) when (e.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress)
+            {
+                if (!socket.Poll(Remaining(deadline), SelectMode.SelectWrite)) { timedOut = true; return false; }
+                if (socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error) is not 0) return false;
+            }
+            socket.Blocking = true;
+            return true;
+        }
+        catch (SocketException) { return false; }
+    }
+
+    static TimeSpan Remaining(DateTime deadline)
+    {
+        var left = deadline - DateTime.UtcNow;
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
+    // Socket time limits in milliseconds, where 0 would mean none.
+    static int RemainingMs(DateTime deadline) => Math.Max(1, (int)Math.Ceiling(Remaining(deadline).TotalMilliseconds));
+
+    enum Answer { Accepted, Refused, Closed, Silent }
+
+    readonly record struct SetupAnswer(Answer Kind, string Reason = "", int Screens = 0);
+
+    // The connection setup (little-endian, protocol 11.0, the cookie the X library would send),
+    // then one round trip, so an accepted client is known to be served by the running server.
+    static SetupAnswer Setup(Socket socket, (string Name, byte[] Data)? cookie, DateTime deadline)
+    {
+        byte[] authName = cookie is { } c ? Encoding.ASCII.GetBytes(c.Name) : [];
+        byte[] authData = cookie?.Data ?? [];
+        var request = new byte[12 + Pad(authName.Length) + Pad(authData.Length)];
+        request[0] = (byte)'l';
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(2), 11);
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(6), (ushort)authName.Length);
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(8), (ushort)authData.Length);
+        authName.CopyTo(request, 12);
+        authData.CopyTo(request, 12 + Pad(authName.Length));
+        try
+        {
+            if (!Send(socket, request, deadline)) return new SetupAnswer(Answer.Silent);
+            var head = new byte[8];
+            var got = Receive(socket, head, deadline);
+            if (got != Answer.Accepted) return new SetupAnswer(got);
+            var more = new byte[BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)) * 4];
+            got = Receive(socket, more, deadline);
+            if (got != Answer.Accepted) return new SetupAnswer(got);
+            switch (head[0])
+            {
+                case 0: return new SetupAnswer(Answer.Refused, Text(more.AsSpan(0, Math.Min(head[1], more.Length))));
+                case 2: return new SetupAnswer(Answer.Refused, Text(more));
+                case 1 when more.Length >= 24:
+                    // GetInputFocus: a request every server answers.
+                    if (!Send(socket, [43, 0, 1, 0], deadline)) return new SetupAnswer(Answer.Silent);
+                    var reply = new byte[32];
+                    do
+                    {
+                        got = Receive(socket, reply, deadline);
+                        if (got != Answer.Accepted) return new SetupAnswer(got);
+                    } while (reply[0] != 1);
+                    return new SetupAnswer(Answer.Accepted, Screens: more[20]);
+                default: return new SetupAnswer(Answer.Refused, "an answer that is not X11");
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { return new SetupAnswer(Answer.Closed); }
+    }
+
+    static int Pad(int n) => (n + 3) & ~3;
+
+    static string Text(ReadOnlySpan<byte> bytes)
+    {
+        var text = Encoding.ASCII.GetString(bytes).TrimEnd('\0', '\n', ' ');
+        return text.Length == 0 ? "no reason given" : text.Length > 120 ? text[..120] + "…" : text;
+    }
+
+    static bool Send(Socket socket, byte[] bytes, DateTime deadline)
+    {
+        int sent = 0;
+        while (sent < bytes.Length)
+        {
+            if (Remaining(deadline) == TimeSpan.Zero) return false;
+            socket.SendTimeout = RemainingMs(deadline);
+            try { sent += socket.Send(bytes, sent, bytes.Length - sent, SocketFlags.None); }
+            catch (SocketException e) when (e.SocketErrorCode is SocketError.TimedOut or SocketError.WouldBlock) { return false; }
+        }
+        return true;
+    }
+
+    static Answer Receive(Socket socket, byte[] buffer, DateTime deadline)
+    {
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            if (Remaining(deadline) == TimeSpan.Zero) return Answer.Silent;
+            socket.ReceiveTimeout = RemainingMs(deadline);
+            int n;
+            try { n = socket.Receive(buffer, total, buffer.Length - total, SocketFlags.None); }
+            catch (SocketException e) when (e.SocketErrorCode is SocketError.TimedOut or SocketError.WouldBlock) { return Answer.Silent; }
+            if (n == 0) return Answer.Closed;
+            total += n;
+        }
+        return Answer.Accepted;
     }
 
     static bool WaylandAnswers(string name, out string? problem)
     {
         string path = name.StartsWith('/') ? name : Path.Combine(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "", name);
         problem = null;
-        if (Path.IsPathRooted(path) && Connects(new UnixDomainSocketEndPoint(path))) return true;
+        if (Path.IsPathRooted(path))
+        {
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                bool timedOut = false;
+                if (TryConnect(socket, new UnixDomainSocketEndPoint(path), DateTime.UtcNow + AnswerLimit, ref timedOut)) return true;
+            }
+            catch (ArgumentException) { }
+        }
         problem = $"no Wayland compositor answers on WAYLAND_DISPLAY={Printable.Of(name)}";
         return false;
     }
 
-    static bool Connects(UnixDomainSocketEndPoint endpoint)
+    /// <summary>
+    /// The cookie the X library would send for a display, read from the authority file
+    /// (XAUTHORITY, else ~/.Xauthority) by its rules: the first MIT-MAGIC-COOKIE-1 entry for this
+    /// host (or any host) and this display number (or any).
+    /// </summary>
+    internal static class XAuthority
     {
-        try
+        const ushort FamilyInternet = 0, FamilyInternet6 = 6, FamilyLocal = 256, FamilyWild = 65535;
+        const string MagicCookie = "MIT-MAGIC-COOKIE-1";
+
+        public static (string Name, byte[] Data)? Cookie(XName name, Socket connection)
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endpoint);
+            string? file = Environment.GetEnvironmentVariable("XAUTHORITY");
+            if (file == null && Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home) file = Path.Combine(home, ".Xauthority");
+            if (string.IsNullOrEmpty(file)) return null;
+            byte[] bytes;
+            try
+            {
+                if (!SafeFile.TryReadSmall(file, 1 << 20, out bytes, out _)) return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+            // As the X library does: the server's address as connected, this host's name for a local one.
+            var remote = (connection.RemoteEndPoint as IPEndPoint)?.Address;
+            if (remote is { IsIPv4MappedToIPv6: true }) remote = remote.MapToIPv4();
+            return Find(bytes, name.Number, remote != null && !IPAddress.IsLoopback(remote) ? remote : null, Dns.GetHostName());
+        }
+
+        /// <summary>The entry for display <paramref name="displayNumber"/> on <paramref name="remote"/> (null: this host, named <paramref name="hostName"/>).</summary>
+        internal static (string Name, byte[] Data)? Find(ReadOnlySpan<byte> file, int displayNumber, IPAddress? remote, string hostName)
+        {
+            bool local = remote == null;
+            byte[] hostBytes = Encoding.UTF8.GetBytes(hostName);
+            byte[] remoteBytes = remote?.GetAddressBytes() ?? [];
+            ushort remoteFamily = remote?.AddressFamily == AddressFamily.InterNetworkV6 ? FamilyInternet6 : FamilyInternet;
+            byte[] number = Encoding.ASCII.GetBytes(displayNumber.ToString(CultureInfo.InvariantCulture));
+            int at = 0;
+            while (at + 2 <= file.Length)
+            {
+                ushort family = BinaryPrimitives.ReadUInt16BigEndian(file[at..]);
+                at += 2;
+                if (!Field(file, ref at, out var address) || !Field(file, ref at, out var display)
+                    || !Field(file, ref at, out var protocol) || !Field(file, ref at, out var data)) return null;
+                bool hostMatches = family == FamilyWild
+                    || (local ? family == FamilyLocal && address.SequenceEqual(hostBytes) : family == remoteFamily && address.SequenceEqual(remoteBytes));
+                bool numberMatches = display.Length == 0 || display.SequenceEqual(number);
+                if (hostMatches && numberMatches && protocol.SequenceEqual(Encoding.ASCII.GetBytes(MagicCookie)))
+                    return (MagicCookie, data.ToArray());
+            }
+            return null;
+        }
+
+        static bool Field(ReadOnlySpan<byte> file, ref int at, out ReadOnlySpan<byte> value)
+        {
+            value = default;
+            if (at + 2 > file.Length) return false;
+            int length = BinaryPrimitives.ReadUInt16BigEndian(file[at..]);
+            at += 2;
+            if (at + length > file.Length) return false;
+            value = file.Slice(at, length);
+            at += length;
             return true;
         }
-        catch (Exception e) when (e is SocketException or ArgumentException) { return false; }
     }
 }

@@ -8,7 +8,7 @@ namespace Ringside.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, setUp: null);
+    public static int Main(string[] args) => args is [GlRenderer.AskFlag] ? GlRenderer.AnswerAsChild() : Run(args, setUp: null);
 
     /// <summary>
     /// The game from its command line; <paramref name="setUp"/>, when given, runs once the window is
@@ -16,6 +16,7 @@ public static class Program
     /// </summary>
     public static int Run(string[] args, Action<Engine>? setUp)
     {
+        using var ctrlC = CtrlC.Watch();
         var flags = GameFlags.Extract(args, out args, out var flagError);
         if (flags == null) return UsageError(flagError);
         var options = DesktopOptions.Parse(args, out var error);
@@ -30,6 +31,8 @@ public static class Program
             return UsageError(error);
         }
 
+        // The display is checked, and its renderer asked for, while the rest of the game starts.
+        using var windowStart = WindowStart.Begin(options);
         // The music, the previews and the fonts' glyphs are made on workers while the window opens.
         if (!options.Demo) Ringside.Game.GameContent.BeginWarmUp();
         FontSet.BeginLoading();
@@ -39,12 +42,8 @@ public static class Program
         engine.Physics.Deterministic = flags.Seed != null;
         Log.Info($"Ringside {AppVersion.Text} starting; data folder {engine.DataFolderPath}");
         engine.Platform = DesktopPlatform.Create(engine, GlobalValues.Settings);
-        using var app = new DesktopApp(options, engine);
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            app.RequestQuit();
-        };
+        using var app = new DesktopApp(options, engine, windowStart: windowStart);
+        ctrlC.Follow(app);
         if (!app.OpenWindow(out var windowError))
         {
             Console.Error.WriteLine(Printable.Of(windowError ?? "Ringside could not open a window."));
@@ -56,6 +55,7 @@ public static class Program
         flags.StartIfAsked(engine);
         setUp?.Invoke(engine);
         app.Run();
+        ctrlC.LoopEnded();
         if (options.Stats)
         {
             Console.WriteLine($"frame {app.Stats.Summary()}");

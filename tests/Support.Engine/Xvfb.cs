@@ -34,8 +34,11 @@ public sealed class Xvfb : IDisposable
     /// Starts Xvfb on a free display number; null with a reason when it is not installed or fails.
     /// The server picks the number itself (-displayfd) and reports it on its standard output, so
     /// servers started side by side by parallel tests never race for the same number.
+    /// <paramref name="authorityFile"/> makes the server admit only clients with a cookie from that
+    /// file; <paramref name="resetWhenIdle"/> lets it reset whenever its last client leaves, as
+    /// X servers do by default.
     /// </summary>
-    public static Xvfb? Start(out string? reason, int width = 1280, int height = 720)
+    public static Xvfb? Start(out string? reason, int width = 1280, int height = 720, string? authorityFile = null, bool resetWhenIdle = false)
     {
         reason = null;
         var exe = FindExecutable();
@@ -54,8 +57,14 @@ public sealed class Xvfb : IDisposable
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "+extension", "GLX", "-noreset" })
+            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "+extension", "GLX" })
                 psi.ArgumentList.Add(arg);
+            if (!resetWhenIdle) psi.ArgumentList.Add("-noreset");
+            if (authorityFile != null)
+            {
+                psi.ArgumentList.Add("-auth");
+                psi.ArgumentList.Add(authorityFile);
+            }
             Process? process;
             try { process = Process.Start(psi); }
             catch (System.ComponentModel.Win32Exception e) { lastError = e.Message; continue; }

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Reflection;
 using System.Runtime.InteropServices;
+using Ringside.Diagnostics;
 
 namespace Ringside.Desktop.Rendering;
 
@@ -35,14 +38,128 @@ internal static class GlRenderer
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int DisplayFn(IntPtr display);
 
+    /// <summary>The hidden flag that makes the game answer <see cref="AskInChild"/> on standard output and exit.</summary>
+    public const string AskFlag = "--tell-gl-renderer";
+
+    static readonly object Gate = new();
+    static Question? _asking;
+
     /// <summary>
-    /// The renderer the X display's GL would give, asked before any window exists (Mesa's
-    /// renderer query, on a connection of its own); null where that cannot be asked (other GL
-    /// drivers, other systems). Knowing it first lets the one window be opened with the right
-    /// samples: a window closed and opened again restarts the window library, and that second
-    /// start failed to reach the display under load.
+    /// Starts asking which renderer the X display's GL would give, before any window exists, in a
+    /// short-lived copy of the game (Mesa's renderer query on a connection of its own); null
+    /// where no copy can be started. Asked in another process because a GL driver loaded and a
+    /// display connection closed in this one, just before the window opens, made raylib's window
+    /// start crash now and then. Knowing the renderer first lets the one window be opened with
+    /// the right samples.
     /// </summary>
-    public static string? NameBeforeWindow()
+    public static Question? AskInChild(TimeSpan limit)
+    {
+        if (!OperatingSystem.IsLinux() || ChildStart() is not { } start) return null;
+        Process? child;
+        try { child = Process.Start(start); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException) { return null; }
+        if (child == null) return null;
+        var question = new Question(child, limit);
+        lock (Gate) _asking = question;
+        return question;
+    }
+
+    /// <summary>A renderer query running in a copy of the game.</summary>
+    public sealed class Question : IDisposable
+    {
+        readonly Process _child;
+        readonly DateTime _deadline;
+        readonly TimeSpan _limit;
+
+        internal Question(Process child, TimeSpan limit)
+        {
+            _child = child;
+            _limit = limit;
+            _deadline = DateTime.UtcNow + limit;
+            // Driver warnings are not for the player; read so that they never fill the pipe.
+            child.ErrorDataReceived += (_, _) => { };
+            child.BeginErrorReadLine();
+        }
+
+        /// <summary>
+        /// The renderer's name (waiting for it, up to the limit from the start); null when the
+        /// copy could not tell (other GL drivers, other systems) or did not in time.
+        /// </summary>
+        public string? Answer()
+        {
+            var left = _deadline - DateTime.UtcNow;
+            if (!_child.WaitForExit(left > TimeSpan.Zero ? left : TimeSpan.Zero))
+            {
+                Stop();
+                Log.Info($"The GL renderer could not be asked within {_limit.TotalSeconds:F0} s; going by the renderer the last start found.");
+                return null;
+            }
+            if (_child.ExitCode != 0) return null;
+            // One short line, waiting in the pipe since the copy ended.
+            string line = (_child.StandardOutput.ReadLine() ?? "").Trim();
+            return line.Length is 0 or > 200 ? null : line;
+        }
+
+        internal void Stop()
+        {
+            try { _child.Kill(); }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        }
+
+        public void Dispose()
+        {
+            lock (Gate)
+                if (_asking == this) _asking = null;
+            if (!_child.HasExited) Stop();
+            _child.Dispose();
+        }
+    }
+
+    /// <summary>Ends the copy asking for the renderer, if one is running (the game is being stopped).</summary>
+    public static void StopAsking()
+    {
+        lock (Gate) _asking?.Stop();
+    }
+
+    // The game itself: its single-file executable, its own launcher, or its dll through the
+    // dotnet host (also when a tool or a benchmark hosts the game).
+    static ProcessStartInfo? ChildStart()
+    {
+        if (Environment.ProcessPath is not { } exe) return null;
+        // No such file beside a single-file executable: the game is inside it.
+        string dll = Path.Combine(AppContext.BaseDirectory, typeof(GlRenderer).Assembly.GetName().Name + ".dll");
+        var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        bool throughHost = Path.GetFileNameWithoutExtension(exe) == "dotnet";
+        if (!File.Exists(dll) || (Assembly.GetEntryAssembly() == typeof(GlRenderer).Assembly && !throughHost))
+            start.FileName = exe;
+        else
+        {
+            string host = throughHost ? exe
+                : Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet"));
+            if (!File.Exists(host)) return null;
+            start.FileName = host;
+            start.ArgumentList.Add(dll);
+        }
+        start.ArgumentList.Add(AskFlag);
+        return start;
+    }
+
+    /// <summary>The copy's side of <see cref="AskInChild"/>: prints the renderer (nothing when it cannot be asked).</summary>
+    public static int AnswerAsChild()
+    {
+        // Ended by the asking game at its limit; this is for a game that was itself ended first.
+        var limit = new Thread(() =>
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(30));
+            CtrlC.ExitNow(1);
+        })
+        { IsBackground = true };
+        limit.Start();
+        if (AskMesa() is { } name) Console.Out.WriteLine(Printable.Of(name));
+        return 0;
+    }
+
+    static string? AskMesa()
     {
         if (!OperatingSystem.IsLinux()) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
