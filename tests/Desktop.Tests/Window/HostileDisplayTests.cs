@@ -255,6 +255,7 @@ public class HostileDisplayTests
 
         public RunningGame(ProcessStartInfo start)
         {
+            HearInterrupts();
             _process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
             _process.OutputDataReceived += (_, e) => Take(e.Data, false);
             _process.ErrorDataReceived += (_, e) => Take(e.Data, true);
@@ -300,6 +301,24 @@ public class HostileDisplayTests
 
         [DllImport("libc", SetLastError = true)]
         static extern int kill(int pid, int signal);
+
+        /// <summary>
+        /// A test run started in the background (a script's `&amp;`, nohup) has SIGINT ignored, and
+        /// a game it starts inherits that, as a background job should: Ctrl+C would never reach
+        /// it. These games are the ones Ctrl+C is sent to, so they start with its default action.
+        /// </summary>
+        static void HearInterrupts()
+        {
+            const int SigInt = 2;
+            if (!OperatingSystem.IsLinux()) return;
+            var ignored = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            if (ignored == null) return;
+            ulong mask = Convert.ToUInt64(ignored["SigIgn:".Length..].Trim(), 16);
+            if ((mask & (1UL << (SigInt - 1))) != 0) signal(SigInt, IntPtr.Zero); // SIG_DFL
+        }
+
+        [DllImport("libc")]
+        static extern IntPtr signal(int signum, IntPtr handler);
 
         public void Dispose()
         {

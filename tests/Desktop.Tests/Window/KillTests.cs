@@ -76,7 +76,7 @@ public class KillTests
 
             using var log = Log.Capture();
             var prefs = new Preferences(folder);
-            if (log.Lines.Count > 0) return $"kill {kill}: the saved files did not load cleanly: {string.Join(" | ", log.Lines)}";
+            if (Troubles(log.Lines) is { Count: > 0 } troubles) return $"kill {kill}: the saved files did not load cleanly: {string.Join(" | ", troubles)}";
             int storedWins = prefs.GetInt("WinCount"), coins = prefs.GetInt("totalCoins", 300);
             if (storedWins < wins) return $"kill {kill}: wins went back from {wins} to {storedWins}";
             if (storedWins < logged) return $"kill {kill}: win {logged} was logged as paid, {storedWins} wins are on disk";
@@ -143,7 +143,7 @@ public class KillTests
                     var prefs = new Preferences(folder);
                     int coins = prefs.GetInt("totalCoins", 300), owned = prefs.GetInt("Char1");
                     string state = $"{coins} coins, fighter 1 {(owned == 1 ? "owned" : "not owned")}";
-                    if (log.Lines.Count > 0) lock (failures) failures.Add($"lane {lane} kill {kill}: the files did not load cleanly: {string.Join(" | ", log.Lines)}");
+                    if (Troubles(log.Lines) is { Count: > 0 } troubles) lock (failures) failures.Add($"lane {lane} kill {kill}: the files did not load cleanly: {string.Join(" | ", troubles)}");
                     else if ((coins, owned) is not ((300, 0) or (0, 1))) lock (failures) failures.Add($"lane {lane} kill {kill}: {state}");
                     else if (seen && owned != 1) lock (failures) failures.Add($"lane {lane} kill {kill}: the purchase was logged, then lost: {state}");
                     else if (owned == 1) Interlocked.Increment(ref bought);
@@ -162,4 +162,12 @@ public class KillTests
         for (int w = 1; w <= wins; w++) coins += 140 + (w > 150 ? 120 : w > 100 ? 85 : w > 50 ? 55 : w > 10 ? 25 : 0);
         return coins;
     }
+
+    /// <summary>
+    /// What the load logged beyond the two lines a kill mid-save is allowed to leave: an
+    /// unfinished save left out, or a finished one whose last rename the kill stopped, taken.
+    /// </summary>
+    static List<string> Troubles(List<string> lines) =>
+        lines.Where(l => !l.Contains("An unfinished save", StringComparison.Ordinal)
+            && !l.Contains("Preferences recovered from a save that was stopped before it finished (", StringComparison.Ordinal)).ToList();
 }
