@@ -25,7 +25,7 @@ public static class Program
             if (string.IsNullOrEmpty(error))
             {
                 // Asked for help: the usage is the answer, on standard output.
-                Console.WriteLine(DesktopOptions.Usage + GameFlags.Usage);
+                Console.WriteLine(DesktopOptions.Usage + Environment.NewLine + GameFlags.Usage);
                 return ExitCodes.Ok;
             }
             return UsageError(error);

@@ -116,6 +116,10 @@ public class StartupTests
             var result = GameProcess.Run(null, folder, "--help");
             Assert.Equal(0, result.ExitCode);
             Assert.Contains("usage: Ringside.Desktop", result.Output);
+            // Every option on a line of its own: the window's options and the match's meet at a line break.
+            var options = result.Output.Split('\n').Where(l => l.TrimStart().StartsWith("--", StringComparison.Ordinal)).ToList();
+            Assert.All(options, line => Assert.Single(System.Text.RegularExpressions.Regex.Matches(line, @"(^|\s{2,})--\w")));
+            Assert.Contains(options, l => l.TrimStart().StartsWith("--mode", StringComparison.Ordinal));
             Assert.Equal("", result.Error);
         }
         finally { Directory.Delete(folder, true); }
