@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ringside.Storage;
 
 namespace Ringside.Tests.Storage;
@@ -25,15 +24,9 @@ public sealed class SmallFileReadTests : IDisposable
         {
             case "plain": File.WriteAllText(path, "{}"); break;
             case "at the cap": File.WriteAllBytes(path, new byte[16]); break;
-            case "over the cap": File.WriteAllBytes(path, new byte[17]); break;
-            case "folder": Directory.CreateDirectory(path); break;
-            case "link to /dev/zero":
-                if (OperatingSystem.IsWindows()) return;
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "fifo":
-                if (!OperatingSystem.IsLinux()) return;
-                using (var mk = Process.Start("mkfifo", [path])) mk.WaitForExit();
+            case "over the cap": SpecialFiles.Make(path, "oversized", 16); break;
+            case "folder" or "link to /dev/zero" or "fifo":
+                if (!SpecialFiles.Make(path, what, 16)) return;
                 break;
         }
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Ringside.Game.Tests.Progress;
+namespace Ringside.Testing;
 
 /// <summary>What a hostile or unlucky data folder may hold under a name the game reads: a pipe, a link to a device, a folder, a huge file.</summary>
-static class SpecialFiles
+public static class SpecialFiles
 {
     /// <summary>Puts the kind at path; false where this system cannot make it (the case is then skipped).</summary>
     public static bool Make(string path, string kind, int maxBytes)
