@@ -351,7 +351,7 @@ public static class DisplayCheck
             byte[] bytes;
             try
             {
-                if (!SafeFile.TryReadSmall(file, 1 << 20, out bytes, out _)) return null;
+                if (!SafeFile.TryReadSmall(file, SafeFile.SmallFileMaxBytes, out bytes, out _)) return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
             // As the X library does: the server's address as connected, this host's name for a local one.

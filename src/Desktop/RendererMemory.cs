@@ -44,15 +44,11 @@ internal static class RendererMemory
         {
             Directory.CreateDirectory(dataFolder);
             // Written beside and renamed over, so a pipe or a device link in its place is replaced, never opened.
-            File.Delete(temp);
             SafeFile.Write(target, temp, Encoding.UTF8.GetBytes(renderer));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not note the renderer in the data folder: {e.Message}");
-            // A full disk leaves nothing half-written behind.
-            try { File.Delete(temp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -87,9 +87,12 @@ public sealed partial class Engine
     internal void ReportException(Component c, string call, Exception e)
     {
         ExceptionCount++;
-        _firstException ??= $"{c.GetType().Name}.{call} on '{c.SceneObject?.Name}' threw {e.GetType().Name}: {e.Message}";
-        if (_reported.Add((c.GetType(), call)))
-            Log.Error($"{c.GetType().Name}.{call} on '{c.SceneObject?.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        // Built only for the first of its kind: a component that throws every frame allocates nothing more.
+        bool newKind = _reported.Add((c.GetType(), call));
+        if (!newKind && _firstException != null) return;
+        string what = $"{c.GetType().Name}.{call} on '{c.SceneObject?.Name}' threw {e.GetType().Name}: {e.Message}";
+        _firstException ??= what;
+        if (newKind) Log.Error($"{what}\n{e.StackTrace}");
     }
 
     string? _firstException;

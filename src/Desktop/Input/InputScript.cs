@@ -32,7 +32,7 @@ public sealed class InputScript
     public IReadOnlyList<Event> Events => _events;
 
     /// <summary>Largest script read: a long scripted run is a few kilobytes.</summary>
-    public const int MaxBytes = 1 << 20;
+    public const int MaxBytes = SafeFile.SmallFileMaxBytes;
 
     /// <summary>Last frame an event can name: a click or a key lets go one frame after it.</summary>
     public const int MaxFrame = int.MaxValue - 1;

@@ -15,6 +15,14 @@ public static class Printable
     /// <summary>Every control character escaped, line breaks and tabs too: a name read from a file stays on its line.</summary>
     public static string Inline(string text) => Escape(text, keepBreaks: false);
 
+    /// <summary>True when <see cref="Inline"/> would leave the text as it is: no control, format or separator character.</summary>
+    public static bool IsInline(string text)
+    {
+        foreach (char c in text)
+            if (!IsSafe(c, keepBreaks: false)) return false;
+        return true;
+    }
+
     static string Escape(string text, bool keepBreaks)
     {
         int i = 0;

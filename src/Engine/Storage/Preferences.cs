@@ -19,7 +19,7 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
     /// <summary>Largest file read; ours are a few hundred bytes, so anything near this is not ours.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = SafeFile.SmallFileMaxBytes;
     /// <summary>After a failed save, how long to wait before trying again (a full disk does not clear in a frame).</summary>
     public const int RetryMilliseconds = 3000;
 
@@ -92,7 +92,6 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
             FailedSaves++;
             if (!SaveFailing) Log.Error($"Cannot save preferences in {Folder}: {e.Message.TrimEnd('.')}. Progress stays in memory and is saved when the disk allows.");
             SaveFailing = true;
@@ -134,7 +133,7 @@ public sealed class Preferences
 
     void RemoveScratch()
     {
-        foreach (var path in new[] { ScratchPath, ScratchPath + ".tmp", ScratchPath + ".old", SafeFile.BackupScratchPath(ScratchPath + ".old") }) TryDelete(path);
+        foreach (var path in new[] { ScratchPath, ScratchPath + ".tmp", ScratchPath + ".old", SafeFile.BackupScratchPath(ScratchPath + ".old") }) SafeFile.TryDelete(path);
     }
 
     void Commit(ReadOnlySpan<byte> bytes, string target, string backup) => SafeFile.Write(target, TempPath, bytes, backup);
@@ -142,7 +141,6 @@ public sealed class Preferences
     void Load()
     {
         _values.Clear();
-        RemoveScratch();
         // A save only ever replaces plain files: a pipe, a device or a folder under these names
         // is set aside before anything reads it or a save needs the name.
         bool lost = SetAsideIfNotAFile(FilePath, "Preferences file");
@@ -231,8 +229,8 @@ public sealed class Preferences
 
     static bool SetAsideIfNotAFile(string path, string what)
     {
-        if (!FileKind.ExistsAndIsNotAFile(path)) return false;
-        SetAside(path, "is not a plain file", what);
+        if (SafeFile.SetAsideIfNotAFile(path) is not { } aside) return false;
+        Log.Error($"{what} {path} could not be read (is not a plain file); moved aside to {aside}.");
         return true;
     }
 
@@ -242,12 +240,6 @@ public sealed class Preferences
     void Fill(Dictionary<string, int> values)
     {
         foreach (var (k, v) in values) _values[k] = v;
-    }
-
-    static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // A key is the file's text: escaped so a line break or a control character in it stays inside the quotes.

@@ -8,6 +8,9 @@ namespace Ringside.Storage;
 /// </summary>
 public static partial class SafeFile
 {
+    /// <summary>The cap of every small file the game keeps or reads: theirs are a few hundred bytes, so anything near this is not theirs.</summary>
+    public const int SmallFileMaxBytes = 1 << 20;
+
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="temp"/>, flushed to disk, then renames it over
     /// <paramref name="target"/>. With a <paramref name="backup"/>, the old target is first linked (or
@@ -17,18 +20,27 @@ public static partial class SafeFile
     /// </summary>
     public static void Write(string target, string temp, ReadOnlySpan<byte> bytes, string? backup = null)
     {
-        // Unbuffered, so what a stop after a step leaves is what a kill there would leave.
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        try
         {
-            int half = bytes.Length / 2;
-            fs.Write(bytes[..half]);
-            Reached(SaveStep.HalfWritten);
-            fs.Write(bytes[half..]);
-            Reached(SaveStep.Written);
-            fs.Flush(flushToDisk: true);
-            Reached(SaveStep.Flushed);
+            // Unbuffered, so what a stop after a step leaves is what a kill there would leave.
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                int half = bytes.Length / 2;
+                fs.Write(bytes[..half]);
+                Reached(SaveStep.HalfWritten);
+                fs.Write(bytes[half..]);
+                Reached(SaveStep.Written);
+                fs.Flush(flushToDisk: true);
+                Reached(SaveStep.Flushed);
+            }
+            Commit(target, temp, backup);
         }
-        Commit(target, temp, backup);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a read-only folder leaves nothing half-written behind.
+            TryDelete(temp);
+            throw;
+        }
     }
 
     // The old target becomes the backup without ever leaving its name: a link (or copy) under a
@@ -105,12 +117,12 @@ public static partial class SafeFile
         bytes = [];
         detail = null;
         if (backup != null) TryDelete(BackupScratchPath(backup));
-        if (FileKind.Of(temp) == FileKind.Kind.Missing) return Leftover.None;
         byte[] read;
         try
         {
             if (!TryReadSmall(temp, maxBytes, out read, out var refusal))
             {
+                if (refusal == null) return Leftover.None;
                 detail = $"{refusal}; moved aside to {MoveAside(temp)}";
                 return Leftover.Discarded;
             }
@@ -206,7 +218,14 @@ public static partial class SafeFile
         return aside;
     }
 
-    static void TryDelete(string path)
+    /// <summary>
+    /// Moves a pipe, a device or a folder under a name the game saves to out of the way before
+    /// anything reads it or a save needs the name; the name it went to, or null when a plain file
+    /// (or nothing) is there.
+    /// </summary>
+    public static string? SetAsideIfNotAFile(string path) => FileKind.ExistsAndIsNotAFile(path) ? MoveAside(path) : null;
+
+    internal static void TryDelete(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -17,7 +17,7 @@ public static class BindingFile
 {
     public const string FileName = "controls.json";
     /// <summary>Largest file read; ours are well under a kilobyte.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = SafeFile.SmallFileMaxBytes;
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
@@ -25,6 +25,9 @@ public static class BindingFile
     public static Dictionary<string, List<string>>? Read(string folder)
     {
         string path = PathIn(folder);
+        // A pipe, a device or a folder here is set aside before a finished save needs the name.
+        if (SafeFile.SetAsideIfNotAFile(path) is { } setAside)
+            Log.Error($"Controls file {path} is not a plain file; moved aside to {setAside}.");
         var recovered = FinishInterruptedSave(path);
         if (recovered != null) return recovered;
         try
@@ -86,7 +89,6 @@ public static class BindingFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot save the controls in {folder}: {e.Message}. They stay as set for this run.");
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -19,7 +19,7 @@ public sealed partial class DeploymentSettings
     /// <summary>The social network app's link scheme, the only one <see cref="LikeUsApp"/> may use.</summary>
     public const string AppLinkScheme = "fb";
     /// <summary>Largest file read; ours is a few hundred bytes.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = SafeFile.SmallFileMaxBytes;
 
     public string ProductName { get; init; } = DefaultProductName;
     public string PackageId { get; init; } = "";
@@ -161,15 +161,8 @@ public sealed partial class DeploymentSettings
         && uri.Scheme == AppLinkScheme && s.StartsWith(AppLinkScheme + "://", StringComparison.OrdinalIgnoreCase)
         && s.Length > AppLinkScheme.Length + 3;
 
-    static bool IsWritten(string s)
-    {
-        foreach (char c in s)
-        {
-            if (char.IsControl(c) || char.IsWhiteSpace(c)) return false;
-            if (char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator) return false;
-        }
-        return true;
-    }
+    // Bidirectional overrides and other format characters can show a reader another link than the one opened.
+    static bool IsWritten(string s) => Printable.IsInline(s) && !s.Any(char.IsWhiteSpace);
 
     public static bool IsPackageId(string s) => s.Length <= 150 && PackageIdPattern().IsMatch(s);
 

@@ -242,6 +242,23 @@ public sealed class ControlBindingsTests : IDisposable
         Assert.False(File.Exists(path + ".tmp"));
     }
 
+    // A folder in the file's place cannot stop a finished save from being put there: it is set
+    // aside first, and the whole temporary file beside it becomes the controls.
+    [Fact]
+    public void A_whole_temporary_file_beside_a_folder_in_the_files_place_is_the_newest_save()
+    {
+        Directory.CreateDirectory(_folder);
+        string path = BindingFile.PathIn(_folder);
+        SpecialFiles.Make(path, "folder", BindingFile.MaxFileBytes);
+        File.WriteAllText(path + ".tmp", """{ "KickP1": ["K"] }""");
+        using var log = Log.Capture();
+        using var engine = Start();
+        Assert.Equal("K", Keys(ControlBindings.Current, GameBindings.KickP1));
+        Assert.Equal(1, log.Count("Controls recovered"));
+        Assert.Equal(FileKind.Kind.Regular, FileKind.Of(path));
+        Assert.Single(Directory.GetFileSystemEntries(_folder, BindingFile.FileName + ".corrupt-*"));
+    }
+
     // Something other than a plain file within the cap at controls.json: refused at once (never
     // opened, so a pipe cannot block the start) with one line, set aside, the defaults used, and
     // the next change is stored in a plain file again.
