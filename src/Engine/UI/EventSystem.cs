@@ -353,7 +353,7 @@ public sealed class EventSystem
     }
 
     // The button that handles a press on this widget: on its object or the nearest above.
-    static Button? HandlerOf(Graphic? hit)
+    internal static Button? HandlerOf(Graphic? hit)
     {
         for (var t = hit?.Transform; t != null; t = t.Parent)
         {

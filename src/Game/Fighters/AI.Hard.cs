@@ -39,7 +39,7 @@ public sealed partial class AI
     /// <summary>Seconds it waits at the stand-off before it steps in and strikes, drawn anew after each strike.</summary>
     float _strikeWait, _waited;
 
-    void StartHard() => _strikeWait = Engine.Random.Range(0.3f, 0.8f);
+    void DrawStrikeWait() => _strikeWait = Engine.Random.Range(0.3f, 0.8f);
 
     /// <summary>The chest is tilted over or the balance is off: the fighter is down or not its own to command.</summary>
     static bool IsDown(Controller c) =>
@@ -77,7 +77,7 @@ public sealed partial class AI
         Turn();
         HardPhase = "turn";
         // An opponent thrown out or lying down is left alone: walking after it led out of the ring.
-        if (OpponentDown() || !InRing(Flat(Armature_Opponent.Position), 0f)) return;
+        if (OpponentDown() || !Controller.InRing(Flat(Armature_Opponent.Position))) return;
         float angle = MathX.Angle(Flat(Armature_Opponent.Position) - at, Flat(Spine2!.Forward));
         if (angle > WalkAngle) return;
         if (_waited <= _strikeWait)
@@ -93,24 +93,21 @@ public sealed partial class AI
             WalkOn(at);
             return;
         }
-        if (angle > StrikeAngle || !InRing(at + Ahead() * StrikeRoom, 0f)) return;
+        if (angle > StrikeAngle || !Controller.InRing(at + Ahead() * StrikeRoom)) return;
         if (distance <= PunchReach) isPunch = true;
         else iskickHighRight = true;
         HardPhase = isPunch ? "PUNCH" : "KICK";
         _sinceOwnAttack = 0f;
         _waited = 0f;
-        _strikeWait = Engine.Random.Range(0.3f, 0.8f);
+        DrawStrikeWait();
     }
 
     Vector3 Ahead() => Vector3.Normalize(Flat(Spine2!.Forward));
 
-    static bool InRing(Vector3 p, float margin) =>
-        MathF.Abs(p.X) < Controller.RingHalfSize - margin && MathF.Abs(p.Z) < Controller.RingHalfSize - margin;
-
     /// <summary>Walks forward while the ring goes on ahead.</summary>
     void WalkOn(Vector3 at)
     {
-        if (InRing(at + Ahead() * WalkRoom, 0f)) Walk();
+        if (Controller.InRing(at + Ahead() * WalkRoom)) Walk();
     }
 
     void Walk()
@@ -123,7 +120,7 @@ public sealed partial class AI
     bool RopesBehind(Vector3 at)
     {
         if (Spine2 == null) return false;
-        return !InRing(at - Ahead() * RopeRoom, 0f);
+        return !Controller.InRing(at - Ahead() * RopeRoom);
     }
 
     /// <summary>Turns and walks toward the middle, passing beside the opponent rather than into it.</summary>

@@ -111,7 +111,7 @@ public sealed partial class AI : Component
             AttackTimer *= _difficulty.AttackDelayFactor;
             chaseAfter *= _difficulty.ChaseWaitFactor;
             AIController.Total_F_count = (int)MathF.Round(AIController.Total_F_count * _difficulty.KickPushFactor);
-            if (_difficulty.RingCraft) StartHard();
+            if (_difficulty.RingCraft) DrawStrikeWait();
         }
     }
 
@@ -186,7 +186,7 @@ public sealed partial class AI : Component
     /// <summary>Half the attacks high kicks with the right leg, a quarter with the left, a quarter punches; a level with fewer kicks keeps the right leg's two to one.</summary>
     void RaiseAttack()
     {
-        if (_difficulty.KickShare == AiDifficulty.Normal.KickShare)
+        if (_difficulty.ClassicAttackDraw)
         {
             int k = Engine.Random.Range(0, 4);
             if (k == 0 || k == 2) iskickHighRight = true;

@@ -18,6 +18,7 @@ public sealed class AiDifficulty
         ChaseWaitFactor = 2f,
         WalkPace = 0.7f,
         KickShare = 0.5f,
+        ClassicAttackDraw = false,
         KickPushFactor = 3f,
         SparesFallen = true,
     };
@@ -45,6 +46,11 @@ public sealed class AiDifficulty
     public float WalkPace { get; private init; } = 1f;
     /// <summary>Share of attacks that are high kicks; normal draws its own three in four.</summary>
     public float KickShare { get; private init; } = 0.75f;
+    /// <summary>
+    /// Picks the attack with the first-made draw (one of four) instead of by <see cref="KickShare"/>;
+    /// the levels that keep its three in four keep its seeded sequence too.
+    /// </summary>
+    public bool ClassicAttackDraw { get; private init; } = true;
     /// <summary>Multiplies the pushes of the computer fighter's kicks (the balance lab found longer kicks carry the kicker off more than they throw the opponent).</summary>
     public float KickPushFactor { get; private init; } = 1f;
     /// <summary>No attack while the opponent is down.</summary>

@@ -14,6 +14,9 @@ public sealed partial class Controller : CrossInput
     /// <summary>Half the side of the ring square: a root beyond it on either axis is out.</summary>
     public const float RingHalfSize = 3.04f;
 
+    /// <summary>Within the ring square on both axes; height does not count.</summary>
+    internal static bool InRing(Vector3 p) => MathF.Abs(p.X) < RingHalfSize && MathF.Abs(p.Z) < RingHalfSize;
+
     public float tolrance;
     public float interval;
     public float n_fInterval;
@@ -48,10 +51,6 @@ public sealed partial class Controller : CrossInput
         currentForce = IdleForce;
         TargetPoint = Engine.Scene.Find(Name == ObjectNames.Player1 ? ObjectNames.TrackingPoint1 : ObjectNames.TrackingPoint2)?.Transform;
         CacheBodies();
-        // A fight starts with both attack windows closed: the reset that would have closed one
-        // opened in the fight before is lost with that fight's fighters (or cancelled at a
-        // ring-out), and player 1's buttons were left dead into the next fight.
-        if (Name == ObjectNames.Player1) ResetSharedState();
     }
 
     void CacheBodies()
@@ -78,7 +77,7 @@ public sealed partial class Controller : CrossInput
         GetInPut();
         Walk(m_Input);
         Dispatch();
-        if (MathF.Abs(Transform.Position.X) > RingHalfSize || MathF.Abs(Transform.Position.Z) > RingHalfSize)
+        if (!InRing(Transform.Position))
         {
             CancelAll();
             DisableBalenceCharacter();

@@ -103,7 +103,7 @@ public sealed partial class HomeScript
     public void PurchaseArena() => Shop.PurchaseArena();
     public void OpenWatchVideoPanel() => Shop.OpenWatchVideoPanel();
     public void closeWatchVideoPanel() => Shop.closeWatchVideoPanel();
-    /// <summary>Shows a rewarded video if one is ready; its end reaches <see cref="videoAdWatched"/>.</summary>
+    /// <summary>Shows a rewarded video if one is ready; its end reaches <see cref="ShopPanel.videoAdWatched"/>.</summary>
     public void WatchRewardedVideo() => Shop.WatchRewardedVideo();
     public void videoAdWatched(bool watched) => Shop.videoAdWatched(watched);
     /// <summary>Closes the top-most shop pop-up (the watch-video one first); false when none is open.</summary>

@@ -49,6 +49,10 @@ public sealed partial class GameManager
     {
         i = 0;
         This = this;
+        // A fight starts with both attack windows closed: the reset that would have closed one
+        // opened in the fight before is lost with that fight's fighters (or cancelled at a
+        // ring-out), and player 1's buttons were left dead into the next fight.
+        CrossInput.ResetSharedState();
         InstantiateCharacter();
         isGamePause = false;
         TotalCoinsPanel?.SetActive(false);

@@ -173,7 +173,7 @@ internal sealed class ShopPanel(HomeScript home)
         // At most one subscription: pressing again while a video is up cannot make it pay twice.
         if (!_waitingForVideo)
         {
-            _onVideoDone ??= home.videoAdWatched;
+            _onVideoDone ??= videoAdWatched;
             AdNetworkDemoScript.VideoDone += _onVideoDone;
             _waitingForVideo = true;
         }

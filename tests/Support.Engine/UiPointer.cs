@@ -72,7 +72,7 @@ public static class UiPointer
 
         var hit = events.Raycast(centre);
         if (hit == null) throw new ButtonNotPressedException($"{name} takes no pointer at {At(centre)}: nothing there catches it");
-        if (HandlerOf(hit) != button) throw new ButtonNotPressedException($"{name} is covered by {Describe(hit)} at {At(centre)}");
+        if (EventSystem.HandlerOf(hit) != button) throw new ButtonNotPressedException($"{name} is covered by {Describe(hit)} at {At(centre)}");
         return centre;
     }
 
@@ -90,18 +90,6 @@ public static class UiPointer
                 if (!canvas.Enabled) return $"its canvas '{o.Name}' is disabled";
                 underCanvas = false;
             }
-        }
-        return null;
-    }
-
-    // As the event system finds it: the button on the hit widget or the nearest above it, within its canvas.
-    static Button? HandlerOf(Graphic hit)
-    {
-        for (var t = hit.Transform; t != null; t = t.Parent)
-        {
-            var b = t.SceneObject.GetComponent<Button>();
-            if (b != null && b.IsActiveAndEnabled) return b;
-            if (t.SceneObject.GetComponent<Canvas>() != null) break;
         }
         return null;
     }
