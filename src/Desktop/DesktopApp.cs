@@ -32,7 +32,7 @@ public sealed class DesktopApp : IDisposable
     WindowStart? _windowStart;
 
     /// <param name="frameClock">The wall clock the game frames are paid from; the machine's unless a test drives it.</param>
-    /// <param name="windowStart">The display check begun early (see <see cref="WindowStart"/>); made when the window opens if not given.</param>
+    /// <param name="windowStart">The display check begun early (see <see cref="WindowStart"/>); made when the window opens if not given. The app disposes it.</param>
     public DesktopApp(DesktopOptions options, Engine engine, IFrameClock? frameClock = null, WindowStart? windowStart = null)
     {
         _options = options;

@@ -39,27 +39,26 @@ public sealed class GameFlags
         {
             string a = args[i];
             string? value = i + 1 < args.Length ? args[i + 1] : null;
-            if (a is "--mode" or "--arena" or "--p1" or "--p2" or "--seed" && !seen.Add(a))
-            {
-                error = $"{a} is given twice";
-                return null;
-            }
             switch (a)
             {
                 case "--mode":
+                    if (!Once(seen, a, out error)) return null;
                     if (!Number(value, 0, 1, out int mode)) { error = DesktopOptions.Needs(a, "0 (one player) or 1 (two players)", value); return null; }
                     flags.Mode = mode;
                     break;
                 case "--arena":
+                    if (!Once(seen, a, out error)) return null;
                     if (!Number(value, 1, ArenaThemes.Count, out int arena)) { error = DesktopOptions.Needs(a, $"a number from 1 to {ArenaThemes.Count}", value); return null; }
                     flags.Arena = arena;
                     break;
                 case "--p1":
                 case "--p2":
+                    if (!Once(seen, a, out error)) return null;
                     if (!Number(value, 0, SuitPainter.FighterCount - 1, out int fighter)) { error = DesktopOptions.Needs(a, $"a fighter index from 0 to {SuitPainter.FighterCount - 1}", value); return null; }
                     if (a == "--p1") flags.Fighter1 = fighter; else flags.Fighter2 = fighter;
                     break;
                 case "--seed":
+                    if (!Once(seen, a, out error)) return null;
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) { error = DesktopOptions.Needs(a, "a whole number", value); return null; }
                     flags.Seed = seed;
                     break;
@@ -71,6 +70,13 @@ public sealed class GameFlags
         }
         rest = others.ToArray();
         return flags;
+    }
+
+    // Each flag is taken once: a second one would silently win over the first.
+    static bool Once(HashSet<string> seen, string flag, out string? error)
+    {
+        error = seen.Add(flag) ? null : $"{flag} is given twice";
+        return error == null;
     }
 
     static bool Number(string? text, int min, int max, out int value) =>

@@ -31,8 +31,9 @@ public static class Program
             return UsageError(error);
         }
 
-        // The display is checked, and its renderer asked for, while the rest of the game starts.
-        using var windowStart = WindowStart.Begin(options);
+        // The display is checked, and its renderer asked for, while the rest of the game starts;
+        // the app owns it from here.
+        var windowStart = WindowStart.Begin(options);
         // The music, the previews and the fonts' glyphs are made on workers while the window opens.
         if (!options.Demo) Ringside.Game.GameContent.BeginWarmUp();
         FontSet.BeginLoading();

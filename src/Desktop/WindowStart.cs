@@ -14,8 +14,6 @@ public sealed class WindowStart : IDisposable
 
     DisplayCheck.Hold? _display;
     GlRenderer.Question? _renderer;
-    bool _asked;
-    string? _answer;
 
     WindowStart(DisplayCheck.Hold? display, string? problem, GlRenderer.Question? renderer)
     {
@@ -36,17 +34,13 @@ public sealed class WindowStart : IDisposable
     /// <summary>Why no window can be opened on this display (one line for the player); null when it answered.</summary>
     public string? Problem { get; }
 
-    /// <summary>The renderer the copy of the game found, waiting for its answer; null when it could not tell.</summary>
+    /// <summary>The renderer the copy of the game found, waiting for its answer; null when it could not tell. Asked once.</summary>
     internal string? Renderer()
     {
-        if (!_asked)
-        {
-            _asked = true;
-            _answer = _renderer?.Answer();
-            _renderer?.Dispose();
-            _renderer = null;
-        }
-        return _answer;
+        var answer = _renderer?.Answer();
+        _renderer?.Dispose();
+        _renderer = null;
+        return answer;
     }
 
     public void Dispose()

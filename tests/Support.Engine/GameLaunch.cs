@@ -1,32 +1,36 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Ringside.Testing;
 
 /// <summary>
 /// The desktop game started as its own process for a test that must end it from outside: its
 /// output is read line by line while it runs, and <see cref="KillNow"/> ends it at once, with
-/// no shutdown code of the game running (SIGKILL on Linux), as a crash or power loss would.
+/// no shutdown code of the game running (SIGKILL on Linux), as a crash or power loss would;
+/// <see cref="Interrupt"/> sends Ctrl+C as a terminal does.
 /// </summary>
 public sealed class GameLaunch : IDisposable
 {
     readonly Process _process;
     readonly BlockingCollection<string> _lines = new();
     readonly ConcurrentQueue<string> _all = new();
+    readonly ConcurrentQueue<string> _errors = new();
 
     GameLaunch(Process process)
     {
         _process = process;
-        process.OutputDataReceived += (_, e) => Take(e.Data);
-        process.ErrorDataReceived += (_, e) => Take(e.Data);
+        process.OutputDataReceived += (_, e) => Take(e.Data, error: false);
+        process.ErrorDataReceived += (_, e) => Take(e.Data, error: true);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
 
-    void Take(string? line)
+    void Take(string? line, bool error)
     {
         if (line == null) return;
         _all.Enqueue(line);
+        if (error) _errors.Enqueue(line);
         if (!_lines.IsAddingCompleted) _lines.Add(line);
     }
 
@@ -88,6 +92,9 @@ public sealed class GameLaunch : IDisposable
     /// <summary>Everything the game wrote so far, both streams.</summary>
     public string Output => string.Join('\n', _all);
 
+    /// <summary>What the game wrote so far on standard error alone.</summary>
+    public string Errors => string.Join('\n', _errors);
+
     /// <summary>Waits for an output line containing the fragment; false when the time ran out or the game ended first.</summary>
     public bool WaitForLine(string fragment, TimeSpan timeout)
     {
@@ -110,7 +117,23 @@ public sealed class GameLaunch : IDisposable
         _process.WaitForExit(10_000);
     }
 
-    public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit((int)timeout.TotalMilliseconds);
+    /// <summary>Sends SIGINT, as Ctrl+C in a terminal does.</summary>
+    public void Interrupt()
+    {
+        const int SigInt = 2;
+        if (kill(_process.Id, SigInt) != 0) throw new InvalidOperationException($"SIGINT was not sent (errno {Marshal.GetLastPInvokeError()})");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    /// <summary>Waits for the exit, then for the last lines of its output; false when the time ran out.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) return false;
+        _process.WaitForExit();
+        return true;
+    }
 
     public int ExitCode => _process.ExitCode;
 

@@ -130,13 +130,7 @@ public static class BrowserScenes
     static Button? ButtonAt(SceneObject? parent, string path)
     {
         var at = parent?.Transform;
-        foreach (var name in path.Split('/'))
-        {
-            Transform? next = null;
-            for (int i = 0; at != null && i < at.ChildCount; i++)
-                if (at.GetChild(i).SceneObject.Name == name) next = at.GetChild(i);
-            at = next;
-        }
+        foreach (var name in path.Split('/')) at = at?.Find(name);
         return at?.SceneObject.GetComponent<Button>();
     }
 }

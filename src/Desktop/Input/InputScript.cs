@@ -45,12 +45,10 @@ public sealed class InputScript
     /// </summary>
     public static InputScript Load(string path, IReadOnlyCollection<string>? buttons = null)
     {
-        if (FileKind.ExistsAndIsNotAFile(path)) throw new FormatException($"{path} is not a regular file");
         if (!SafeFile.TryReadSmall(path, MaxBytes, out var bytes, out var refusal))
         {
             if (refusal == null) throw new FileNotFoundException($"{path} does not exist", path);
-            // A plain file is refused only for its size; anything else was swapped in after the check above.
-            throw new FormatException(FileKind.Of(path) == FileKind.Kind.Regular
+            throw new FormatException(refusal.StartsWith("is larger than", StringComparison.Ordinal)
                 ? $"{path} is larger than {MaxBytes / 1024} KB; an input script is a short text file"
                 : $"{path} is not a regular file");
         }

@@ -85,7 +85,7 @@ public class InputScriptTests
             };
             if (what == "huge") File.WriteAllText(path, string.Concat(Enumerable.Repeat("1 move 10 10\n", InputScript.MaxBytes / 12 + 1)));
             if (what == "binary") File.WriteAllBytes(path, [0x31, 0x20, 0x00, 0xff, 0x1b, 0x0a]);
-            if (what == "fifo" && (!OperatingSystem.IsLinux() || MakeFifo(path, 0x180) != 0)) return; // no pipes here
+            if (what == "fifo" && !SpecialFiles.Make(path, "fifo", InputScript.MaxBytes)) return; // no pipes here
             if (what == "link")
             {
                 string other = Path.Combine(dir, "private.txt");
@@ -101,7 +101,4 @@ public class InputScriptTests
         }
         finally { TempFolders.Delete(dir); }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
-    static extern int MakeFifo(string path, int mode);
 }

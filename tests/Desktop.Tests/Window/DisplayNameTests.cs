@@ -36,7 +36,8 @@ public class DisplayNameTests
     public void What_the_X_library_would_not_read_is_no_display_name(string display) =>
         Assert.Null(DisplayCheck.XName.Parse(display));
 
-    static byte[] Entry(ushort family, byte[] address, string number, string protocol, byte[] data)
+    /// <summary>One X authority entry: family, address, display number, protocol and its data, each field but the family prefixed by its length.</summary>
+    internal static byte[] Entry(ushort family, byte[] address, string number, string protocol, byte[] data)
     {
         var bytes = new List<byte> { (byte)(family >> 8), (byte)family };
         foreach (var field in new[] { address, Encoding.ASCII.GetBytes(number), Encoding.ASCII.GetBytes(protocol), data })

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
@@ -8,8 +7,6 @@ namespace Ringside.Desktop.Tests.Window;
 /// <summary>Every start opens a window or says why in one line: displays that cannot be used, a server that resets, Ctrl+C.</summary>
 public class HostileDisplayTests
 {
-    static readonly TimeSpan Generous = TimeSpan.FromSeconds(120);
-
     [XvfbTheory]
     [InlineData("a screen the server lacks", "asks for screen 5, and the X server there has only screen 0")]
     [InlineData("the socket's path as the display", "is not a display name such as :0 (the socket /tmp/.X11-unix/X")]
@@ -90,11 +87,12 @@ public class HostileDisplayTests
         {
             using var silent = moment == "the display check" ? SilentXServer.Start() : null;
             using var xvfb = silent == null ? Xvfb.Start(out var reason) ?? throw new InvalidOperationException(reason) : null;
-            using var game = new RunningGame(GameLaunch.StartInfo(GameProcess.GameDll, silent?.Display ?? xvfb!.Display, folder, []));
-            bool reached = silent != null ? silent.Greeted.Wait(Generous) : game.WaitForLine(moment, Generous);
+            HearInterrupts();
+            using var game = GameLaunch.Start(GameProcess.GameDll, silent?.Display ?? xvfb!.Display, folder);
+            bool reached = silent != null ? silent.Greeted.Wait(GameProcess.SignalBound) : game.WaitForLine(moment, GameProcess.SignalBound);
             Assert.True(reached, $"the game never reached {moment}:\n{game.Output}");
             game.Interrupt();
-            Assert.True(game.WaitForExit(Generous), $"the game did not end after Ctrl+C:\n{game.Output}");
+            Assert.True(game.WaitForExit(GameProcess.SignalBound), $"the game did not end after Ctrl+C:\n{game.Output}");
             Assert.True(codes.Contains(game.ExitCode), $"exit {game.ExitCode}:\n{game.Output}");
             var said = PlayerLines(game.Errors);
             if (game.ExitCode == ExitCodes.Interrupted)
@@ -110,6 +108,24 @@ public class HostileDisplayTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    /// <summary>
+    /// A test run started in the background (a script's `&amp;`, nohup) has SIGINT ignored, and
+    /// a game it starts inherits that, as a background job should: Ctrl+C would never reach
+    /// it. The games Ctrl+C is sent to start with its default action.
+    /// </summary>
+    static void HearInterrupts()
+    {
+        const int SigInt = 2;
+        if (!OperatingSystem.IsLinux()) return;
+        var ignored = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (ignored == null) return;
+        ulong mask = Convert.ToUInt64(ignored["SigIgn:".Length..].Trim(), 16);
+        if ((mask & (1UL << (SigInt - 1))) != 0) signal(SigInt, IntPtr.Zero); // SIG_DFL
+    }
+
+    [DllImport("libc")]
+    static extern IntPtr signal(int signum, IntPtr handler);
 
     // What the game says to the player on standard error, its log lines left out.
     static List<string> PlayerLines(string error) =>
@@ -163,22 +179,8 @@ public class HostileDisplayTests
             }
         }
 
-        /// <summary>An X authority file of one MIT-MAGIC-COOKIE-1 entry for any host and any display.</summary>
-        public static byte[] AuthorityFile(byte[] cookie)
-        {
-            var bytes = new List<byte> { 0xFF, 0xFF }; // any host
-            void Field(byte[] value)
-            {
-                bytes.Add((byte)(value.Length >> 8));
-                bytes.Add((byte)value.Length);
-                bytes.AddRange(value);
-            }
-            Field([]); // address
-            Field([]); // any display number
-            Field("MIT-MAGIC-COOKIE-1"u8.ToArray());
-            Field(cookie);
-            return bytes.ToArray();
-        }
+        /// <summary>An X authority file of one MIT-MAGIC-COOKIE-1 entry for any host (family 0xFFFF) and any display.</summary>
+        public static byte[] AuthorityFile(byte[] cookie) => DisplayNameTests.Entry(0xFFFF, [], "", "MIT-MAGIC-COOKIE-1", cookie);
 
         public void Dispose() => _server?.Dispose();
     }
@@ -245,87 +247,4 @@ public class HostileDisplayTests
         }
     }
 
-    /// <summary>The game as its own process, its output read line by line, and Ctrl+C sent to it as a terminal sends it.</summary>
-    sealed class RunningGame : IDisposable
-    {
-        readonly Process _process;
-        readonly BlockingCollection<string> _lines = new();
-        readonly ConcurrentQueue<string> _all = new();
-        readonly ConcurrentQueue<string> _errors = new();
-
-        public RunningGame(ProcessStartInfo start)
-        {
-            HearInterrupts();
-            _process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-            _process.OutputDataReceived += (_, e) => Take(e.Data, false);
-            _process.ErrorDataReceived += (_, e) => Take(e.Data, true);
-            _process.BeginOutputReadLine();
-            _process.BeginErrorReadLine();
-        }
-
-        void Take(string? line, bool error)
-        {
-            if (line == null) return;
-            _all.Enqueue(line);
-            if (error) _errors.Enqueue(line);
-            if (!_lines.IsAddingCompleted) _lines.Add(line);
-        }
-
-        public string Output => string.Join('\n', _all);
-        public string Errors => string.Join('\n', _errors);
-
-        public bool WaitForLine(string fragment, TimeSpan limit)
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < limit)
-            {
-                if (_lines.TryTake(out var line, TimeSpan.FromMilliseconds(50)))
-                {
-                    if (line.Contains(fragment, StringComparison.Ordinal)) return true;
-                }
-                else if (_process.HasExited && _lines.Count == 0) return false;
-            }
-            return false;
-        }
-
-        public void Interrupt() => Assert.Equal(0, kill(_process.Id, 2));
-
-        public bool WaitForExit(TimeSpan limit)
-        {
-            if (!_process.WaitForExit(limit)) return false;
-            _process.WaitForExit(); // the last lines of its output
-            return true;
-        }
-
-        public int ExitCode => _process.ExitCode;
-
-        [DllImport("libc", SetLastError = true)]
-        static extern int kill(int pid, int signal);
-
-        /// <summary>
-        /// A test run started in the background (a script's `&amp;`, nohup) has SIGINT ignored, and
-        /// a game it starts inherits that, as a background job should: Ctrl+C would never reach
-        /// it. These games are the ones Ctrl+C is sent to, so they start with its default action.
-        /// </summary>
-        static void HearInterrupts()
-        {
-            const int SigInt = 2;
-            if (!OperatingSystem.IsLinux()) return;
-            var ignored = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
-            if (ignored == null) return;
-            ulong mask = Convert.ToUInt64(ignored["SigIgn:".Length..].Trim(), 16);
-            if ((mask & (1UL << (SigInt - 1))) != 0) signal(SigInt, IntPtr.Zero); // SIG_DFL
-        }
-
-        [DllImport("libc")]
-        static extern IntPtr signal(int signum, IntPtr handler);
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-            _lines.CompleteAdding();
-            _process.Dispose();
-        }
-    }
 }

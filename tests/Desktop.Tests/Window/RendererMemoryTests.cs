@@ -1,15 +1,13 @@
-using System.Diagnostics;
-
 namespace Ringside.Desktop.Tests.Window;
 
 /// <summary>The renderer the last start found: only a small plain file is read, and anything else in its place is replaced.</summary>
 public class RendererMemoryTests
 {
     [Theory]
-    [InlineData("a pipe", true)]
-    [InlineData("a link to /dev/zero", true)]
-    [InlineData("an oversized file", true)]
-    [InlineData("a folder", false)]
+    [InlineData("fifo", true)]
+    [InlineData("link to /dev/zero", true)]
+    [InlineData("oversized", true)]
+    [InlineData("folder", false)]
     public void Something_else_than_a_small_plain_file_is_not_read_and_is_replaced_where_it_can_be(string what, bool replaced)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -17,15 +15,8 @@ public class RendererMemoryTests
         try
         {
             var path = Path.Combine(folder, "renderer.txt");
-            switch (what)
-            {
-                case "a pipe":
-                    using (var mk = Process.Start("mkfifo", [path])) mk.WaitForExit();
-                    break;
-                case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
-                case "an oversized file": File.WriteAllText(path, "llvmpipe " + new string('x', 100_000)); break;
-                case "a folder": Directory.CreateDirectory(path); break;
-            }
+            // Far past the kilobyte the note may take.
+            if (!SpecialFiles.Make(path, what, maxBytes: 100_000)) return;
             using (var log = Ringside.Diagnostics.Log.Capture())
             {
                 Assert.Null(RendererMemory.Last(folder));
