@@ -5,8 +5,8 @@ using Ringside.Storage;
 namespace Ringside.Game.Controls;
 
 /// <summary>
-/// The match's own settings kept with the progress: the computer's difficulty and whether the
-/// scoring hit is replayed. Written through the preferences' safe save.
+/// The match's own settings kept with the progress: the computer's difficulty, whether the
+/// scoring hit is replayed and whether strong hits shake the camera. Written through the preferences' safe save.
 /// </summary>
 public static class MatchSettings
 {
@@ -32,6 +32,17 @@ public static class MatchSettings
         set
         {
             Prefs.SetInt(PrefKeys.Replay, value ? 1 : 0);
+            Prefs.Save();
+        }
+    }
+
+    /// <summary>A strong hit shakes the match camera; only the look changes, never the fight.</summary>
+    public static bool CameraShakeOn
+    {
+        get => Prefs.GetInt(PrefKeys.CameraShake, 1) != 0;
+        set
+        {
+            Prefs.SetInt(PrefKeys.CameraShake, value ? 1 : 0);
             Prefs.Save();
         }
     }

@@ -14,6 +14,8 @@ public static class PrefKeys
     public const string Difficulty = "Difficulty";
     /// <summary>1: replay the scoring hit (absent reads as on), 0: do not.</summary>
     public const string Replay = "Replay";
+    /// <summary>1: a strong hit shakes the match camera (absent reads as on), 0: it does not.</summary>
+    public const string CameraShake = "CameraShake";
 
     const string CharPrefix = "Char";
     const string StagePrefix = "Stage";
