@@ -31,58 +31,103 @@ public static class HomeBench
         }
         try
         {
-            var (game, gameCpu, raw, rawCpu) = StartUp();
+            var (play, raw, release, rawRelease) = StartUp();
             Frames_(out double median, out double p99, out double panelMedian, out double panelP99, out double perFrame);
-            double ratio = game / raw;
-            Console.WriteLine($"startup_game_ms: {game:F0} (cpu {gameCpu:F0})");
-            Console.WriteLine($"startup_raw_ms: {raw:F0} (cpu {rawCpu:F0})");
-            Console.WriteLine($"startup_cpu_ratio: {gameCpu / rawCpu:F2}");
+            double ratio = play.Ms / raw.Ms;
+            double releaseRatio = release.Ms / rawRelease.Ms;
+            Console.WriteLine($"startup_game_ms: {play.Ms:F0} (cpu {play.CpuMs:F0})");
+            Console.WriteLine($"startup_raw_ms: {raw.Ms:F0} (cpu {raw.CpuMs:F0})");
+            Console.WriteLine($"startup_cpu_ratio: {play.CpuMs / raw.CpuMs:F2}");
+            Console.WriteLine($"startup_release_ms: {release.Ms:F0} (cpu {release.CpuMs:F0})");
+            Console.WriteLine($"startup_release_raw_ms: {rawRelease.Ms:F0} (cpu {rawRelease.CpuMs:F0})");
+            Console.WriteLine($"startup_release_cpu_ratio: {release.CpuMs / rawRelease.CpuMs:F2}");
+            Console.WriteLine($"startup_release_ratio: {releaseRatio:F2}");
+            Console.WriteLine($"peak_mb_game: {play.PeakMb:F0} (raw {raw.PeakMb:F0}), ratio {play.PeakMb / raw.PeakMb:F2}");
+            Console.WriteLine($"peak_mb_release: {release.PeakMb:F0} (raw {rawRelease.PeakMb:F0}), ratio {release.PeakMb / rawRelease.PeakMb:F2}");
             Console.WriteLine($"fighter_panel_frame_ms_median: {panelMedian:F2}");
             Console.WriteLine($"fighter_panel_frame_ms_p99: {panelP99:F2}");
             Console.WriteLine($"frame_ms_median: {median:F2}");
             Console.WriteLine($"frame_ms_p99: {p99:F2}");
             Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F0}");
             Console.WriteLine($"startup_ratio: {ratio:F2}");
-            Console.WriteLine($"home: p99/median {p99 / median:F2}, {perFrame:F0} B/frame, start {ratio:F2} x raw");
+            Console.WriteLine($"home: p99/median {p99 / median:F2}, {perFrame:F0} B/frame, start {ratio:F2} x raw (release {releaseRatio:F2} x), peak {play.PeakMb / raw.PeakMb:F2} x raw");
         }
         finally { xvfb?.Dispose(); }
     }
 
-    // ---- Start-up: whole processes, alternated so both see the same machine load ----
+    // ---- Start-up: whole processes, alternated so all see the same machine load ----
 
-    static (double Game, double GameCpu, double Raw, double RawCpu) StartUp()
+    /// <summary>One program's start: median ms to its first frame, CPU ms by then, peak resident MB by then.</summary>
+    readonly record struct Start(double Ms, double CpuMs, double PeakMb);
+
+    sealed class Runs
     {
-        string dir = AppContext.BaseDirectory;
-        string game = Path.Combine(dir, "Ringside.Desktop.dll");
-        string raw = Path.Combine(dir, "RawWindow.dll");
-        var gameTimes = new List<double>();
-        var rawTimes = new List<double>();
-        var gameCpu = new List<double>();
-        var rawCpu = new List<double>();
-        // The game keeps one data folder, as a player's does; the first, unmeasured start fills
-        // it and warms the disk cache and the display server, for the raw window too.
-        var data = Path.Combine(Path.GetTempPath(), "ringside-home-bench", Guid.NewGuid().ToString("N"));
-        string[] gameArgs = ["--until-scene", SceneNames.Home, "--no-vsync"];
-        RunProcess(raw, [], data + "-raw", out _);
-        RunProcess(game, gameArgs, data, out _);
-        for (int i = 0; i < StartRuns; i++)
-        {
-            rawTimes.Add(RunProcess(raw, [], data + "-raw", out double rc));
-            rawCpu.Add(rc);
-            gameTimes.Add(RunProcess(game, gameArgs, data, out double gc));
-            gameCpu.Add(gc);
-        }
-        TempFolders.Delete(data);
-        TempFolders.Delete(data + "-raw");
-        return (Measure.Median(gameTimes), Measure.Median(gameCpu), Measure.Median(rawTimes), Measure.Median(rawCpu));
+        readonly List<double> _ms = new(), _cpu = new(), _peak = new();
+        public void Add((double Ms, double Cpu, double Peak) r) { _ms.Add(r.Ms); _cpu.Add(r.Cpu); _peak.Add(r.Peak); }
+        public Start Median => new(Measure.Median(_ms), Measure.Median(_cpu), Measure.Median(_peak));
     }
 
-    /// <summary>The process's own report of its first frame: ms after its start, and the CPU time it had used by then.</summary>
-    static double RunProcess(string dll, string[] args, string data, out double cpuMs)
+    /// <summary>
+    /// The game as the README's play command builds it (the Debug build `dotnet run --project
+    /// src/Desktop` runs, through the dotnet host) against the raw program's dll, and the release
+    /// as `dotnet publish -c Release -r RID` makes it against the raw program published the same way.
+    /// </summary>
+    static (Start Play, Start Raw, Start Release, Start RawRelease) StartUp()
+    {
+        string repo = RepositoryRoot();
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        string outDir = Path.Combine(Path.GetTempPath(), "ringside-home-bench", Guid.NewGuid().ToString("N"));
+        Dotnet("build", Path.Combine(repo, "src", "Desktop"), "-v", "q", "-nologo");
+        Dotnet("publish", Path.Combine(repo, "src", "Desktop"), "-c", "Release", "-r", rid, "-o", Path.Combine(outDir, "game"), "-v", "q", "-nologo");
+        Dotnet("publish", Path.Combine(repo, "bench", "RawWindow"), "-c", "Release", "-r", rid, "-o", Path.Combine(outDir, "raw"), "-v", "q", "-nologo");
+        string exe = OperatingSystem.IsWindows() ? ".exe" : "";
+        string[] play = ["dotnet", Path.Combine(repo, "src", "Desktop", "bin", "Debug", "net10.0", "Ringside.Desktop.dll")];
+        string[] raw = ["dotnet", Path.Combine(AppContext.BaseDirectory, "RawWindow.dll")];
+        string[] release = [Path.Combine(outDir, "game", "Ringside.Desktop" + exe)];
+        string[] rawRelease = [Path.Combine(outDir, "raw", "RawWindow" + exe)];
+        string[] gameArgs = ["--until-scene", SceneNames.Home, "--no-vsync"];
+
+        // The game keeps one data folder, as a player's does; the first, unmeasured round fills
+        // it and warms the disk cache and the display server.
+        var data = Path.Combine(outDir, "data");
+        var runs = new[] { new Runs(), new Runs(), new Runs(), new Runs() };
+        for (int i = -1; i < StartRuns; i++)
+        {
+            var r0 = RunProcess(raw, [], data + "-raw");
+            var r1 = RunProcess(play, gameArgs, data);
+            var r2 = RunProcess(rawRelease, [], data + "-raw");
+            var r3 = RunProcess(release, gameArgs, data);
+            if (i < 0) continue;
+            runs[0].Add(r0); runs[1].Add(r1); runs[2].Add(r2); runs[3].Add(r3);
+        }
+        TempFolders.Delete(outDir);
+        return (runs[1].Median, runs[0].Median, runs[3].Median, runs[2].Median);
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ringside.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the home bench runs from the repository's bench/bin, and found no Ringside.slnx above it");
+    }
+
+    static void Dotnet(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"dotnet {string.Join(' ', args)} failed:\n{output}{err.Result}");
+    }
+
+    /// <summary>The process's own report of its first frame: ms after its start, the CPU time and the peak resident memory it had by then.</summary>
+    static (double Ms, double Cpu, double Peak) RunProcess(string[] command, string[] args, string data)
     {
         Directory.CreateDirectory(data);
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
+        var psi = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in command[1..]) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["RINGSIDE_DATA_DIR"] = data;
         using var p = Process.Start(psi)!;
@@ -94,11 +139,12 @@ public static class HomeBench
         {
             if (!line.StartsWith("first_frame_ms: ", StringComparison.Ordinal)) continue;
             var parts = line.Split(' ');
-            cpuMs = double.Parse(parts[3], CultureInfo.InvariantCulture);
-            return double.Parse(parts[1], CultureInfo.InvariantCulture);
+            return (Number(parts[1]), Number(parts[3]), Number(parts[5]));
         }
-        throw new InvalidOperationException($"{Path.GetFileName(dll)} printed no first frame:\n{output}");
+        throw new InvalidOperationException($"{Path.GetFileName(command[^1])} printed no first frame:\n{output}");
     }
+
+    static double Number(string text) => double.Parse(text, CultureInfo.InvariantCulture);
 
     // ---- Frames in this process ----
 
@@ -108,8 +154,13 @@ public static class HomeBench
         var folder = Path.Combine(Path.GetTempPath(), "ringside-home-bench", Guid.NewGuid().ToString("N"));
         GameStatics.Reset();
         using var engine = new Engine(new EngineOptions { DataFolder = folder, Seed = 1 });
-        using var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false }, engine);
+        var options = new DesktopOptions { VSync = false, Msaa = false };
+        using var app = new DesktopApp(options, engine);
         if (!app.OpenWindow(out var error)) throw new InvalidOperationException(error);
+        // The game's own ad network, as the game installs it: without one every ad load fails
+        // and is asked again after 2, 4, 8 ... s, each time a burst of allocation that no
+        // played home screen has.
+        using var ads = DesktopAds.Install(engine, options);
         app.LoadStartScene();
         for (int i = 0; i < 600 && engine.Scenes.ActiveSceneName != SceneNames.Home; i++) app.StepFrame();
         var home = engine.Scene.FindObjectOfType<HomeScript>() ?? throw new InvalidOperationException("no home scene");

@@ -14,8 +14,9 @@ namespace Ringside.Bench;
 
 /// <summary>
 /// The demo scene in a 1280×720 window without vsync, through the engine and its renderer,
-/// against a raw raylib loop that draws the same meshes, shadows and text from a snapshot.
-/// Starts a private Xvfb when there is no display.
+/// against a raw raylib loop that draws the same meshes, shadows and text from a snapshot; then
+/// the match frame's CPU layer by layer (see <see cref="MatchLayers"/>). Starts a private Xvfb
+/// when there is no display.
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -29,7 +30,15 @@ public static unsafe class RenderBench
             Environment.ExitCode = 1;
             return;
         }
-        try { Measure(); }
+        try
+        {
+            if (args is [MatchLayers.ChildFlag]) MatchLayers.Run();
+            else
+            {
+                Measure();
+                MatchLayers.RunInChild();
+            }
+        }
         finally { xvfb?.Dispose(); }
     }
 

@@ -12,5 +12,5 @@ Raylib.DrawText("RINGSIDE", 500, 330, 40, Color.Gold);
 Raylib.EndDrawing();
 using var self = Process.GetCurrentProcess();
 var since = DateTime.Now - self.StartTime;
-Console.WriteLine($"first_frame_ms: {since.TotalMilliseconds:F0} cpu_ms: {self.TotalProcessorTime.TotalMilliseconds:F0}");
+Console.WriteLine($"first_frame_ms: {since.TotalMilliseconds:F0} cpu_ms: {self.TotalProcessorTime.TotalMilliseconds:F0} peak_mb: {self.PeakWorkingSet64 / 1048576.0:F0}");
 Raylib.CloseWindow();

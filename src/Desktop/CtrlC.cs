@@ -61,7 +61,6 @@ internal sealed class CtrlC : IDisposable
     {
         try { Console.Error.WriteLine(line); }
         catch (IOException) { }
-        GlRenderer.StopAsking();
         ExitNow(ExitCodes.Interrupted);
     }
 

@@ -60,8 +60,8 @@ public sealed class DesktopApp : IDisposable
     public bool OpenWindow(out string? error)
     {
         error = null;
-        ConfigFlags flags;
-        bool plainFirst;
+        ConfigFlags flags = default;
+        bool plainFirst = false;
         if (_options.InputScriptPath != null)
         {
             try { _script = new ScriptedInput(InputScript.Load(_options.InputScriptPath, ScriptButtons())); }
@@ -71,21 +71,25 @@ public sealed class DesktopApp : IDisposable
                 return false;
             }
         }
+        // The audio device is looked for while the window opens: the search alone (no device
+        // answering) takes about as long as the window's own start.
+        var audioOpening = Task.Run(RaylibAudio.TryOpen);
         // The display stays held until the window's own connection is up (see DisplayCheck.Hold).
         using (var start = _windowStart ?? WindowStart.Begin(_options))
         {
             _windowStart = null;
             error = start.Problem;
-            if (error != null) return false;
-            if (!StartWindow(start, out flags, out plainFirst))
-            {
+            if (error == null && !StartWindow(out flags, out plainFirst))
                 error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
+            if (error != null)
+            {
+                audioOpening.Result?.Dispose();
                 return false;
             }
         }
         string? glRenderer = GlRenderer.Name();
         RendererMemory.Remember(Engine.DataFolderPath, glRenderer);
-        if (plainFirst && !GlRenderer.IsSoftware(glRenderer)) Log.Info("This display now draws on a GPU: multisampling comes back at the next start.");
+        if (plainFirst && !GlRenderer.IsSoftware(glRenderer)) Log.Info("This display draws on a GPU: multisampling comes on at the next start.");
         bool msaa = (flags & ConfigFlags.Msaa4xHint) != 0;
         if (plainFirst && GlRenderer.IsSoftware(glRenderer))
             Log.Info($"Software renderer ({glRenderer}): drawing without multisampling, which would cost more than the rest of the frame; --msaa keeps it.");
@@ -101,7 +105,7 @@ public sealed class DesktopApp : IDisposable
         Renderer = new RaylibRenderer(software: GlRenderer.IsSoftware(glRenderer) && !_options.FullShading, batching: !_options.Unbatched);
         Engine.Renderer = Renderer;
         Engine.Input.Backend = _script != null ? _script : new RaylibInput();
-        _audio = RaylibAudio.TryOpen();
+        _audio = audioOpening.Result;
         if (_audio != null) Engine.Audio = _audio;
         Engine.Display.Reader = Renderer;
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -114,16 +118,16 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Whether the window is open (from the moment raylib made it).</summary>
     public bool IsWindowOpen => _windowOpen;
 
-    // On a CPU rasterizer 4x multisampling about doubles the frame time. Which renderer the
-    // window will get is asked before it opens (by a copy of the game), else remembered from the
-    // last start, so the one window opens with or without samples (--msaa keeps them).
-    bool StartWindow(WindowStart start, out ConfigFlags flags, out bool plainFirst)
+    // On a CPU rasterizer 4x multisampling about doubles the frame time. The renderer is only
+    // known once a window exists, and a window's samples are fixed when it opens, so the window
+    // goes by the renderer the last start found: samples only when that was a GPU (--msaa keeps
+    // them). A first start opens plain and remembers what it found for the next.
+    bool StartWindow(out ConfigFlags flags, out bool plainFirst)
     {
         flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        string? expected = _options.Msaa && !_options.MsaaForced
-            ? start.Renderer() ?? RendererMemory.Last(Engine.DataFolderPath) : null;
-        plainFirst = GlRenderer.IsSoftware(expected);
+        string? expected = _options.Msaa && !_options.MsaaForced ? RendererMemory.Last(Engine.DataFolderPath) : null;
+        plainFirst = _options.Msaa && !_options.MsaaForced && (expected == null || GlRenderer.IsSoftware(expected));
         if (_options.Msaa && !plainFirst) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
@@ -194,7 +198,7 @@ public sealed class DesktopApp : IDisposable
             {
                 using var self = Process.GetCurrentProcess();
                 var since = DateTime.Now - self.StartTime;
-                Console.WriteLine($"first_frame_ms: {since.TotalMilliseconds:F0} cpu_ms: {self.TotalProcessorTime.TotalMilliseconds:F0} ({_options.UntilScene})");
+                Console.WriteLine($"first_frame_ms: {since.TotalMilliseconds:F0} cpu_ms: {self.TotalProcessorTime.TotalMilliseconds:F0} peak_mb: {self.PeakWorkingSet64 / 1048576.0:F0} ({_options.UntilScene})");
                 break;
             }
             if (lastFrame) break;

@@ -8,7 +8,7 @@ namespace Ringside.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => args is [GlRenderer.AskFlag] ? GlRenderer.AnswerAsChild() : Run(args, setUp: null);
+    public static int Main(string[] args) => Run(args, setUp: null);
 
     /// <summary>
     /// The game from its command line; <paramref name="setUp"/>, when given, runs once the window is
@@ -31,8 +31,7 @@ public static class Program
             return UsageError(error);
         }
 
-        // The display is checked, and its renderer asked for, while the rest of the game starts;
-        // the app owns it from here.
+        // The display is checked while the rest of the game starts; the app owns it from here.
         var windowStart = WindowStart.Begin(options);
         // The music, the previews and the fonts' glyphs are made on workers while the window opens.
         if (!options.Demo) Ringside.Game.GameContent.BeginWarmUp();

@@ -138,14 +138,21 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    const string TextureFetch = "texture(texture0, fragTexCoord) * ";
+
     public Shader Shader;
     readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _surface, _haze, _hazeRange, _uvRect;
 
-    public LitShader(bool perVertex = false)
+    /// <param name="perVertex">Lighting worked out per vertex (for CPU rasterizers).</param>
+    /// <param name="textured">
+    /// False leaves the texture out: for meshes that would sample the 1×1 white texture, which
+    /// gives the same colour exactly, at a software rasterizer's cost of a texture fetch per pixel.
+    /// </param>
+    public LitShader(bool perVertex = false, bool textured = true)
     {
-        Shader = perVertex
-            ? Raylib.LoadShaderFromMemory(VertexLitVertexSource, VertexLitFragmentSource)
-            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string fragment = perVertex ? VertexLitFragmentSource : FragmentSource;
+        if (!textured) fragment = fragment.Replace(TextureFetch, "", StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(perVertex ? VertexLitVertexSource : VertexSource, fragment);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");

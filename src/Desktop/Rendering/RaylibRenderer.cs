@@ -34,6 +34,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
     internal SceneRenderer Scene => _scene;
     internal TextureCache Textures => _textures;
 
+    /// <summary>The parts of the frame drawn: all, but for the benchmark that measures each alone.</summary>
+    internal RenderLayers Layers
+    {
+        get => _scene.Layers;
+        set => _scene.Layers = value;
+    }
+
     /// <summary>Milliseconds spent in the last <see cref="Render"/> (handing the frame's draw calls over).</summary>
     public double LastRenderMs { get; private set; }
 
@@ -52,9 +59,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
         if (camera != null)
         {
             _scene.Draw(display, camera, w, h);
-            _scene.DrawVignette(camera, w, h);
+            if ((Layers & RenderLayers.Vignette) != 0) _scene.DrawVignette(camera, w, h);
         }
-        _ui.Draw(engine, w, h);
+        if ((Layers & RenderLayers.Ui) != 0) _ui.Draw(engine, w, h);
         LastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 

@@ -23,17 +23,23 @@ internal sealed unsafe partial class SceneRenderer
         public Look Look;
         public Color Colour;
         public Vector2 TextureScale;
+        /// <summary>How far from the camera the mesh reaches, when the batches were built.</summary>
+        public float Reach;
     }
 
     /// <summary>What a batch shares: texture, highlight, lighting and whether it blends.</summary>
     readonly record struct Look(Texture? Texture, float Specular, float Shininess, bool Unlit, bool Transparent);
 
-    sealed class Group(Look look)
+    sealed class Group(Look look, int met)
     {
         public readonly Look Look = look;
+        /// <summary>How many groups were there before this one's look was first met.</summary>
+        public readonly int Met = met;
         public readonly List<MeshBatch> Batches = new();
         /// <summary>Batches holding meshes in the current build; the rest stand empty.</summary>
         public int Used;
+        /// <summary>The nearest reach of its meshes: groups draw nearest first.</summary>
+        public float Reach;
     }
 
     sealed class FigureBatches
@@ -48,10 +54,33 @@ internal sealed unsafe partial class SceneRenderer
     readonly Dictionary<MeshRenderer, StillState> _still = new();
     readonly List<Group> _groups = new();
     readonly List<MeshRenderer> _stale = new();
+    readonly List<StillState> _order = new();
+
+    // Nearest first, so that the depth test turns away the hidden pixels of what lies behind
+    // before they are shaded: a software rasterizer shades only what passes.
+    static readonly Comparison<Group> NearestGroupFirst = (a, b) => a.Reach.CompareTo(b.Reach);
+    static readonly Comparison<Group> FirstMetFirst = (a, b) => a.Met.CompareTo(b.Met);
     readonly Dictionary<SkinnedMesh, FigureBatches> _figures = new();
     readonly List<SkinnedMesh> _staleFigures = new();
     long _frame;
     int _batchedCount;
+
+    /// <summary>
+    /// Whether the still batches' groups draw nearest first (false: in the order their looks
+    /// were met, for the benchmark that weighs it). Only groups are ordered: within a group the
+    /// meshes keep the display's order, since the arenas have coplanar faces whose winner would change.
+    /// </summary>
+    public bool GroupsNearestFirst
+    {
+        get => _groupsNearestFirst;
+        set
+        {
+            if (_groupsNearestFirst == value) return;
+            _groupsNearestFirst = value;
+            _batchedCount = -1; // built again at the next frame
+        }
+    }
+    bool _groupsNearestFirst = true;
 
     /// <summary>Batches of still meshes drawn in the last frame, and how many meshes they hold.</summary>
     public int StillBatches { get; private set; }
@@ -63,7 +92,7 @@ internal sealed unsafe partial class SceneRenderer
     /// Finds which meshes stand still and rebuilds the batches when one arrives, leaves, moves
     /// or changes its look. Meshes under a rigid body are taken to move from the start.
     /// </summary>
-    void UpdateStill(Display display)
+    void UpdateStill(Display display, Vector3 eye)
     {
         var meshes = display.MeshRenderers;
         bool rebuild = false;
@@ -100,7 +129,7 @@ internal sealed unsafe partial class SceneRenderer
         }
         // A batched mesh that left the display (destroyed, disabled) must leave its batch.
         if (still != _batchedCount) rebuild = true;
-        if (rebuild) RebuildStill(display);
+        if (rebuild) RebuildStill(display, eye);
     }
 
     /// <summary>
@@ -108,7 +137,7 @@ internal sealed unsafe partial class SceneRenderer
     /// to the next (a batch whose pieces are unchanged keeps its indices), so a mesh that starts
     /// moving in the middle of a fight costs no garbage.
     /// </summary>
-    void RebuildStill(Display display)
+    void RebuildStill(Display display, Vector3 eye)
     {
         _stale.Clear();
         foreach (var (m, state) in _still)
@@ -121,15 +150,26 @@ internal sealed unsafe partial class SceneRenderer
         foreach (var g in _groups)
         {
             g.Used = 0;
+            g.Reach = float.MaxValue;
             foreach (var b in g.Batches) b.Begin();
         }
-        // Two passes over the meshes in display order: count each batch's share, then fill it.
+        // How far each mesh reaches from the camera (the far side of its bounds): a group goes by
+        // its nearest, so one holding only a floor or a back wall, large and behind the rest, comes last.
+        _order.Clear();
         var meshes = display.MeshRenderers;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
             if (!_still.TryGetValue(m, out var state) || !state.Still) continue;
+            var centre = new Vector3(state.World.M41, state.World.M42, state.World.M43);
+            state.Reach = Vector3.Distance(eye, centre) + (m.Mesh.HalfExtents * Vector3.Abs(m.Transform.LossyScale)).Length();
+            _order.Add(state);
+        }
+        // Two passes over the meshes in display order: count each batch's share, then fill it.
+        foreach (var state in _order)
+        {
             var group = GroupFor(state.Look);
+            group.Reach = MathF.Min(group.Reach, state.Reach);
             if (group.Used == 0 || !group.Batches[group.Used - 1].Fits(in state.Mesh))
             {
                 if (group.Used == group.Batches.Count)
@@ -145,13 +185,13 @@ internal sealed unsafe partial class SceneRenderer
         }
         foreach (var g in _groups)
             foreach (var b in g.Batches) b.Prepare();
-        for (int i = 0; i < meshes.Count; i++)
+        foreach (var state in _order)
         {
-            var m = meshes[i];
-            if (!_still.TryGetValue(m, out var state) || !state.Batched) continue;
             var uv = UvRect(DefaultRect, state.TextureScale, state.Look.Texture != null);
             BatchFor(GroupFor(state.Look), in state.Mesh).Append(in state.Mesh, in state.World, RaylibRenderer.ToRl(state.Colour), uv);
         }
+        _order.Clear();
+        _groups.Sort(GroupsNearestFirst ? NearestGroupFirst : FirstMetFirst);
         _batchedCount = 0;
         foreach (var g in _groups)
             foreach (var b in g.Batches) b.Commit();
@@ -161,7 +201,7 @@ internal sealed unsafe partial class SceneRenderer
     Group GroupFor(Look look)
     {
         foreach (var g in _groups) if (g.Look == look) return g;
-        var group = new Group(look);
+        var group = new Group(look, _groups.Count);
         _groups.Add(group);
         return group;
     }
@@ -180,7 +220,7 @@ internal sealed unsafe partial class SceneRenderer
         foreach (var g in _groups)
         {
             if (g.Look.Transparent != transparent) continue;
-            _shader.SetSurface(g.Look.Specular, g.Look.Shininess, g.Look.Unlit, DefaultRect);
+            ShaderFor(g.Look.Texture != null).SetSurface(g.Look.Specular, g.Look.Shininess, g.Look.Unlit, DefaultRect);
             var texture = g.Look.Texture != null ? _textures.Get(g.Look.Texture) : _white;
             foreach (var b in g.Batches)
                 if (DrawBatch(b, texture)) StillBatches++;
@@ -238,6 +278,7 @@ internal sealed unsafe partial class SceneRenderer
             batches.Plain.Commit();
 
             _shader.SetSurface(mat.Specular, mat.Shininess, mat.Unlit, DefaultRect);
+            ShaderFor(false).SetSurface(mat.Specular, mat.Shininess, mat.Unlit, DefaultRect);
             if (!batches.Textured.IsEmpty) DrawBatch(batches.Textured, _textures.Get(mat.MainTexture!));
             DrawBatch(batches.Plain, _white);
         }
@@ -249,9 +290,10 @@ internal sealed unsafe partial class SceneRenderer
     bool DrawBatch(MeshBatch batch, Texture2D texture)
     {
         if (batch.IsEmpty) return false;
-        _material.Maps[0].Color = White;
-        _material.Maps[0].Texture = texture;
-        batch.Draw(_material);
+        ref var material = ref texture.Id == _white.Id && PlainShader ? ref _plainMaterial : ref _material;
+        material.Maps[0].Color = White;
+        material.Maps[0].Texture = texture;
+        batch.Draw(material);
         DrawCalls++;
         Vertices += batch.VertexCount;
         return true;

@@ -23,9 +23,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     internal const float PartRounding = 0.35f;
 
     readonly LitShader _shader;
+    // The same lighting without the texture, for what would sample white.
+    readonly LitShader _plainShader;
     readonly MeshCache _meshes;
     readonly TextureCache _textures;
     Raylib_cs.Material _material;
+    Raylib_cs.Material _plainMaterial;
     readonly Texture2D _white;
 
     public SceneRenderer(TextureCache textures, bool software = false)
@@ -33,8 +36,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _textures = textures;
         _shader = new LitShader(perVertex: software);
         _meshes = new MeshCache(light: software);
+        _plainShader = new LitShader(perVertex: software, textured: false);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        _plainMaterial.Shader = _plainShader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = MakeBlobTexture();
     }
@@ -43,6 +49,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public int Vertices { get; private set; }
 
     public int DrawCalls { get; private set; }
+    /// <summary>The parts of the scene drawn (all but in the benchmark that measures each alone).</summary>
+    public RenderLayers Layers { get; set; } = RenderLayers.All;
     /// <summary>Meshes of the last frame skipped for lying outside the view.</summary>
     public int Culled { get; private set; }
     ViewFrustum _view;
@@ -70,26 +78,32 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Color sky = light?.AmbientSky ?? new Color(0.4f, 0.42f, 0.5f);
         Color ground = light?.AmbientGround ?? new Color(0.2f, 0.18f, 0.16f);
         var hazeColor = camera.SkyBottom;
-        _shader.SetScene(lightDir, Rgb(lc), Rgb(sky), Rgb(ground), pos,
-            new Vector4(hazeColor.R, hazeColor.G, hazeColor.B, 0.85f), new Vector2(camera.HazeStart, camera.HazeEnd));
+        var haze = new Vector4(hazeColor.R, hazeColor.G, hazeColor.B, 0.85f);
+        var hazeRange = new Vector2(camera.HazeStart, camera.HazeEnd);
+        _shader.SetScene(lightDir, Rgb(lc), Rgb(sky), Rgb(ground), pos, haze, hazeRange);
+        _plainShader.SetScene(lightDir, Rgb(lc), Rgb(sky), Rgb(ground), pos, haze, hazeRange);
 
         _frame++;
         Vertices = 0;
-        UpdateStill(display);
+        UpdateStill(display, pos);
         StillBatches = 0;
 
         // Figures stand in front of most of the arena: drawn first, they let the depth test skip
         // the arena's hidden pixels, and the sky goes in last behind everything opaque.
-        DrawFigures(display, transparent: false);
-        DrawStill(transparent: false);
-        DrawMeshes(display, transparent: false);
-        DrawSky(camera, pos, forward, up, fov, (float)width / Math.Max(height, 1), far);
-        DrawStill(transparent: true);
-        DrawMeshes(display, transparent: true);
-        DrawFigures(display, transparent: true);
+        var layers = Layers;
+        if ((layers & RenderLayers.Figures) != 0) DrawFigures(display, transparent: false);
+        if ((layers & RenderLayers.Arena) != 0) DrawStill(transparent: false);
+        if ((layers & RenderLayers.Meshes) != 0) DrawMeshes(display, transparent: false);
+        if ((layers & RenderLayers.Sky) != 0) DrawSky(camera, pos, forward, up, fov, (float)width / Math.Max(height, 1), far);
+        if ((layers & RenderLayers.Transparent) != 0)
+        {
+            DrawStill(transparent: true);
+            DrawMeshes(display, transparent: true);
+            DrawFigures(display, transparent: true);
+        }
         ForgetFigures();
 
-        if (light != null && light.ShadowStrength > 0f) DrawShadows(display, light);
+        if (light != null && light.ShadowStrength > 0f && (layers & RenderLayers.Shadows) != 0) DrawShadows(display, light);
         Raylib.EndMode3D();
     }
 
@@ -148,14 +162,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Culled++;
             return;
         }
-        _material.Maps[0].Color = RaylibRenderer.ToRl(mat.Color * tint);
-        _material.Maps[0].Texture = textured ? _textures.Get(mat.MainTexture!) : _white;
-        _shader.SetSurface(mat.Specular, mat.Shininess, mat.Unlit, UvRect(rect, mat.TextureScale, textured));
+        ref var material = ref textured || !PlainShader ? ref _material : ref _plainMaterial;
+        material.Maps[0].Color = RaylibRenderer.ToRl(mat.Color * tint);
+        material.Maps[0].Texture = textured ? _textures.Get(mat.MainTexture!) : _white;
+        ShaderFor(textured).SetSurface(mat.Specular, mat.Shininess, mat.Unlit, UvRect(rect, mat.TextureScale, textured));
         // raylib's matrices are the transpose of System.Numerics' row-vector layout.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
         Vertices += mesh.VertexCount;
     }
+
+    /// <summary>False draws untextured meshes through the textured shader too (for the benchmark that weighs it).</summary>
+    public bool PlainShader { get; set; } = true;
+
+    LitShader ShaderFor(bool textured) => textured || !PlainShader ? _shader : _plainShader;
 
     public void Dispose()
     {
@@ -167,5 +187,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_blob);
         _meshes.Dispose();
         _shader.Dispose();
+        _plainShader.Dispose();
     }
 }

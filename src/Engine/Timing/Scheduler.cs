@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using Ringside.Scenes;
 
@@ -179,10 +178,19 @@ public sealed class Scheduler
         {
             var method = t.GetMethods(Flags).FirstOrDefault(m => m.Name == name && m.GetParameters().Length == 0 && !m.IsGenericMethodDefinition);
             if (method == null) continue;
-            var arg = Expression.Parameter(typeof(Component), "c");
-            var body = Expression.Call(Expression.Convert(arg, t), method);
-            return Expression.Lambda<Action<Component>>(body, arg).Compile();
+            if (method.ReturnType != typeof(void)) return c => method.Invoke(c, null);
+            return (Action<Component>)OpenCall.MakeGenericMethod(t).Invoke(null, [method])!;
         }
         return null;
+    }
+
+    // A delegate straight to the method, not a compiled expression: no code is made at run time
+    // and the expression compiler is never loaded, which took about 120 methods' JIT at each start.
+    static readonly MethodInfo OpenCall = typeof(Scheduler).GetMethod(nameof(CallOf), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    static Action<Component> CallOf<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
     }
 }
