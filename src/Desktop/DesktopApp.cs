@@ -38,13 +38,43 @@ public sealed class DesktopApp : IDisposable
         _options = options;
         _windowStart = windowStart;
         _frameClock = frameClock ?? new StopwatchFrameClock();
-        Engine = engine;
+        _engine = engine;
+        _dataFolder = engine.DataFolderPath;
         Stats = new FrameStats();
         CpuStats = new FrameStats();
         RenderStats = new FrameStats();
     }
 
-    public Engine Engine { get; }
+    /// <summary>
+    /// The game's start: the engine is still being made (on a worker, in the data folder given)
+    /// while this thread opens the window; it is waited for once the window is up.
+    /// </summary>
+    internal DesktopApp(DesktopOptions options, Task<Engine> engine, string dataFolder, WindowStart windowStart)
+    {
+        _options = options;
+        _windowStart = windowStart;
+        _frameClock = new StopwatchFrameClock();
+        _engineMaking = engine;
+        _dataFolder = dataFolder;
+        Stats = new FrameStats();
+        CpuStats = new FrameStats();
+        RenderStats = new FrameStats();
+    }
+
+    Engine? _engine;
+    readonly Task<Engine>? _engineMaking;
+    readonly string _dataFolder;
+
+    public Engine Engine
+    {
+        get
+        {
+            if (_engine != null) return _engine;
+            _engine = _engineMaking!.GetAwaiter().GetResult();
+            _engine.MakeCurrent();
+            return _engine;
+        }
+    }
     public RaylibRenderer? Renderer { get; private set; }
     public FrameStats Stats { get; }
     /// <summary>The part of each frame spent in the engine and in handing draw calls over, before the frame is shown.</summary>
@@ -87,8 +117,10 @@ public sealed class DesktopApp : IDisposable
                 return false;
             }
         }
+        // The engine, and the log file it opens, are there before anything more is logged.
+        _ = Engine;
         string? glRenderer = GlRenderer.Name();
-        RendererMemory.Remember(Engine.DataFolderPath, glRenderer);
+        RendererMemory.Remember(_dataFolder, glRenderer);
         if (plainFirst && !GlRenderer.IsSoftware(glRenderer)) Log.Info("This display draws on a GPU: multisampling comes on at the next start.");
         bool msaa = (flags & ConfigFlags.Msaa4xHint) != 0;
         if (plainFirst && GlRenderer.IsSoftware(glRenderer))
@@ -107,6 +139,7 @@ public sealed class DesktopApp : IDisposable
         Engine.Input.Backend = _script != null ? _script : new RaylibInput();
         _audio = audioOpening.Result;
         if (_audio != null) Engine.Audio = _audio;
+        else Log.Warning("No audio device could be opened; the game goes on without sound.");
         Engine.Display.Reader = Renderer;
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // What the driver made, not what was asked for.
@@ -126,7 +159,7 @@ public sealed class DesktopApp : IDisposable
     {
         flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        string? expected = _options.Msaa && !_options.MsaaForced ? RendererMemory.Last(Engine.DataFolderPath) : null;
+        string? expected = _options.Msaa && !_options.MsaaForced ? RendererMemory.Last(_dataFolder) : null;
         plainFirst = _options.Msaa && !_options.MsaaForced && (expected == null || GlRenderer.IsSoftware(expected));
         if (_options.Msaa && !plainFirst) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

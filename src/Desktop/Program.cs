@@ -3,6 +3,7 @@ using Ringside.Desktop.Rendering;
 using Ringside.Diagnostics;
 using Ringside.Game;
 using Ringside.Game.Shop;
+using Ringside.Storage;
 
 namespace Ringside.Desktop;
 
@@ -36,19 +37,19 @@ public static class Program
         // The music, the previews and the fonts' glyphs are made on workers while the window opens.
         if (!options.Demo) Ringside.Game.GameContent.BeginWarmUp();
         FontSet.BeginLoading();
-        using var engine = new Engine(new EngineOptions { LogToFile = true, Seed = flags.Seed });
-        // Repeatable physics is only worth its cost when a seed asks for a repeatable match: the
-        // deterministic solver allocates as islands merge and split during a fight.
-        engine.Physics.Deterministic = flags.Seed != null;
-        Log.Info($"Ringside {AppVersion.Text} starting; data folder {engine.DataFolderPath}");
-        engine.Platform = DesktopPlatform.Create(engine, GlobalValues.Settings);
-        using var app = new DesktopApp(options, engine, windowStart: windowStart);
+        // The engine is made on a worker while this thread opens the window: each is about a
+        // third of the start, and neither needs the other until the window is up.
+        string dataFolder = DataFolder.Resolve();
+        var making = Task.Run(() => MakeEngine(dataFolder, flags.Seed));
+        using var engineOwned = new Owned(making);
+        using var app = new DesktopApp(options, making, dataFolder, windowStart);
         ctrlC.Follow(app);
         if (!app.OpenWindow(out var windowError))
         {
             Console.Error.WriteLine(Printable.Of(windowError ?? "Ringside could not open a window."));
             return ExitCodes.NoWindow;
         }
+        var engine = app.Engine;
         using var ads = DesktopAds.Install(engine, options);
         flags.ApplyChoices();
         app.LoadStartScene();
@@ -69,6 +70,23 @@ public static class Program
             return ExitCodes.ScreenshotNotWritten;
         }
         return ExitCodes.Ok;
+    }
+
+    static Engine MakeEngine(string dataFolder, int? seed)
+    {
+        var engine = new Engine(new EngineOptions { DataFolder = dataFolder, LogToFile = true, Seed = seed });
+        // Repeatable physics is only worth its cost when a seed asks for a repeatable match: the
+        // deterministic solver allocates as islands merge and split during a fight.
+        engine.Physics.Deterministic = seed != null;
+        Log.Info($"Ringside {AppVersion.Text} starting; data folder {engine.DataFolderPath}");
+        engine.Platform = DesktopPlatform.Create(engine, GlobalValues.Settings);
+        return engine;
+    }
+
+    /// <summary>Disposes the engine once it is made (after the app, which is disposed first).</summary>
+    sealed class Owned(Task<Engine> making) : IDisposable
+    {
+        public void Dispose() => making.GetAwaiter().GetResult().Dispose();
     }
 
     /// <summary>A bad command line: what is wrong, in one line, and where the options are; not the whole usage.</summary>

@@ -44,7 +44,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     RaylibAudio() { }
 
-    /// <summary>Opens the default audio device; null (with one log line) when there is none.</summary>
+    /// <summary>Opens the default audio device; null when there is none (the caller says so: this may run before the log is open).</summary>
     public static RaylibAudio? TryOpen()
     {
         // The search for a device is noisy without one (raylib's and ALSA's lines); the game says it once.
@@ -52,11 +52,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Log.Warning("No audio device could be opened; the game goes on without sound.");
-            return null;
-        }
+        if (!Raylib.IsAudioDeviceReady()) return null;
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         return new RaylibAudio();
     }
