@@ -28,7 +28,7 @@ public sealed class Button : Component
     public Button? NavigateUp, NavigateDown, NavigateLeft, NavigateRight;
 
     /// <summary>
-    /// A direction that presses this button when it is focused and focus has nowhere to go that
+    /// A direction that presses this button when it is focused, instead of moving focus that
     /// way: Right for a selector's Next arrow, Left for its Previous arrow.
     /// </summary>
     public NavDirection PressOnBlockedDirection = NavDirection.None;

@@ -156,4 +156,19 @@ public static class Theme
     public const float PanelInset = 10f;
     /// <summary>A table of button rows: each row's height and the step from one row to the next.</summary>
     public const float RowHeight = 54f, RowGap = 60f;
+
+    // Menus for keys, pads and try-before-buy: lock plates, the focus ring, the unlock pop-ups' veil, the message banner's fades.
+    /// <summary>A lock plate over a locked item's select button, with the lock, "LOCKED" and the price on it.</summary>
+    public const float LockPlateWidth = 280f, LockPlateHeight = 72f, LockPlateIconSize = 32f;
+    /// <summary>The ring around the button keys and pads have focused, and how far it stands off the button.</summary>
+    public static readonly Color FocusRingColour = Color.FromBytes(255, 255, 255);
+    public const float FocusRingMargin = 7f;
+    /// <summary>The unlock pop-ups' light veil: it keeps presses off the panel but leaves the model or preview in view.</summary>
+    public static readonly Color TryOnVeil = Color.FromBytes(8, 10, 18, 80);
+    /// <summary>How far an unlock pop-up's frame stands to the side, clear of the model it sells.</summary>
+    public const float UnlockPopupSide = 330f;
+    /// <summary>The message banner fades in and out inside the time it shows (seconds).</summary>
+    public const float ToastFadeIn = 0.15f, ToastFadeOut = 0.3f;
+    /// <summary>The height of the message banner's band on a panel.</summary>
+    public const float ToastBandHeight = 64f;
 }
