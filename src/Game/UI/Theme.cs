@@ -166,7 +166,7 @@ public static class Theme
     /// <summary>The unlock pop-ups' light veil: it keeps presses off the panel but leaves the model or preview in view.</summary>
     public static readonly Color TryOnVeil = Color.FromBytes(8, 10, 18, 80);
     /// <summary>How far an unlock pop-up's frame stands to the side, clear of the model it sells.</summary>
-    public const float UnlockPopupSide = 330f;
+    public const float UnlockPopupSide = 350f;
     /// <summary>The message banner fades in and out inside the time it shows (seconds).</summary>
     public const float ToastFadeIn = 0.15f, ToastFadeOut = 0.3f;
     /// <summary>The height of the message banner's band on a panel.</summary>

@@ -78,7 +78,8 @@ public sealed class Toast : Component
     {
         if (!_showing) return;
         _elapsed += Time.DeltaTime;
-        if (_elapsed >= _hold)
+        // The frames' sum falls a hair short of a whole time: the banner goes on the frame its time is up.
+        if (_elapsed >= _hold - 1e-4f)
         {
             _showing = false;
             SetOpacity(0f);

@@ -33,11 +33,12 @@ public sealed class MenuKeys(Engine engine, bool pad)
     }
 
     /// <summary>
-    /// Moves the focus onto the button by menu keys alone, rows first so a selector's arrow is
-    /// never stepped on the way; fails when the keys cannot get there.
+    /// Moves the focus onto the button by menu keys alone, rows first, and off an arrow's row
+    /// before going its way, so no selector is stepped on the way; fails when the keys cannot get there.
     /// </summary>
     public void FocusOn(Button target)
     {
+        var visited = new HashSet<Button>();
         for (int i = 0; i < 16 && Focused != target; i++)
         {
             var from = Focused;
@@ -46,16 +47,33 @@ public sealed class MenuKeys(Engine engine, bool pad)
                 Down(); // the first press shows where the focus starts
                 continue;
             }
+            // The longer way first; the other once this button has been left before (the
+            // walk went round), or when the longer way is the arrow's own, which would step it.
             var d = Centre(target) - Centre(from);
-            if (MathF.Abs(d.Y) > 12f)
+            var across = d.X > 0f ? NavDirection.Right : NavDirection.Left;
+            bool sideways = MathF.Abs(d.X) > MathF.Abs(d.Y);
+            if (!visited.Add(from)) sideways = !sideways;
+            if (sideways && (from.PressOnBlockedDirection == across || MathF.Abs(d.X) <= 12f)) sideways = false;
+            if (!sideways && MathF.Abs(d.Y) <= 12f)
             {
-                if (d.Y > 0f) Down();
-                else Up();
+                Down();
+                continue;
             }
-            else if (d.X > 0f) Right();
-            else Left();
+            if (!sideways) Press(d.Y > 0f ? NavDirection.Down : NavDirection.Up);
+            else Press(across);
         }
         Assert.True(Focused == target, $"keys did not bring the focus to '{target.SceneObject.Name}'; it is on '{Focused?.SceneObject.Name}'");
+    }
+
+    void Press(NavDirection direction)
+    {
+        switch (direction)
+        {
+            case NavDirection.Up: Up(); break;
+            case NavDirection.Down: Down(); break;
+            case NavDirection.Left: Left(); break;
+            default: Right(); break;
+        }
     }
 
     /// <summary>Where a button's look is drawn now, in window pixels.</summary>
