@@ -108,4 +108,29 @@ public class LocksByKeysTests
             keys.AssertRingOn(lockButton);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_players_lock_plates_take_the_focus_with_its_ring_and_open_their_pop_up(bool pad)
+    {
+        using var f = new HomeFixture();
+        var home = f.Home;
+        GameManager.GameType = 1;
+        home.SwitchPanel(PanelNames.PlayerSelect);
+        var keys = new MenuKeys(f.Engine, pad);
+        foreach (var (next, overlay) in new[] { (home.P1Next!, home.P1_PurchasePanel!), (home.P2Next!, home.P2_PurchasePanel!) })
+        {
+            keys.FocusOn(next);
+            keys.Right();
+            var plate = overlay.GetComponent<Button>()!;
+            keys.FocusOn(plate);
+            keys.AssertRingOn(plate);
+            keys.Submit();
+            Assert.True(MenuParts.IsPopupShown(home.unlockSinglePlayerPanel));
+            Assert.Equal("FIGHTER 2", home.unlockSinglePlayerPanel!.GetComponent<UnlockPopup>()!.Item!.Value);
+            keys.Back();
+            Assert.False(MenuParts.IsPopupShown(home.unlockSinglePlayerPanel));
+        }
+    }
 }
