@@ -30,10 +30,10 @@ public sealed class FightCue : Component
 
     public static string NumberText(int fight) => "FIGHT " + fight.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The cue under the canvas, centred a little above the ring's middle.</summary>
+    /// <summary>The cue under the canvas, centred above the fighters, under the scoreboard.</summary>
     public static FightCue Build(SceneObject canvas)
     {
-        var node = Ui.Node(canvas, "FightCue", Ui.Center, new Vector2(700f, 200f), new Vector2(0f, 110f));
+        var node = Ui.Node(canvas, "FightCue", Ui.Center, new Vector2(700f, 200f), new Vector2(0f, 165f));
         var cue = node.AddComponent<FightCue>();
         cue.Group = node.AddComponent<CanvasGroup>();
         var shadowOffset = new Vector2(3f, -4f);

@@ -20,6 +20,8 @@ public sealed class HitFlash
         public SkinnedMesh? Mesh;
         public Transform? Bone;
         public float Left;
+        /// <summary>Struck since the last step: the frame of the hit is drawn fully white.</summary>
+        public bool Fresh;
         public int Count;
         public readonly int[] Piece = new int[PiecesPerSlot];
         public readonly Color[] Tint = new Color[PiecesPerSlot];
@@ -67,6 +69,7 @@ public sealed class HitFlash
             if (s.Left > 0f && s.Bone == bone && s.Mesh == mesh)
             {
                 s.Left = Seconds;
+                s.Fresh = true;
                 Apply(s);
                 return;
             }
@@ -95,6 +98,7 @@ public sealed class HitFlash
         slot.Mesh = mesh;
         slot.Bone = bone;
         slot.Left = Seconds;
+        slot.Fresh = true;
         Apply(slot);
     }
 
@@ -105,6 +109,11 @@ public sealed class HitFlash
         foreach (var s in _slots)
         {
             if (s.Left <= 0f) continue;
+            if (s.Fresh)
+            {
+                s.Fresh = false;
+                continue;
+            }
             s.Left -= seconds;
             if (s.Left <= 0f) End(s);
             else Apply(s);

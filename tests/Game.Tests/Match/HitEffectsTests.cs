@@ -147,4 +147,39 @@ public sealed class HitEffectsTests
         Assert.True(HitEffects.PitchFor(speed) <= HitEffects.LightPitch && HitEffects.PitchFor(speed) >= HitEffects.HeavyPitch);
         Assert.True(HitEffects.PitchFor(speed + 1f) <= HitEffects.PitchFor(speed));
     }
+
+    /// <summary>
+    /// A fighter's body landing on the floor outside the ring raises a few puffs of dust where it
+    /// lands; they rise and are all gone after their life. With the effects off, none.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1.2f, LandingDust.MinPuffsPerBurst)]
+    [InlineData(true, 9f, LandingDust.MaxPuffsPerBurst)]
+    [InlineData(true, 0.3f, 0)]
+    [InlineData(false, 9f, 0)]
+    public void A_body_landing_outside_the_ring_raises_dust_that_rises_and_goes(bool effectsOn, float speed, int puffs)
+    {
+        using var m = new MatchFixture(realFighters: true);
+        var gm = m.Load();
+        var fx = m.Engine.Scene.FindObjectOfType<HitEffects>()!;
+        fx.Enabled = effectsOn;
+        var dust = fx.Dust!;
+        var surface = m.LosingSurface.SceneObject;
+        var part = gm.Character1!.allForces.Armature.GetComponent<Collider>()!;
+        var point = new Vector3(3.6f, -0.9f, 0.4f);
+
+        m.Engine.SendContact(surface, new Contact(part, surface.GetComponent<Collider>()!, new Vector3(0f, -speed, 0f), point, Vector3.UnitY));
+
+        Assert.Equal(puffs, dust.Live);
+        var figure = dust.SceneObject.GetComponent<SkinnedMesh>()!;
+        var shown = figure.Parts.Where(p => p.Visible).ToList();
+        Assert.Equal(puffs, shown.Count);
+        Assert.All(shown, p => Assert.True(Vector3.Distance(p.Bone.Position, point) < 0.4f, $"a puff at {p.Bone.Position}, the body landed at {point}"));
+        var heights = shown.Select(p => p.Bone.Position.Y).ToList();
+        m.Engine.RunFor(LandingDust.Life / 2f);
+        Assert.All(shown.Zip(heights), x => Assert.True(x.First.Bone.Position.Y > x.Second, "a puff did not rise"));
+        m.Engine.RunFor(LandingDust.Life / 2f + 0.1f);
+        Assert.Equal(0, dust.Live);
+        Assert.DoesNotContain(figure.Parts, p => p.Visible);
+    }
 }
