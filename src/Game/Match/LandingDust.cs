@@ -20,7 +20,7 @@ public sealed class LandingDust : Component
     public const float MinSpeed = 0.8f;
     /// <summary>A fighter raises at most one burst in this many seconds: a whole body lands part after part.</summary>
     public const float BurstGap = 0.2f;
-    const float Radius = 0.07f;
+    const float Radius = 0.08f;
 
     readonly Transform[] _puff = new Transform[Puffs];
     readonly Vector3[] _velocity = new Vector3[Puffs];
@@ -53,7 +53,8 @@ public sealed class LandingDust : Component
         var dust = obj.AddComponent<LandingDust>();
         var figure = obj.AddComponent<SkinnedMesh>();
         // Just see-through, so the pieces' own alpha fades them.
-        figure.Material = new Material(Theme.DustColour.WithAlpha(0.99f)) { Specular = 0f };
+        // Unlit: a puff is a light haze, not a pebble with a shaded side.
+        figure.Material = new Material(Theme.DustColour.WithAlpha(0.99f)) { Specular = 0f, Unlit = true };
         figure.CastShadow = false;
         figure.RoundBoxes = false;
         for (int i = 0; i < Puffs; i++)
@@ -101,7 +102,7 @@ public sealed class LandingDust : Component
             _puff[i].LocalScale = new Vector3(0.6f);
             _puff[i].SnapMotion();
             _velocity[i] = outward * spread * (0.6f + strength) + new Vector3(0f, 0.35f + 0.45f * Next01(), 0f);
-            _grow[i] = 1.4f + 1.2f * Next01();
+            _grow[i] = 1.8f + 1.4f * Next01();
             _age[i] = 0f;
             _figure.Parts[i].Visible = true;
         }
@@ -128,7 +129,7 @@ public sealed class LandingDust : Component
             _velocity[i] *= MathF.Max(0f, 1f - 2.2f * dt);
             _puff[i].Position += _velocity[i] * dt;
             _puff[i].LocalScale = new Vector3(0.6f + _grow[i] * t);
-            part.Tint = Color.White.WithAlpha(0.8f * (1f - t) * (1f - t));
+            part.Tint = Color.White.WithAlpha(0.7f * (1f - t) * (1f - t));
         }
     }
 }
