@@ -1,10 +1,8 @@
 using System.Numerics;
-using Ringside.Audio;
 using Ringside.Game.Audio;
 using Ringside.Game.Controls;
 using Ringside.Game.Fighters;
 using Ringside.Game.Progress;
-using Ringside.Physics;
 using Ringside.Rendering;
 using Ringside.Scenes;
 
