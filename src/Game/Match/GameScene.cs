@@ -40,6 +40,11 @@ public static class GameScene
         scene.Add(anchor);
         scene.Add(rig);
         scene.Add(replay);
+        var dust = LandingDust.Build(scene);
+        var effects = new SceneObject("HitEffects");
+        effects.AddComponent<HitEffects>().Dust = dust.GetComponent<LandingDust>();
+        scene.Add(effects);
+        scene.Add(dust);
         scene.Add(canvas);
     }
 
@@ -69,12 +74,14 @@ public static class GameScene
         gm.color1 = Theme.DarkInk;
         gm.color2 = Theme.Ink;
 
+        FighterMarkers.Build(canvas);
         BuildSinglePlayerUI(gm, canvas);
         BuildTwoPlayerUI(gm, canvas);
 
         var banner = Ui.Label(canvas, "WinningText", Ui.Center, new Vector2(900f, 120f), new Vector2(0f, 150f), "", Theme.BannerSize, Theme.Gold, bold: true);
         banner.SceneObject.SetActive(false);
         gm.WinningText = banner;
+        FightCue.Build(canvas);
 
         BuildTotalCoins(gm, canvas);
         BuildPausePanel(gm, canvas);

@@ -171,4 +171,17 @@ public static class Theme
     public const float ToastFadeIn = 0.15f, ToastFadeOut = 0.3f;
     /// <summary>The height of the message banner's band on a panel.</summary>
     public const float ToastBandHeight = 64f;
+    // Hits, the fight's start cue and the fighters' markers.
+    /// <summary>Dust raised where a body lands outside the ring.</summary>
+    public static readonly Color DustColour = Color.FromBytes(214, 204, 184);
+    /// <summary>"FIGHT!" and the fight's number over the ring, with a dark shadow under both.</summary>
+    public const float CueSize = 96f, CueNumberSize = 34f;
+    public static readonly Color CueShadow = Color.FromBytes(20, 14, 4, 200);
+    /// <summary>The marker over each fighter: the side's colour, as its KICK button wears it, under white letters.</summary>
+    public static readonly Color MarkerP1 = Kick;
+    public static readonly Color MarkerP2 = KickP2;
+    public static readonly Color MarkerInk = Color.White;
+    public const float MarkerSize = 22f, MarkerWidth = 64f, MarkerHeight = 32f;
+    /// <summary>Room (canvas units) between a marker and the body under it.</summary>
+    public const float MarkerGap = 8f;
 }
