@@ -156,4 +156,10 @@ public static class Theme
     public const float PanelInset = 10f;
     /// <summary>A table of button rows: each row's height and the step from one row to the next.</summary>
     public const float RowHeight = 54f, RowGap = 60f;
+
+    // Settings, controls and the first-start guide.
+    /// <summary>A controls row (its key caps and pad glyph) and the CLEAR button beside it, centre x and width.</summary>
+    public const float ControlsRowWidth = 680f, ControlsRowX = -50f, ControlsClearWidth = 80f, ControlsClearX = 340f;
+    /// <summary>Where a controls row's name sits, from the row's centre.</summary>
+    public const float ControlsNameX = -200f;
 }
