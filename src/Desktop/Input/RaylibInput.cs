@@ -5,10 +5,18 @@ using PadButton = Raylib_cs.GamepadButton;
 
 namespace Ringside.Desktop.Input;
 
-/// <summary>Mouse, keyboard and gamepads from raylib, reported to the engine's input once per frame.</summary>
+/// <summary>
+/// Mouse, keyboard and gamepads from raylib, reported to the engine's input once per frame.
+/// Raylib keeps each key's last state, so a key pressed and released between two of its polls
+/// leaves no edge; its queue of pressed keys still holds it, and such a key is reported as a
+/// whole tap (press and release) in that poll. The mouse has no such queue in raylib: a click
+/// must last across one of raylib's polls to be seen.
+/// </summary>
 public sealed class RaylibInput : IInputBackend
 {
     static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    // Per raylib key code of the map, whether this poll's press queue held it (kept, so a poll allocates nothing).
+    readonly bool[] _queued = new bool[KeyMap.Max(k => (int)k.Raylib) + 1];
     static readonly (Ringside.Input.GamepadButton Button, PadButton Raylib)[] PadMap =
     [
         (Ringside.Input.GamepadButton.A, PadButton.RightFaceDown),
@@ -47,6 +55,27 @@ public sealed class RaylibInput : IInputBackend
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Reports one key's poll: the edges raylib's state shows, whether its press queue held the
+    /// key, and whether it is down now. A queued key without a down edge went down and up (or up
+    /// and down again) inside the poll.
+    /// </summary>
+    internal static void ReportKey(InputState input, Key key, bool pressed, bool released, bool queued, bool down)
+    {
+        if (pressed) input.PressKey(key);
+        else if (queued && down)
+        {
+            input.ReleaseKey(key);
+            input.PressKey(key);
+        }
+        else if (queued)
+        {
+            input.PressKey(key);
+            input.ReleaseKey(key);
+        }
+        if (released) input.ReleaseKey(key);
+    }
+
     public void Poll(InputState input)
     {
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
@@ -57,11 +86,11 @@ public sealed class RaylibInput : IInputBackend
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(mouse);
 
+        Array.Clear(_queued);
+        for (int code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+            if (code < _queued.Length) _queued[code] = true;
         foreach (var (key, rl) in KeyMap)
-        {
-            if (Raylib.IsKeyPressed(rl)) input.PressKey(key);
-            if (Raylib.IsKeyReleased(rl)) input.ReleaseKey(key);
-        }
+            ReportKey(input, key, Raylib.IsKeyPressed(rl), Raylib.IsKeyReleased(rl), _queued[(int)rl], Raylib.IsKeyDown(rl));
 
         input.SetFocus(Raylib.IsWindowFocused());
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
