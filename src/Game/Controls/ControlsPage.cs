@@ -13,7 +13,7 @@ namespace Ringside.Game.Controls;
 /// its key and pad button. Choosing a row waits for the next key or pad button and binds it
 /// (Escape, a pad's Back or a click cancels; a pad's B binds like any other button): a key joins the
 /// row until it holds two, then takes the second's place; a clash swaps or moves the input, or is
-/// refused, and a toast says which. Each row's CLEAR takes its keys off one by one. Also here: back
+/// refused, and the line under the rows says which. Each row's CLEAR takes its keys off one by one. Also here: back
 /// to the defaults, the computer's difficulty and the replay switch.
 /// </summary>
 public sealed class ControlsPage : Component
@@ -67,6 +67,7 @@ public sealed class ControlsPage : Component
     {
         _focusBefore = Engine.EventSystem.CurrentSelectedGameObject;
         Transform.LocalScale = Vector3.One;
+        LastMessage = null;
         Refresh();
         if (FirstFocus != null) Engine.EventSystem.SetSelectedGameObject(FirstFocus.SceneObject);
         Click();
@@ -85,6 +86,7 @@ public sealed class ControlsPage : Component
     {
         if ((uint)row >= (uint)Rows.Length) return;
         _listening = row;
+        LastMessage = null;
         _listenFrame = Time.FrameCount;
         Engine.EventSystem.Suspended = true;
         Refresh();
@@ -104,11 +106,8 @@ public sealed class ControlsPage : Component
     /// <summary>What the last rebind or clear said, shown in the toast.</summary>
     public string? LastMessage { get; private set; }
 
-    void Tell(Rebind result)
-    {
-        LastMessage = result.Message;
-        if (result.Message != null) Toast.current?.Show(result.Message, ToastSeconds);
-    }
+    // Said on the page's own line under the rows, beside what it speaks of, until the next choice.
+    void Tell(Rebind result) => LastMessage = result.Message;
 
     public void ResetToDefaults()
     {
@@ -190,7 +189,10 @@ public sealed class ControlsPage : Component
             if (row.Prompt != null) row.Prompt.Value = waiting ? "PRESS A KEY OR PAD BUTTON" : "";
         }
         if (Hint != null)
-            Hint.Value = _listening >= 0 ? "Esc or a pad's Back cancels" : "Choose a row, then press a key or pad button to add it (two keys a row).";
+        {
+            Hint.Value = _listening >= 0 ? "Esc or a pad's Back cancels" : LastMessage ?? "Choose a row, then press a key or pad button to add it (two keys a row).";
+            Hint.Color = _listening < 0 && LastMessage != null ? Theme.Gold : Theme.Muted;
+        }
         if (DifficultyCaption != null) DifficultyCaption.Value = "COMPUTER: " + AiDifficulty.Name(MatchSettings.Difficulty);
         if (DifficultyLine != null) DifficultyLine.Value = AiDifficulty.Line(MatchSettings.Difficulty);
         if (ReplayCaption != null) ReplayCaption.Value = MatchSettings.ReplayOn ? "REPLAY: ON" : "REPLAY: OFF";

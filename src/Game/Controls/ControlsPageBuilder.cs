@@ -71,7 +71,7 @@ internal static class ControlsPageBuilder
     {
         if (home.settingsPanel is not { Transform.ChildCount: > 0 } settings) return;
         var frame = settings.Transform.GetChild(0).SceneObject;
-        var open = Ui.Button(frame, "ControlsButton", Ui.Center, new Vector2(300f, 56f), new Vector2(0f, -68f), "CONTROLS", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
+        var open = Ui.Button(frame, "ControlsButton", Ui.Center, new Vector2(220f, 56f), new Vector2(-120f, -68f), "CONTROLS", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         open.OnClick.AddListener(page.Show);
     }
 

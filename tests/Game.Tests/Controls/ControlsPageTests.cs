@@ -50,7 +50,7 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_a_row_and_pressing_another_rows_only_key_is_refused_with_the_reason_in_a_toast()
+    public void Choosing_a_row_and_pressing_another_rows_only_key_is_refused_with_the_reason_on_the_page()
     {
         Open();
         // Focus starts on the first row (player 1's kick); Enter chooses it, G is the punch's only key.
@@ -62,8 +62,7 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal(("F", ""), (Caption(Page.Rows[0].Key), Caption(Page.Rows[0].Key2)));
         Assert.Equal("G", Caption(Page.Rows[1].Key));       // the punch keeps its key...
         Assert.Equal("B", Caption(Page.Rows[1].Pad));      // ...and its pad button
-        Assert.Equal("G is P1 PUNCH's only key: give P1 PUNCH another key first", Toast.current!.Message);
-        Assert.True(Toast.current.IsShown);
+        Assert.Equal("G is P1 PUNCH's only key: give P1 PUNCH another key first", Page.Hint!.Value);
         Assert.True(Page.IsShown);
     }
 
@@ -77,7 +76,7 @@ public sealed class ControlsPageTests : IDisposable
         Key(Ringside.Input.Key.F);
         Assert.Equal(("L", "F"), (Caption(Page.Rows[3].Key), Caption(Page.Rows[3].Key2)));
         Assert.Equal("R-CTRL", Caption(Page.Rows[0].Key));
-        Assert.Equal("Swapped: P2 KICK takes F, P1 KICK takes R-CTRL", Toast.current!.Message);
+        Assert.Equal("Swapped: P2 KICK takes F, P1 KICK takes R-CTRL", Page.Hint!.Value);
 
         _h.Press(Page.Rows[3].Clear!);
         Assert.Equal(("L", ""), (Caption(Page.Rows[3].Key), Caption(Page.Rows[3].Key2)));
@@ -85,7 +84,7 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal("", Caption(Page.Rows[3].Key));
         Assert.True(Page.Rows[3].NoKey!.SceneObject.ActiveSelf);
         Assert.Equal("A", Caption(Page.Rows[3].Pad));
-        Assert.Equal("L cleared from P2 KICK", Toast.current.Message);
+        Assert.Equal("L cleared from P2 KICK", Page.Hint.Value);
         Assert.Equal("gamepad 2 A", string.Join(",", ControlBindings.Current.Table.Where(b => b.Button == GameBindings.KickP2).Select(b => b.Describe())));
     }
 
