@@ -26,4 +26,25 @@ public class SettingsStartTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    // The page's WINDOW SIZE row, clicked where a player sees it on a 1280x720 window, resizes the
+    // open window at once and keeps the size for the next start.
+    [XvfbFact]
+    public void The_window_size_chosen_on_the_settings_page_applies_at_once_and_is_kept()
+    {
+        using var xvfb = Xvfb.Start(out var reason) ?? throw new InvalidOperationException(reason);
+        var folder = GameProcess.NewDataFolder();
+        try
+        {
+            const string script = """
+                320 button OpenSettings
+                340 click 885 215
+                """;
+            var shot = GameProcess.Screenshot(xvfb.Display, folder, ["--frames", "400"], script, out _);
+            Assert.Equal((1600, 900), (shot.Width, shot.Height));
+            var stored = DesktopSettingsFile.Read(folder, []);
+            Assert.Equal((1600, 900), (stored.WindowWidth, stored.WindowHeight));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }
