@@ -260,6 +260,7 @@ public sealed class DesktopApp : IDisposable
         if (!Engine.Preferences.Save()) Log.Warning("Preferences could not be saved at exit.");
         Engine.Renderer = null;
         Engine.Display.Reader = null;
+        (Engine.Input.Backend as IDisposable)?.Dispose();
         Engine.Input.Backend = null;
         if (_audio != null)
         {

@@ -30,4 +30,21 @@ public class RaylibInputTests
         Assert.Equal((wentDown, held, wentUp), (input.GetKeyDown(Key.F), input.GetKey(Key.F), input.GetKeyUp(Key.F)));
         Assert.Equal(wentDown, input.GetButtonDown("KickP1"));
     }
+
+    // Each case: per poll, the server's raw left presses and whether raylib showed a press edge
+    // ("1e": one raw press and an edge); then the clicks raylib missed, as found at each poll.
+    [Theory]
+    [InlineData("1e 0 0", "0 0 0")]          // an ordinary click: both saw it in one poll
+    [InlineData("1 e 0", "0 0 0")]           // the server told it a poll before raylib's edge
+    [InlineData("e 1 0", "0 0 0")]           // or a poll after
+    [InlineData("1 0 0", "0 1 0")]           // raylib never saw it: a whole click inside one poll
+    [InlineData("2e 0 0", "0 1 0")]          // a click raylib saw and a tap it did not, in one poll
+    [InlineData("1 1 e 0", "0 1 0 0")]       // two presses, one edge: the earlier one was the tap
+    [InlineData("e e 0", "0 0 0")]           // edges with no raw press (no raw input) make nothing up
+    public void A_press_the_server_saw_and_raylib_did_not_is_a_missed_click(string polls, string missed)
+    {
+        var taps = new TapRecovery();
+        var found = polls.Split(' ').Select(p => taps.Poll(p.TrimEnd('e') is "" ? 0 : int.Parse(p.TrimEnd('e'), System.Globalization.CultureInfo.InvariantCulture), p.EndsWith('e'))).ToArray();
+        Assert.Equal(missed, string.Join(' ', found));
+    }
 }
