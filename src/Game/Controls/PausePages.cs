@@ -21,6 +21,7 @@ internal static class PausePages
         var controls = Ui.Button(strip, "ControlsButton", Ui.Center, new Vector2(180f, 56f), new Vector2(97f, 0f), "CONTROLS", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         var settingsPage = SettingsPage.Build(canvas);
         var controlsPage = ControlsPageBuilder.Build(canvas);
+        FirstStartGuide.Build(canvas, showsOnFirstStart: false);
         settings.OnClick.AddListener(settingsPage.Show);
         controls.OnClick.AddListener(controlsPage.Show);
     }

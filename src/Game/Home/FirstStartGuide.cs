@@ -32,6 +32,8 @@ public sealed class FirstStartGuide : Component
 
     public Button? Close;
     public Text? Keys;
+    /// <summary>Shows by itself when the guide was never seen (the home screen's copy; the pause panel's waits to be asked).</summary>
+    public bool ShowsOnFirstStart;
 
     Action? _onClose;
     SceneObject? _focusBefore;
@@ -46,7 +48,7 @@ public sealed class FirstStartGuide : Component
 
     protected override void OnStart()
     {
-        if (!Engine.Platform.Settings.Current.GuideSeen) Show();
+        if (ShowsOnFirstStart && !Engine.Platform.Settings.Current.GuideSeen) Show();
     }
 
     protected override void OnDestroy()
@@ -98,11 +100,12 @@ public sealed class FirstStartGuide : Component
     }
 
     /// <summary>Builds the card (hidden) over whatever <paramref name="parent"/> holds.</summary>
-    public static FirstStartGuide Build(SceneObject parent)
+    public static FirstStartGuide Build(SceneObject parent, bool showsOnFirstStart)
     {
         var popup = Ui.Stretch(parent, "FirstStartGuide");
         popup.AddComponent<Image>().Color = Shade;
         var guide = popup.AddComponent<FirstStartGuide>();
+        guide.ShowsOnFirstStart = showsOnFirstStart;
         var frame = Ui.Image(popup, "Frame", Ui.Center, new Vector2(GuideWidth, GuideHeight), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
         Ui.Label(frame, "Title", Ui.Center, new Vector2(600f, 56f), new Vector2(0f, GuideHeight / 2f - 50f), "HOW TO WIN", HeadingSize, Gold, bold: true);
         float top = GuideHeight / 2f - 120f;

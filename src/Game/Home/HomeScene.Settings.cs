@@ -35,8 +35,8 @@ public static partial class HomeScene
         sound.OnClick.AddListener(home.ToggleMusic);
         // Beside the controls' button: the volumes, the window and the guide again.
         var page = Controls.SettingsPage.Build(popups);
-        FirstStartGuide.Build(popups);
-        var more = Ui.Button(frame, "SettingsPageButton", Ui.Center, new Vector2(220f, 56f), new Vector2(120f, -68f), "MORE", UiArt.ButtonUp, Color.White, SmallButtonSize);
+        FirstStartGuide.Build(popups, showsOnFirstStart: true);
+        var more = Ui.Button(frame, "SettingsPageButton", Ui.Center, new Vector2(220f, 56f), new Vector2(120f, -68f), "MORE SETTINGS", UiArt.ButtonUp, Color.White, SmallButtonSize);
         more.OnClick.AddListener(page.Show);
         return popup;
     }

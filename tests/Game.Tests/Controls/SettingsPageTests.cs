@@ -150,14 +150,24 @@ public sealed class SettingsPageTests : IDisposable
     [InlineData("ControlsButton")]
     public void The_pause_panel_opens_settings_and_controls_and_the_pause_holds_while_they_are_open(string button)
     {
+        _h.Engine.Platform.Settings = new RecordingPlayerSettings(); // never seen: still no guide in a match
         _h.Engine.Scenes.LoadNow(SceneNames.Game);
         _h.Engine.RunFrames(2);
         var gm = GameManager.This!;
         Key(Ringside.Input.Key.P);
         Assert.True(gm.IsPauseShown);
+        Assert.False(Guide.IsShown); // the match never greets with the guide
         _h.Press(HomeFixture.ButtonIn(gm.PausePanel, "PagesStrip/" + button));
         Func<bool> shown = button == "SettingsButton" ? () => Page.IsShown : () => ControlsPage.current!.IsShown;
         Assert.True(shown());
+        if (button == "SettingsButton")
+        {
+            // The guide is there from the pause too, and leads back to the page.
+            _h.Press(Page.Guide);
+            Assert.True(Guide.IsShown);
+            _h.Press(Guide.Close);
+            Assert.True(shown());
+        }
         // Neither the pause key nor the back key leaves the pause while the page is open.
         Key(Ringside.Input.Key.P);
         Assert.True(gm.IsPauseShown);
