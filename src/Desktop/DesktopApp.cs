@@ -9,6 +9,7 @@ using Ringside.Diagnostics;
 using Ringside.Game;
 using Ringside.Game.Controls;
 using Ringside.Game.Match;
+using Ringside.Platform;
 using Ringside.Timing;
 
 namespace Ringside.Desktop;
@@ -72,9 +73,12 @@ public sealed class DesktopApp : IDisposable
             }
         }
         // The display stays held until the window's own connection is up (see DisplayCheck.Hold).
-        using (var start = _windowStart ?? WindowStart.Begin(_options))
+        PlayerSettings stored;
+        using (var start = _windowStart ?? WindowStart.Begin(_options, Engine.DataFolderPath))
         {
             _windowStart = null;
+            start.LogSettings();
+            stored = start.Settings;
             error = start.Problem;
             if (error != null) return false;
             if (!StartWindow(start, out flags, out plainFirst))
@@ -98,7 +102,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        Renderer = new RaylibRenderer(software: GlRenderer.IsSoftware(glRenderer) && !_options.FullShading, batching: !_options.Unbatched);
+        Engine.Platform.Settings = new DesktopSettings(Engine.DataFolderPath, stored, windowOpen: true, greets: !_options.FixedFrameTime);
+        Renderer = new RaylibRenderer(software: (GlRenderer.IsSoftware(glRenderer) && !_options.FullShading) || _options.FastShading, batching: !_options.Unbatched);
         Engine.Renderer = Renderer;
         Engine.Input.Backend = _script != null ? _script : new RaylibInput();
         _audio = RaylibAudio.TryOpen();
@@ -146,6 +151,8 @@ public sealed class DesktopApp : IDisposable
         var names = new List<string>();
         names.Add(MatchKeys.ScriptedWinButton);
         names.Add(ControlsPage.ScriptedOpenButton);
+        names.Add(SettingsPage.ScriptedOpenButton);
+        names.Add(Ringside.Game.Home.FirstStartGuide.ScriptedOpenButton);
         foreach (var b in GameBindings.Defaults)
             if (!names.Contains(b.Button)) names.Add(b.Button);
         return names;
@@ -253,6 +260,7 @@ public sealed class DesktopApp : IDisposable
         if (!Engine.Preferences.Save()) Log.Warning("Preferences could not be saved at exit.");
         Engine.Renderer = null;
         Engine.Display.Reader = null;
+        (Engine.Input.Backend as IDisposable)?.Dispose();
         Engine.Input.Backend = null;
         if (_audio != null)
         {

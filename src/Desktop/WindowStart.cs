@@ -1,4 +1,7 @@
 using Ringside.Desktop.Rendering;
+using Ringside.Diagnostics;
+using Ringside.Platform;
+using Ringside.Storage;
 
 namespace Ringside.Desktop;
 
@@ -15,20 +18,41 @@ public sealed class WindowStart : IDisposable
     DisplayCheck.Hold? _display;
     GlRenderer.Question? _renderer;
 
-    WindowStart(DisplayCheck.Hold? display, string? problem, GlRenderer.Question? renderer)
+    readonly List<string> _settingsLines;
+
+    WindowStart(DisplayCheck.Hold? display, string? problem, GlRenderer.Question? renderer, PlayerSettings settings, List<string> settingsLines)
     {
         _display = display;
         Problem = problem;
         _renderer = renderer;
+        Settings = settings;
+        _settingsLines = settingsLines;
     }
 
-    /// <summary>Checks the display and, when the window's samples hang on the renderer, starts asking for it.</summary>
-    public static WindowStart Begin(DesktopOptions options)
+    /// <summary>
+    /// Reads the stored desktop settings into the options the command line left open, checks the
+    /// display and, when the window's samples hang on the renderer, starts asking for it.
+    /// </summary>
+    /// <param name="dataFolder">Where the settings are kept; the game's data folder when not given.</param>
+    public static WindowStart Begin(DesktopOptions options, string? dataFolder = null)
     {
+        var lines = new List<string>();
+        var settings = DesktopSettingsFile.Read(dataFolder ?? DataFolder.Resolve(), lines);
+        options.TakeStored(settings);
         var display = DisplayCheck.Open(out var problem);
         // The copy is started only once this process holds the display, so its leaving cannot reset the server.
         var renderer = display != null && options.Msaa && !options.MsaaForced ? GlRenderer.AskInChild(RendererLimit) : null;
-        return new WindowStart(display, problem, renderer);
+        return new WindowStart(display, problem, renderer, settings, lines);
+    }
+
+    /// <summary>The desktop settings as stored (defaults where none could be read).</summary>
+    public PlayerSettings Settings { get; }
+
+    /// <summary>Logs what reading the settings file found wrong; read before the log file opened, so said now. Once.</summary>
+    internal void LogSettings()
+    {
+        foreach (var line in _settingsLines) Log.Warning(line);
+        _settingsLines.Clear();
     }
 
     /// <summary>Why no window can be opened on this display (one line for the player); null when it answered.</summary>

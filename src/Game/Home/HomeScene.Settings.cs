@@ -41,6 +41,11 @@ public static partial class HomeScene
         whole.OnPointerDown.AddListener(() => home.OnButtonDownFunction(number));
         whole.OnPointerUp.AddListener(() => home.OnButtonUpFunction(number));
         whole.OnClick.AddListener(home.ToggleMusic);
+        // Beside the controls' button: the volumes, the window and the guide again.
+        var page = Controls.SettingsPage.Build(popups);
+        FirstStartGuide.Build(popups, showsOnFirstStart: true);
+        var more = Ui.Button(frame, "SettingsPageButton", Ui.Center, new Vector2(220f, 56f), new Vector2(120f, -68f), "MORE SETTINGS", UiArt.ButtonUp, Color.White, SmallButtonSize);
+        more.OnClick.AddListener(page.Show);
         return popup;
     }
 }

@@ -164,6 +164,7 @@ public static class GameScene
         PanelButton(gm, frame, "ResumeButton", "RESUME", new Vector2(0f, 40f), 0, gm.Resume);
         PanelButton(gm, frame, "RestartButton", "RESTART", new Vector2(0f, -40f), 1, gm.Restart);
         PanelButton(gm, frame, "HomeButton", "HOME", new Vector2(0f, -120f), 2, gm.Home);
+        Controls.PausePages.Add(panel, canvas);
         panel.Transform.LocalScale = Vector3.Zero;
         gm.PausePanel = panel;
     }

@@ -184,4 +184,21 @@ public static class Theme
     public const float MarkerSize = 22f, MarkerWidth = 64f, MarkerHeight = 32f;
     /// <summary>Room (canvas units) between a marker and the body under it.</summary>
     public const float MarkerGap = 8f;
+    // Settings, controls and the first-start guide.
+    /// <summary>A controls row (its key caps and pad glyph) and the CLEAR button beside it, centre x and width.</summary>
+    public const float ControlsRowWidth = 680f, ControlsRowX = -50f, ControlsClearWidth = 80f, ControlsClearX = 340f;
+    /// <summary>Where a controls row's name sits, from the row's centre.</summary>
+    public const float ControlsNameX = -200f;
+    /// <summary>The settings page: its frame, its two columns (centre x from the middle, row width) and their rows.</summary>
+    public const float SettingsFrameWidth = 1000f, SettingsFrameHeight = 600f, SettingsColumnX = 245f, SettingsRowWidth = 440f;
+    public const float SettingsTitleY = 250f, SettingsHeaderY = 196f, SettingsFirstRowY = 145f, SettingsRowStep = 64f;
+    public const float SettingsNoteY = -188f, SettingsCloseY = -244f;
+    /// <summary>How far a settings row's name and value sit in from its ends.</summary>
+    public const float SettingsRowPad = 20f;
+    /// <summary>A volume row's round minus and plus buttons.</summary>
+    public const float SettingsStepSize = 44f;
+    /// <summary>The first-start guide's card and the space between its lines.</summary>
+    public const float GuideWidth = 820f, GuideHeight = 560f, GuideLineStep = 82f;
+    /// <summary>The strip under the pause panel that holds its settings and controls buttons.</summary>
+    public const float PauseStripY = -250f, PauseStripWidth = 420f, PauseStripHeight = 84f;
 }
