@@ -92,7 +92,8 @@ public sealed class HitEffects : Component
         if (frame - last < SoundGapFrames && volume <= lastVolume) return;
         last = frame;
         lastVolume = volume;
-        source.Volume = volume;
+        // The player's effects volume scales the hit as it scales every other effect.
+        source.Volume = volume * Engine.Platform.Settings.Current.EffectsVolume;
         source.Pitch = PitchFor(speed);
         source.Play();
     }
