@@ -156,4 +156,23 @@ public static class Theme
     public const float PanelInset = 10f;
     /// <summary>A table of button rows: each row's height and the step from one row to the next.</summary>
     public const float RowHeight = 54f, RowGap = 60f;
+
+    // The match HUD: button cues, the strip's band, the replay's banner, the win screen and its share.
+    /// <summary>A dead button's face leans this far toward the blocked colour.</summary>
+    public const float CueBlockedDim = 0.6f;
+    public static readonly Color CueBlockedFace = Color.FromBytes(40, 42, 52);
+    public static readonly Color CueBlockedRing = Color.FromBytes(235, 238, 245, 230);
+    public static readonly Color CueGlow = Color.FromBytes(255, 214, 70, 235);
+    /// <summary>The cue ring's size to its button's.</summary>
+    public const float CueRingScale = 1.14f;
+    /// <summary>Canvas units kept clear between the hint strip, the buttons and the screen's edges.</summary>
+    public const float HudMargin = 10f;
+    /// <summary>While the replay runs the banner stands this high over the bottom edge, at this scale.</summary>
+    public const float ReplayBannerY = 70f, ReplayBannerScale = 0.7f;
+    /// <summary>The win screen's lighter shade: the winner stays in view beside the panel.</summary>
+    public static readonly Color WinScreenShade = Color.FromBytes(0, 0, 0, 40);
+    /// <summary>The win panel's width and its distance from the left edge.</summary>
+    public const float WinPanelWidth = 460f, WinPanelLeft = 40f;
+    /// <summary>The win panel's rows, top to bottom, and the room above the first and under the last.</summary>
+    public const float WinTextRow = 150f, WinScoreRow = 56f, WinRewardRow = 62f, WinWinsRow = 36f, WinButtonRow = 80f, WinPanelPad = 24f;
 }
