@@ -17,7 +17,7 @@ public static class ReplayFraming
     /// <summary>Camera heights over the fighters' centre as a share of its distance: level first, then looking down over the ropes.</summary>
     public static readonly float[] Rises = [0.12f, 0.5f];
 
-    public readonly record struct Shot(Vector3 Position, Vector3 LookAt, float Yaw, int Blocked);
+    public readonly record struct Shot(Vector3 Position, Vector3 LookAt, float Yaw, float Rise, int Blocked);
 
     /// <param name="points">Recorded body positions (both fighters, over the replay).</param>
     /// <param name="across">The line between the fighters at the touch, flat.</param>
@@ -80,6 +80,6 @@ public static class ReplayFraming
         int blocked = 0;
         foreach (var p in points)
             if (ReplaySightLines.Blocked(physics, position, p)) blocked++;
-        return new Shot(position, centre, yaw, blocked);
+        return new Shot(position, centre, yaw, rise, blocked);
     }
 }

@@ -19,6 +19,7 @@ public static class ReplaySightLines
     public const float RopeRadius = 0.05f;
 
     static readonly (Vector3 A, Vector3 B, float R)[] Pieces = BuildPieces();
+    static readonly (Vector3 A, Vector3 B)[] Ropes = Pieces.Where(p => p.R == RopeRadius).Select(p => (p.A, p.B)).ToArray();
 
     static (Vector3, Vector3, float)[] BuildPieces()
     {
@@ -42,16 +43,42 @@ public static class ReplaySightLines
     /// <summary>Mask of the layers a sight line can be stopped by: everything but the fighters.</summary>
     public const int RingLayers = ~((1 << SetPhysicsLayer.FirstPlayerLayer) | (1 << SetPhysicsLayer.OtherPlayerLayer));
 
-    /// <summary>True when a post, a rope or a solid part of the ring lies between the eye and the point.</summary>
+    /// <summary>
+    /// True when a post, a rope or a solid part of the ring lies between the eye and the point, or
+    /// a rope crosses in front of the body under the point (the view of it down to the mat).
+    /// </summary>
     public static bool Blocked(PhysicsWorld? physics, Vector3 eye, Vector3 point)
     {
         foreach (var (a, b, radius) in Pieces)
             if (SegmentDistanceSquared(eye, point, a, b) < radius * radius) return true;
+        var below = new Vector3(point.X, 0f, point.Z);
+        foreach (var (a, b) in Ropes)
+            if (SegmentCrossesTriangle(a, b, eye, point, below)) return true;
         if (physics == null) return false;
         var d = point - eye;
         float length = d.Length();
         // Stopping short of the point: the body there may lie on the mat it is hidden by.
         return length > 0.1f && physics.Raycast(eye, d, length - 0.1f, out _, RingLayers);
+    }
+
+    /// <summary>Whether segment ab passes through triangle v0 v1 v2.</summary>
+    public static bool SegmentCrossesTriangle(Vector3 a, Vector3 b, Vector3 v0, Vector3 v1, Vector3 v2)
+    {
+        var dir = b - a;
+        var e1 = v1 - v0;
+        var e2 = v2 - v0;
+        var h = Vector3.Cross(dir, e2);
+        float det = Vector3.Dot(e1, h);
+        if (MathF.Abs(det) < 1e-9f) return false;
+        float inv = 1f / det;
+        var s = a - v0;
+        float u = inv * Vector3.Dot(s, h);
+        if (u < 0f || u > 1f) return false;
+        var q = Vector3.Cross(s, e1);
+        float v = inv * Vector3.Dot(dir, q);
+        if (v < 0f || u + v > 1f) return false;
+        float t = inv * Vector3.Dot(e2, q);
+        return t >= 0f && t <= 1f;
     }
 
     /// <summary>The squared distance between segments pq and ab.</summary>

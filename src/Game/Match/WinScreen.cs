@@ -17,8 +17,8 @@ namespace Ringside.Game.Match;
 /// </summary>
 public sealed class WinScreen : Component
 {
-    /// <summary>Where the winner stands across the screen, from the left edge (the panel holds the left).</summary>
-    public const float WinnerAcross = 0.7f;
+    /// <summary>Where the winner stands across the screen, from the left edge: right of the panel in the middle.</summary>
+    public const float WinnerAcross = 0.84f;
     const float Distance = 4.2f, EyeHeight = 1.5f, LookHeight = 0.95f, LoserClearance = 0.45f;
     static readonly float[] Yaws = [0f, 35f, -35f, 70f, -70f, 110f, -110f];
 
@@ -58,32 +58,46 @@ public sealed class WinScreen : Component
         FrameWinner(p1Won ? gm.Character1 : gm.Character2, p1Won ? gm.Character2 : gm.Character1, p1Won ? 1 : 2);
     }
 
-    /// <summary>Stacks the shown rows from the top of the panel down, and sizes the panel to them.</summary>
+    /// <summary>
+    /// Stacks the shown rows around the title, which stays where the panel always showed it: the
+    /// score above it, then the coins, the wins, RESTART and HOME at their old places when there is
+    /// a reward, moved up into its room when there is none, and SHARE last; the panel fits around them.
+    /// </summary>
     void Stack(GameManager gm, bool rewarded)
     {
-        if (Frame == null) return;
+        if (Frame == null || gm.WinText == null) return;
         var rows = new List<(RectTransform Rect, float Height)>();
-        void Row(Component? c, float height, bool shown = true)
+        void Row(Component? c, float height)
         {
             var rect = c?.SceneObject.GetComponent<RectTransform>();
-            if (rect != null && shown && c!.SceneObject.ActiveSelf) rows.Add((rect, height));
+            if (rect != null && c!.SceneObject.ActiveSelf) rows.Add((rect, height));
         }
-        Row(gm.WinText, Theme.WinTextRow);
         Row(Score, Theme.WinScoreRow);
+        int title = rows.Count;
+        Row(gm.WinText, Theme.WinTextRow);
         var reward = gm.CoinsCount?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
         if (reward != null && rewarded) rows.Add((reward, Theme.WinRewardRow));
         Row(Wins, Theme.WinWinsRow);
         foreach (var name in new[] { "RestartButton", "HomeButton" })
             Row(Frame.Transform.Find(name)?.SceneObject.GetComponent<Button>(), Theme.WinButtonRow);
         Row(ShareButton, Theme.WinButtonRow);
-        float total = Theme.WinPanelPad * 2f;
-        foreach (var (_, h) in rows) total += h;
-        Frame.SizeDelta = new Vector2(Frame.SizeDelta.X, total);
-        float y = total / 2f - Theme.WinPanelPad;
-        foreach (var (rect, h) in rows)
+
+        // Centres on the canvas, out from the title's.
+        Span<float> at = stackalloc float[rows.Count];
+        at[title] = Theme.WinTitleY;
+        for (int i = title - 1; i >= 0; i--) at[i] = at[i + 1] + (rows[i + 1].Height + rows[i].Height) / 2f;
+        for (int i = title + 1; i < rows.Count; i++) at[i] = at[i - 1] - (rows[i - 1].Height + rows[i].Height) / 2f;
+        float upper = at[0] + rows[0].Height / 2f + Theme.WinPanelPad;
+        float lower = at[^1] - rows[^1].Height / 2f - Theme.WinPanelPad;
+        float middle = (upper + lower) / 2f;
+        Frame.SizeDelta = new Vector2(Frame.SizeDelta.X, upper - lower);
+        Frame.AnchoredPosition = new Vector2(Frame.AnchoredPosition.X, middle);
+        for (int i = 0; i < rows.Count; i++)
         {
-            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y - h / 2f);
-            y -= h;
+            var (rect, height) = rows[i];
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, at[i] - middle);
+            // No row reaches into the next (the coin row's box is a little taller than what it holds).
+            if (rect.SizeDelta.Y > height) rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
         }
     }
 
@@ -170,11 +184,9 @@ public sealed class WinScreen : Component
         var shade = win.GetComponent<Image>();
         if (shade != null) shade.Color = Theme.WinScreenShade;
         var frame = win.Transform.GetChild(0).SceneObject;
-        var rect = frame.GetComponent<RectTransform>()!;
-        rect.Place(new Vector2(0f, 0.5f), new Vector2(Theme.WinPanelWidth, rect.SizeDelta.Y), new Vector2(Theme.WinPanelLeft + Theme.WinPanelWidth / 2f, 0f));
-        screen.Frame = rect;
+        screen.Frame = frame.GetComponent<RectTransform>();
         screen.Score = Ui.Label(frame, "FinalScore", Ui.Center, new Vector2(360f, Theme.WinScoreRow), Vector2.Zero, "0 : 0", Theme.HeadingSize, Theme.Ink, bold: true);
-        screen.Wins = Ui.Label(frame, "WinsSoFar", Ui.Center, new Vector2(360f, Theme.WinWinsRow), Vector2.Zero, "", Theme.BodySize, Theme.ScoreboardMuted, bold: true);
+        screen.Wins = Ui.Label(frame, "WinsSoFar", Ui.Center, new Vector2(360f, Theme.WinWinsRow), Vector2.Zero, "", Theme.FineSize, Theme.ScoreboardMuted, bold: true);
         var share = Ui.Button(frame, "ShareButton", Ui.Center, new Vector2(280f, 64f), Vector2.Zero, "SHARE", UiArt.ButtonUp, Color.White, Theme.ButtonSize);
         screen.ShareButton = share;
         share.OnClick.AddListener(obj.AddComponent<Sharing.WinningHitShare>().Share);

@@ -34,6 +34,9 @@ public sealed class WinningHitShare : Component
     public string ClipPath => Path.Join(Folder, ClipName);
     public string StillPath => Path.Join(Folder, StillName);
 
+    /// <summary>The encode on its worker thread while <see cref="State"/> is encoding (tests wait on it).</summary>
+    internal Task? PendingEncode => _encode;
+
     Texture? _target;
     List<byte[]> _frames = [];
     Task<Encoded>? _encode;

@@ -171,8 +171,11 @@ public static class Theme
     public const float ReplayBannerY = 70f, ReplayBannerScale = 0.7f;
     /// <summary>The win screen's lighter shade: the winner stays in view beside the panel.</summary>
     public static readonly Color WinScreenShade = Color.FromBytes(0, 0, 0, 40);
-    /// <summary>The win panel's width and its distance from the left edge.</summary>
-    public const float WinPanelWidth = 460f, WinPanelLeft = 40f;
-    /// <summary>The win panel's rows, top to bottom, and the room above the first and under the last.</summary>
-    public const float WinTextRow = 150f, WinScoreRow = 56f, WinRewardRow = 62f, WinWinsRow = 36f, WinButtonRow = 80f, WinPanelPad = 24f;
+    /// <summary>The win panel's title centre over the canvas middle, where it has always stood.</summary>
+    public const float WinTitleY = 115f;
+    /// <summary>
+    /// The win panel's rows and the room above the first and under the last: with a reward, the coins,
+    /// RESTART and HOME come out where the panel always had them (5, −85 and −165 under the middle).
+    /// </summary>
+    public const float WinScoreRow = 52f, WinTextRow = 164f, WinRewardRow = 56f, WinWinsRow = 22f, WinButtonRow = 80f, WinPanelPad = 14f;
 }
