@@ -98,7 +98,9 @@ public static class ShareBench
         Console.WriteLine($"over_match_p99: {capture.Concat(encoding).Count(ms => ms > p99)} of {capture.Count + encoding.Count} share frames");
         Console.WriteLine($"encode_ms: {sharer.LastEncodeMs:F0} (worker thread, {result.Frames} frames)");
         Console.WriteLine($"clip_bytes: {result.Bytes} ({result.Bytes / 1048576.0:F2} MB of {WinningHitShare.MaxBytes / 1048576} MB allowed)");
-        Console.WriteLine($"share: {sharer.State}");
+        var all = capture.Select(ms => (ms, 'C')).Concat(encoding.Select(ms => (ms, 'E'))).OrderByDescending(x => x.ms).Take(8);
+        Console.WriteLine($"slowest_share_frames: {string.Join(" ", all.Select(x => $"{x.ms:F1}{x.Item2}"))} (C drawing the clip, E encoding)");
+        Console.WriteLine($"share: {sharer.State} (through {engine.Platform.Share.GetType().Name})");
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

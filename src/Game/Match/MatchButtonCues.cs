@@ -120,7 +120,8 @@ public sealed class MatchButtonCues : Component
 
     void Show(Cue c)
     {
-        c.Face.Color = c.Blocked ? Color.Lerp(c.FaceColor, Theme.CueBlockedFace, Theme.CueBlockedDim) : c.FaceColor;
+        var face = c.Blocked ? Color.Lerp(c.FaceColor, Theme.CueBlockedFace, Theme.CueBlockedDim) : c.FaceColor;
+        if (c.Face.Color != face) c.Face.Color = face;
         if (c.Ring == null) return;
         if (c.Blocked)
         {
@@ -136,7 +137,7 @@ public sealed class MatchButtonCues : Component
             float pulse = 0.5f + 0.5f * MathF.Sin(Time.FrameCount * (MathF.Tau / 40f));
             c.Ring.Color = Theme.CueGlow with { A = Theme.CueGlow.A * (0.7f + 0.3f * pulse) };
         }
-        else c.Ring.SceneObject.SetActive(false);
+        else if (c.Ring.SceneObject.ActiveSelf) c.Ring.SceneObject.SetActive(false);
     }
 
     /// <summary>Gathers the on-screen buttons under the match UI and gives kick and punch their ring.</summary>

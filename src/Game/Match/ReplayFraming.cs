@@ -50,7 +50,7 @@ public static class ReplayFraming
                 {
                     float turn = (yaw + flip * 180f) * MathX.Deg2Rad;
                     var view = Vector3.Normalize(Vector3.Transform(side, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn)));
-                    var shot = Frame(points, centre, view, rise, tanH, tanV, yaw + flip * 180f, physics);
+                    var shot = Frame(points, centre, view, rise, tanH, tanV, yaw + flip * 180f, physics, any ? best.Blocked : int.MaxValue);
                     if (!any || shot.Blocked < best.Blocked)
                     {
                         best = shot;
@@ -63,7 +63,8 @@ public static class ReplayFraming
         return best;
     }
 
-    static Shot Frame(ReadOnlySpan<Vector3> points, Vector3 centre, Vector3 view, float rise, float tanH, float tanV, float yaw, PhysicsWorld? physics)
+    // Counting stops at the best count so far: an angle that cannot beat it needs no more casts.
+    static Shot Frame(ReadOnlySpan<Vector3> points, Vector3 centre, Vector3 view, float rise, float tanH, float tanV, float yaw, PhysicsWorld? physics, int enough)
     {
         var lateral = Vector3.Cross(view, Vector3.UnitY);
         // The distance at which the widest sideways and the tallest spread both fit, with a margin.
@@ -79,7 +80,7 @@ public static class ReplayFraming
         var position = centre + view * distance + Vector3.UnitY * (0.35f + distance * rise);
         int blocked = 0;
         foreach (var p in points)
-            if (ReplaySightLines.Blocked(physics, position, p)) blocked++;
+            if (ReplaySightLines.Blocked(physics, position, p) && ++blocked >= enough) break;
         return new Shot(position, centre, yaw, rise, blocked);
     }
 }

@@ -243,12 +243,32 @@ public sealed class ScoringReplay : Component
     public int Recorded => _buffer?.Count ?? 0;
 
     /// <summary>
-    /// Draws the recording at a share of its length (0 the oldest frame kept, 1 the newest) off
-    /// screen into the texture, through the replay camera framed for the texture's proportions
-    /// when asked. The fighters are drawn in the recorded pose only for that draw: the screen and
-    /// the live bodies stay as they were. False without a recording or an off-screen renderer.
+    /// Points the replay camera at the recording for a picture of these proportions, from an angle
+    /// no post or rope spoils (the ray casts take a frame of their own before a clip is drawn).
     /// </summary>
-    public bool RenderRecorded(float share, Texture into, bool frameCamera)
+    public bool FrameRecording(float aspect)
+    {
+        if (_buffer == null || _buffer.Count < 2 || ReplayCamera == null) return false;
+        var watched = _liveCamera;
+        _liveCamera ??= Engine.Display.MainCamera;
+        if (_liveCamera != null && _liveCamera != ReplayCamera)
+        {
+            ReplayCamera.SkyTop = _liveCamera.SkyTop;
+            ReplayCamera.SkyBottom = _liveCamera.SkyBottom;
+        }
+        Frame(ReplayCamera, aspect);
+        _liveCamera = watched;
+        ReplayCamera.Transform.SnapMotion();
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the recording at a share of its length (0 the oldest frame kept, 1 the newest) off
+    /// screen into the texture, through the replay camera as <see cref="FrameRecording"/> left it.
+    /// The fighters take the recorded pose only for that draw: the screen and the live bodies stay
+    /// as they were. False without a recording or an off-screen renderer.
+    /// </summary>
+    public bool RenderRecorded(float share, Texture into)
     {
         var renderer = Engine.Renderer;
         if (_buffer == null || _buffer.Count < 2 || ReplayCamera == null || renderer == null) return false;
@@ -260,19 +280,6 @@ public sealed class ScoringReplay : Component
         ShowPose();
         _at = shown;
         for (int i = 0; i < _stand.Length; i++) _stand[i].SnapMotion();
-        if (frameCamera)
-        {
-            var watched = _liveCamera;
-            _liveCamera ??= Engine.Display.MainCamera;
-            if (_liveCamera != null && _liveCamera != ReplayCamera)
-            {
-                ReplayCamera.SkyTop = _liveCamera.SkyTop;
-                ReplayCamera.SkyBottom = _liveCamera.SkyBottom;
-            }
-            Frame(ReplayCamera, into.Width / (float)Math.Max(1, into.Height));
-            _liveCamera = watched;
-            ReplayCamera.Transform.SnapMotion();
-        }
         bool drawn = renderer.RenderOffscreen(Engine, ReplayCamera, into);
         if (swap)
             for (int i = 0; i < _parts.Length; i++) _parts[i].Bone = _liveBones[i];

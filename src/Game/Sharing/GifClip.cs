@@ -15,6 +15,18 @@ public static class GifClip
 {
     public readonly record struct Result(bool Written, long Bytes, int Frames, string Error);
 
+    /// <summary>Threads the encoder may use: the game's own frame keeps a core of its own.</summary>
+    public const int EncodeThreads = 2;
+
+    static readonly Configuration Encoding = WithThreads(EncodeThreads);
+
+    static Configuration WithThreads(int threads)
+    {
+        var c = Configuration.Default.Clone();
+        c.MaxDegreeOfParallelism = threads;
+        return c;
+    }
+
     /// <param name="frames">RGBA rows, top row first, each of width × height × 4 bytes.</param>
     /// <param name="delay">Hundredths of a second each frame shows.</param>
     public static Result Write(IReadOnlyList<byte[]> frames, int width, int height, int delay, string path, long maxBytes)
@@ -40,12 +52,12 @@ public static class GifClip
 
     static byte[] Encode(IReadOnlyList<byte[]> frames, int width, int height, int delay)
     {
-        using var image = Image.LoadPixelData<Rgba32>(frames[0], width, height);
+        using var image = Image.LoadPixelData<Rgba32>(Encoding, frames[0], width, height);
         image.Metadata.GetGifMetadata().RepeatCount = 0; // loops for ever
         image.Frames.RootFrame.Metadata.GetGifMetadata().FrameDelay = delay;
         for (int i = 1; i < frames.Count; i++)
         {
-            using var next = Image.LoadPixelData<Rgba32>(frames[i], width, height);
+            using var next = Image.LoadPixelData<Rgba32>(Encoding, frames[i], width, height);
             var added = image.Frames.AddFrame(next.Frames.RootFrame);
             added.Metadata.GetGifMetadata().FrameDelay = delay;
         }

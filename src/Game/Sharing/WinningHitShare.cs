@@ -38,6 +38,8 @@ public sealed class WinningHitShare : Component
     internal Task? PendingEncode => _encode;
 
     Texture? _target;
+    bool _framed;
+    Texture[] _previewPool = [];
     List<byte[]> _frames = [];
     Task<Encoded>? _encode;
 
@@ -57,6 +59,7 @@ public sealed class WinningHitShare : Component
         }
         _target ??= new Texture(Width, Height, "ShareClip");
         _frames = new List<byte[]>(Frames);
+        _framed = false;
         State = Phase.Capturing;
     }
 
@@ -70,7 +73,18 @@ public sealed class WinningHitShare : Component
     {
         var replay = ScoringReplay.current;
         int k = _frames.Count;
-        if (replay == null || !replay.RenderRecorded(k / (float)(Frames - 1), _target!, frameCamera: k == 0))
+        if (!_framed)
+        {
+            // The angle's ray casts take this frame; the drawing starts in the next.
+            _framed = replay != null && replay.FrameRecording(Width / (float)Height);
+            if (!_framed)
+            {
+                Log.Warning("Share: the recording could not be framed; nothing shared.");
+                State = Phase.Failed;
+            }
+            return;
+        }
+        if (replay == null || !replay.RenderRecorded(k / (float)(Frames - 1), _target!))
         {
             Log.Warning("Share: the clip's frames could not be drawn; nothing shared.");
             State = Phase.Failed;
@@ -108,10 +122,18 @@ public sealed class WinningHitShare : Component
             return;
         }
         Log.Info($"Share: wrote {ClipName}, {encoded.Result.Frames.ToString(CultureInfo.InvariantCulture)} frames, {encoded.Result.Bytes.ToString(CultureInfo.InvariantCulture)} bytes in {encoded.Ms.ToString("0", CultureInfo.InvariantCulture)} ms.");
+        // One set of preview textures for this win screen: a second share draws into them again.
+        if (_previewPool.Length < encoded.Previews.Length)
+        {
+            var grown = new Texture[encoded.Previews.Length];
+            _previewPool.CopyTo(grown, 0);
+            for (int i = _previewPool.Length; i < grown.Length; i++) grown[i] = new Texture(PreviewWidth, PreviewHeight, "ShareClipPreview");
+            _previewPool = grown;
+        }
         var previews = new Texture[encoded.Previews.Length];
         for (int i = 0; i < previews.Length; i++)
         {
-            var tex = new Texture(PreviewWidth, PreviewHeight, "ShareClipPreview");
+            var tex = _previewPool[i];
             encoded.Previews[i].AsSpan().CopyTo(tex.Pixels);
             tex.MarkChanged();
             previews[i] = tex;
