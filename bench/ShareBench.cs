@@ -30,6 +30,17 @@ public static class ShareBench
         finally { xvfb?.Dispose(); }
     }
 
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    static extern int clock_gettime(int clock, out TimeSpec time);
+
+    static double ThreadCpuMs()
+    {
+        const int ThreadCpuTime = 3;
+        return clock_gettime(ThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+    }
+
     static void Measure()
     {
         Log.ConsoleEnabled = false;
@@ -48,6 +59,7 @@ public static class ShareBench
         engine.Scenes.LoadNow(SceneNames.Game);
 
         GameManager? driven = null;
+        double lastCpu = 0;
         double Frame()
         {
             var gm = GameManager.This;
@@ -56,14 +68,17 @@ public static class ShareBench
                 engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush;
                 driven = gm;
             }
+            double c0 = ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
             engine.RunFrame(FrameTime);
             app.Renderer!.Present(engine);
+            lastCpu = ThreadCpuMs() - c0;
             return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
         // The match's own frames: every frame of its fights after their start-up, loads left out.
         var match = new List<double>();
+        var matchCpu = new List<double>();
         int settled = 0;
         for (int f = 0; f < MatchFrames; f++)
         {
@@ -73,7 +88,7 @@ public static class ShareBench
             double ms = Frame();
             bool quiet = !pending && !engine.Scenes.IsLoadPending && GameManager.This == before;
             settled = quiet ? settled + 1 : 0;
-            if (settled > SettleFrames) match.Add(ms);
+            if (settled > SettleFrames) { match.Add(ms); matchCpu.Add(lastCpu); }
         }
         double p99 = Ringside.Bench.Measure.Percentile(match, 99);
 
@@ -86,9 +101,11 @@ public static class ShareBench
         var sharer = manager.SceneObject.GetComponentInChildren<WinningHitShare>()!;
         sharer.Share();
         var capture = new List<double>();
-        while (sharer.State == WinningHitShare.Phase.Capturing) capture.Add(Frame());
+        var shareCpu = new List<double>();
+        while (sharer.State == WinningHitShare.Phase.Capturing) { capture.Add(Frame()); shareCpu.Add(lastCpu); }
         var encoding = new List<double>();
-        while (sharer.State == WinningHitShare.Phase.Encoding) encoding.Add(Frame());
+        while (sharer.State == WinningHitShare.Phase.Encoding) { encoding.Add(Frame()); shareCpu.Add(lastCpu); }
+        double cpuP99 = Ringside.Bench.Measure.Percentile(matchCpu, 99);
         var result = sharer.LastResult;
 
         Console.WriteLine($"match_frame_ms_p99: {p99:F2} (median {Ringside.Bench.Measure.Median(match):F2} over {match.Count} fight frames)");
@@ -96,6 +113,8 @@ public static class ShareBench
         Console.WriteLine($"capture_frames: {capture.Count}, frame_ms median {Ringside.Bench.Measure.Median(capture):F2}, max {capture.DefaultIfEmpty(0).Max():F2} (one off-screen draw of {WinningHitShare.Width}x{WinningHitShare.Height} each)");
         Console.WriteLine($"encoding_frames: {encoding.Count}, frame_ms median {Ringside.Bench.Measure.Median(encoding):F2}, max {encoding.DefaultIfEmpty(0).Max():F2}");
         Console.WriteLine($"over_match_p99: {capture.Concat(encoding).Count(ms => ms > p99)} of {capture.Count + encoding.Count} share frames");
+        // The game thread's own time: what a busy machine adds to the wall time left out.
+        Console.WriteLine($"match_cpu_ms_p99: {cpuP99:F2}; share frames over it: {shareCpu.Count(ms => ms > cpuP99)} of {shareCpu.Count} (max {shareCpu.DefaultIfEmpty(0).Max():F2} ms)");
         Console.WriteLine($"encode_ms: {sharer.LastEncodeMs:F0} (worker thread, {result.Frames} frames)");
         Console.WriteLine($"clip_bytes: {result.Bytes} ({result.Bytes / 1048576.0:F2} MB of {WinningHitShare.MaxBytes / 1048576} MB allowed)");
         var all = capture.Select(ms => (ms, 'C')).Concat(encoding.Select(ms => (ms, 'E'))).OrderByDescending(x => x.ms).Take(8);

@@ -185,7 +185,7 @@ public sealed class WinScreen : Component
         if (shade != null) shade.Color = Theme.WinScreenShade;
         var frame = win.Transform.GetChild(0).SceneObject;
         screen.Frame = frame.GetComponent<RectTransform>();
-        screen.Score = Ui.Label(frame, "FinalScore", Ui.Center, new Vector2(360f, Theme.WinScoreRow), Vector2.Zero, "0 : 0", Theme.HeadingSize, Theme.Ink, bold: true);
+        screen.Score = Ui.Label(frame, "FinalScore", Ui.Center, new Vector2(360f, Theme.WinScoreRow), Vector2.Zero, "0 : 0", Theme.LargeSize, Theme.Ink, bold: true);
         screen.Wins = Ui.Label(frame, "WinsSoFar", Ui.Center, new Vector2(360f, Theme.WinWinsRow), Vector2.Zero, "", Theme.FineSize, Theme.ScoreboardMuted, bold: true);
         var share = Ui.Button(frame, "ShareButton", Ui.Center, new Vector2(280f, 64f), Vector2.Zero, "SHARE", UiArt.ButtonUp, Color.White, Theme.ButtonSize);
         screen.ShareButton = share;

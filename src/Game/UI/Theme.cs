@@ -177,5 +177,5 @@ public static class Theme
     /// The win panel's rows and the room above the first and under the last: with a reward, the coins,
     /// RESTART and HOME come out where the panel always had them (5, −85 and −165 under the middle).
     /// </summary>
-    public const float WinScoreRow = 52f, WinTextRow = 164f, WinRewardRow = 56f, WinWinsRow = 22f, WinButtonRow = 80f, WinPanelPad = 14f;
+    public const float WinScoreRow = 42f, WinTextRow = 164f, WinRewardRow = 56f, WinWinsRow = 22f, WinButtonRow = 80f, WinPanelPad = 10f;
 }

@@ -51,6 +51,9 @@ public sealed class WinScreenTests : IDisposable
             .Where(o => o != null && o.ActiveInHierarchy && (o != gm.CoinsCount.Transform.Parent!.SceneObject || reward))
             .Select(o => canvas.GetScreenRect(o!, size)).OrderBy(r => r.Y).ToList();
         float scale = canvas.GetMetrics(size).Scale;
+        var ui = gameType == 0 ? gm.SinglePlayerUI! : gm.TwoPlayerUI!;
+        var board = canvas.GetScreenRect(ui.Transform.Find("Scoreboard")!.SceneObject, size);
+        Assert.True(panel.Y >= board.Bottom, $"the panel {panel} reaches into the scoreboard {board}");
         for (int i = 0; i < rows.Count; i++)
         {
             Assert.True(rows[i].Y >= panel.Y && rows[i].Bottom <= panel.Bottom, $"row {rows[i]} leaves the panel {panel}");
