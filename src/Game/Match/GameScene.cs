@@ -86,6 +86,7 @@ public static class GameScene
         BuildTotalCoins(gm, canvas);
         BuildPausePanel(gm, canvas);
         BuildWinUI(gm, canvas);
+        WinScreen.Build(gm);
 
         gm.coinSampleIcon = new Template("CoinIcon", () =>
         {
@@ -118,9 +119,9 @@ public static class GameScene
         gm.player1Point_text = youPoints;
         gm.player3Point_text = cpuPoints;
 
-        Ui.VirtualButton(ui, "KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", GameBindings.KickP1, Theme.Kick);
-        Ui.VirtualButton(ui, "PunchButton", Ui.BottomRight, new Vector2(100f, 100f), new Vector2(-220f, 70f), "PUNCH", GameBindings.PunchP1, Theme.Punch);
-        Ui.VirtualButton(ui, "StopButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(90f, 80f), "STOP", GameBindings.StopPlayer, Theme.Stop);
+        Ui.VirtualButton(ui, "KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 130f), "KICK", GameBindings.KickP1, Theme.Kick);
+        Ui.VirtualButton(ui, "PunchButton", Ui.BottomRight, new Vector2(100f, 100f), new Vector2(-220f, 118f), "PUNCH", GameBindings.PunchP1, Theme.Punch);
+        Ui.VirtualButton(ui, "StopButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(90f, 112f), "STOP", GameBindings.StopPlayer, Theme.Stop);
         PauseButton(gm, ui);
         MatchOverlays.Hints(ui, singlePlayer: true);
     }
@@ -133,9 +134,9 @@ public static class GameScene
         gm.player2Point_text = p1Points;
         gm.player4Point_text = p2Points;
 
-        Ui.VirtualButton(ui, "P1KickButton", Ui.BottomLeft, new Vector2(120f, 120f), new Vector2(90f, 110f), "KICK", GameBindings.KickP1, Theme.Kick);
-        Ui.VirtualButton(ui, "P1PunchButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(220f, 70f), "PUNCH", GameBindings.PunchP1, Theme.Punch);
-        Ui.VirtualButton(ui, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", GameBindings.KickP2, Theme.KickP2);
+        Ui.VirtualButton(ui, "P1KickButton", Ui.BottomLeft, new Vector2(120f, 120f), new Vector2(90f, 130f), "KICK", GameBindings.KickP1, Theme.Kick);
+        Ui.VirtualButton(ui, "P1PunchButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(220f, 118f), "PUNCH", GameBindings.PunchP1, Theme.Punch);
+        Ui.VirtualButton(ui, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 130f), "KICK", GameBindings.KickP2, Theme.KickP2);
         PauseButton(gm, ui);
         MatchOverlays.Hints(ui, singlePlayer: false);
     }

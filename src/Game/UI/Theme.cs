@@ -201,4 +201,25 @@ public static class Theme
     public const float GuideWidth = 820f, GuideHeight = 560f, GuideLineStep = 82f;
     /// <summary>The strip under the pause panel that holds its settings and controls buttons.</summary>
     public const float PauseStripY = -250f, PauseStripWidth = 420f, PauseStripHeight = 84f;
+    // The match HUD: button cues, the strip's band, the replay's banner, the win screen and its share.
+    /// <summary>A dead button's face leans this far toward the blocked colour.</summary>
+    public const float CueBlockedDim = 0.6f;
+    public static readonly Color CueBlockedFace = Color.FromBytes(40, 42, 52);
+    public static readonly Color CueBlockedRing = Color.FromBytes(235, 238, 245, 230);
+    public static readonly Color CueGlow = Color.FromBytes(255, 214, 70, 235);
+    /// <summary>The cue ring's size to its button's.</summary>
+    public const float CueRingScale = 1.14f;
+    /// <summary>Canvas units kept clear between the hint strip, the buttons and the screen's edges.</summary>
+    public const float HudMargin = 10f;
+    /// <summary>While the replay runs the banner stands this high over the bottom edge, at this scale.</summary>
+    public const float ReplayBannerY = 70f, ReplayBannerScale = 0.7f;
+    /// <summary>The win screen's lighter shade: the winner stays in view beside the panel.</summary>
+    public static readonly Color WinScreenShade = Color.FromBytes(0, 0, 0, 40);
+    /// <summary>The win panel's title centre over the canvas middle, where it has always stood.</summary>
+    public const float WinTitleY = 115f;
+    /// <summary>
+    /// The win panel's rows and the room above the first and under the last: with a reward, the coins,
+    /// RESTART and HOME come out where the panel always had them (5, −85 and −165 under the middle).
+    /// </summary>
+    public const float WinScoreRow = 42f, WinTextRow = 164f, WinRewardRow = 56f, WinWinsRow = 22f, WinButtonRow = 80f, WinPanelPad = 10f;
 }
