@@ -38,6 +38,11 @@ public static class MatchBench
             MeasureHeadless();
             return;
         }
+        if (args.Length > 0 && args[0] == "effects")
+        {
+            MatchEffectsBench.Run();
+            return;
+        }
         if (!BenchDisplay.Open(out var xvfb, out var reason))
         {
             Console.WriteLine($"match: skipped ({reason})");

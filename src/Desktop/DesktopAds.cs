@@ -19,7 +19,7 @@ public static class DesktopAds
             LoadLatency = options.AdLoadLatency,
             Delivery = HouseAdDelivery.Threaded,
         });
-        engine.Platform = new PlatformServices(p.MainThread, network, p.Share, p.Urls, p.Device, p.Capture);
+        engine.Platform = new PlatformServices(p.MainThread, network, p.Share, p.Urls, p.Device, p.Capture) { Settings = p.Settings };
         HouseAdScreen.Install(engine, network);
         return network;
     }

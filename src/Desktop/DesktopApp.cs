@@ -9,6 +9,7 @@ using Ringside.Diagnostics;
 using Ringside.Game;
 using Ringside.Game.Controls;
 using Ringside.Game.Match;
+using Ringside.Platform;
 using Ringside.Timing;
 
 namespace Ringside.Desktop;
@@ -105,20 +106,23 @@ public sealed class DesktopApp : IDisposable
         // answering) takes about as long as the window's own start.
         var audioOpening = Task.Run(RaylibAudio.TryOpen);
         // The display stays held until the window's own connection is up (see DisplayCheck.Hold).
-        using (var start = _windowStart ?? WindowStart.Begin(_options))
+        PlayerSettings stored;
+        using (var start = _windowStart ?? WindowStart.Begin(_options, _dataFolder))
         {
             _windowStart = null;
+            stored = start.Settings;
             error = start.Problem;
             if (error == null && !StartWindow(out flags, out plainFirst))
                 error = "Ringside could not open a window: the display refused an OpenGL 3.3 context.";
+            // The engine, and the log file it opens, are there before anything is logged.
+            _ = Engine;
+            start.LogSettings();
             if (error != null)
             {
                 audioOpening.Result?.Dispose();
                 return false;
             }
         }
-        // The engine, and the log file it opens, are there before anything more is logged.
-        _ = Engine;
         string? glRenderer = GlRenderer.Name();
         RendererMemory.Remember(_dataFolder, glRenderer);
         if (plainFirst && !GlRenderer.IsSoftware(glRenderer)) Log.Info("This display draws on a GPU: multisampling comes on at the next start.");
@@ -134,7 +138,8 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        Renderer = new RaylibRenderer(software: GlRenderer.IsSoftware(glRenderer) && !_options.FullShading, batching: !_options.Unbatched);
+        Engine.Platform.Settings = new DesktopSettings(Engine.DataFolderPath, stored, windowOpen: true, greets: !_options.FixedFrameTime);
+        Renderer = new RaylibRenderer(software: (GlRenderer.IsSoftware(glRenderer) && !_options.FullShading) || _options.FastShading, batching: !_options.Unbatched);
         Engine.Renderer = Renderer;
         Engine.Input.Backend = _script != null ? _script : new RaylibInput();
         _audio = audioOpening.Result;
@@ -183,6 +188,8 @@ public sealed class DesktopApp : IDisposable
         var names = new List<string>();
         names.Add(MatchKeys.ScriptedWinButton);
         names.Add(ControlsPage.ScriptedOpenButton);
+        names.Add(SettingsPage.ScriptedOpenButton);
+        names.Add(Ringside.Game.Home.FirstStartGuide.ScriptedOpenButton);
         foreach (var b in GameBindings.Defaults)
             if (!names.Contains(b.Button)) names.Add(b.Button);
         return names;
@@ -290,6 +297,7 @@ public sealed class DesktopApp : IDisposable
         if (!Engine.Preferences.Save()) Log.Warning("Preferences could not be saved at exit.");
         Engine.Renderer = null;
         Engine.Display.Reader = null;
+        (Engine.Input.Backend as IDisposable)?.Dispose();
         Engine.Input.Backend = null;
         if (_audio != null)
         {

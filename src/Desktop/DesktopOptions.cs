@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ringside.Game;
+using Ringside.Platform;
 using Ringside.Rendering;
 using Ringside.Storage;
 
@@ -22,6 +23,8 @@ public sealed class DesktopOptions
     public bool MsaaForced { get; set; }
     /// <summary>Per-pixel lighting and full mesh detail even on a software rasterizer.</summary>
     public bool FullShading { get; set; }
+    /// <summary>Per-vertex lighting and lighter meshes even on a GPU (the desktop settings' fast shading).</summary>
+    public bool FastShading { get; set; }
     /// <summary>Draw every mesh on its own instead of merging still meshes and figures (for comparing pictures).</summary>
     public bool Unbatched { get; set; }
     public int Width { get; set; } = Display.ReferenceWidth;
@@ -34,6 +37,25 @@ public sealed class DesktopOptions
     public float AdLoadLatency { get; set; } = 1f;
     /// <summary>Quit once a frame of this scene has been drawn, and print how long after process start (start-up timing).</summary>
     public string? UntilScene { get; set; }
+
+    readonly HashSet<string> _given = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Takes the stored desktop settings for what the command line did not give: the command line
+    /// wins for this run, the stored choice stays for the next.
+    /// </summary>
+    public void TakeStored(PlayerSettings stored)
+    {
+        if (!_given.Contains("--size")) (Width, Height) = (stored.WindowWidth, stored.WindowHeight);
+        if (!_given.Contains("--fullscreen")) Fullscreen = stored.Fullscreen;
+        if (!_given.Contains("--no-vsync")) VSync = stored.VSync;
+        if (!_given.Contains("--no-msaa") && !_given.Contains("--msaa")) Msaa = stored.Msaa;
+        if (!_given.Contains("--full-shading"))
+        {
+            FullShading = stored.Shading == ShadingQuality.Full;
+            FastShading = stored.Shading == ShadingQuality.Fast;
+        }
+    }
 
     /// <summary>Scripted and counted runs step a fixed 1/60 s per frame, so they replay alike.</summary>
     public bool FixedFrameTime => Frames > 0 || InputScriptPath != null;
@@ -79,7 +101,7 @@ public sealed class DesktopOptions
     {
         var o = new DesktopOptions();
         error = null;
-        var seen = new HashSet<string>();
+        var seen = o._given;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];

@@ -38,5 +38,7 @@ public static class GameStatics
         MatchSettings.Reset();
         ScoringReplay.current = null;
         ControlsPage.current = null;
+        SettingsPage.current = null;
+        Home.FirstStartGuide.current = null;
     }
 }

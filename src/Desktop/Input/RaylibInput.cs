@@ -5,10 +5,22 @@ using PadButton = Raylib_cs.GamepadButton;
 
 namespace Ringside.Desktop.Input;
 
-/// <summary>Mouse, keyboard and gamepads from raylib, reported to the engine's input once per frame.</summary>
-public sealed class RaylibInput : IInputBackend
+/// <summary>
+/// Mouse, keyboard and gamepads from raylib, reported to the engine's input once per frame.
+/// Raylib keeps each key's last state, so a key pressed and released between two of its polls
+/// leaves no edge; its queue of pressed keys still holds it, and such a key is reported as a
+/// whole tap (press and release) in that poll. The mouse has no such queue in raylib: where the
+/// X server's raw input can be read (<see cref="XRawClicks"/>), a left press it saw that raylib
+/// never showed is reported as a whole click at the pointer, a poll late (<see cref="TapRecovery"/>).
+/// </summary>
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
+    readonly XRawClicks? _raw = XRawClicks.TryOpen();
+    readonly TapRecovery _taps = new();
+
     static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    // Per raylib key code of the map, whether this poll's press queue held it (kept, so a poll allocates nothing).
+    readonly bool[] _queued = new bool[KeyMap.Max(k => (int)k.Raylib) + 1];
     static readonly (Ringside.Input.GamepadButton Button, PadButton Raylib)[] PadMap =
     [
         (Ringside.Input.GamepadButton.A, PadButton.RightFaceDown),
@@ -47,6 +59,27 @@ public sealed class RaylibInput : IInputBackend
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Reports one key's poll: the edges raylib's state shows, whether its press queue held the
+    /// key, and whether it is down now. A queued key without a down edge went down and up (or up
+    /// and down again) inside the poll.
+    /// </summary>
+    internal static void ReportKey(InputState input, Key key, bool pressed, bool released, bool queued, bool down)
+    {
+        if (pressed) input.PressKey(key);
+        else if (queued && down)
+        {
+            input.ReleaseKey(key);
+            input.PressKey(key);
+        }
+        else if (queued)
+        {
+            input.PressKey(key);
+            input.ReleaseKey(key);
+        }
+        if (released) input.ReleaseKey(key);
+    }
+
     public void Poll(InputState input)
     {
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
@@ -54,14 +87,22 @@ public sealed class RaylibInput : IInputBackend
         // Mouse positions come in screen units; the UI and the camera work in pixels.
         var mouse = Raylib.GetMousePosition() * new Vector2((float)rw / sw, (float)rh / sh);
         input.MovePointer(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (pressed) input.PressPointer(mouse);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(mouse);
-
-        foreach (var (key, rl) in KeyMap)
+        if (_raw != null)
         {
-            if (Raylib.IsKeyPressed(rl)) input.PressKey(key);
-            if (Raylib.IsKeyReleased(rl)) input.ReleaseKey(key);
+            // Raw presses come from the whole screen: only one with the pointer in this window (no other
+            // window over it, or the pointer would have left) is a click here.
+            int missed = _taps.Poll(_raw.TakePresses(), pressed);
+            if (missed > 0 && Raylib.IsCursorOnScreen() && !Raylib.IsMouseButtonDown(MouseButton.Left)) input.Tap(mouse);
         }
+
+        Array.Clear(_queued);
+        for (int code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+            if (code < _queued.Length) _queued[code] = true;
+        foreach (var (key, rl) in KeyMap)
+            ReportKey(input, key, Raylib.IsKeyPressed(rl), Raylib.IsKeyReleased(rl), _queued[(int)rl], Raylib.IsKeyDown(rl));
 
         input.SetFocus(Raylib.IsWindowFocused());
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
@@ -82,6 +123,8 @@ public sealed class RaylibInput : IInputBackend
             Stick(input, pad, 3, -y, Ringside.Input.GamepadButton.DPadUp);
         }
     }
+
+    public void Dispose() => _raw?.Dispose();
 
     // The left stick moves menu focus like the pad's cross: one press per push, with some slack so a resting stick does not flicker.
     void Stick(InputState input, int pad, int direction, float amount, Ringside.Input.GamepadButton button)

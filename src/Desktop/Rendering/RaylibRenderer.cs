@@ -90,10 +90,43 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
         finally { Raylib.MemFree(pixels); }
     }
 
+    RenderTexture2D _offscreen;
+
+    public bool RenderOffscreen(Engine engine, Camera camera, Texture into)
+    {
+        int w = into.Width, h = into.Height;
+        if (_offscreen.Id == 0 || _offscreen.Texture.Width != w || _offscreen.Texture.Height != h)
+        {
+            if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
+            _offscreen = Raylib.LoadRenderTexture(w, h);
+            if (_offscreen.Id == 0) return false;
+        }
+        // What the frame has queued belongs to the screen, not to this target.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_offscreen);
+        Raylib.ClearBackground(ToRl(camera.SkyBottom) with { A = 255 });
+        _scene.Draw(engine.Display, camera, w, h);
+        _scene.DrawVignette(camera, w, h);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(_offscreen.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // A render target's rows run bottom up.
+            var src = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+            var dst = into.Pixels.AsSpan();
+            for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w * 4, w * 4).CopyTo(dst.Slice(y * w * 4, w * 4));
+        }
+        finally { Raylib.UnloadImage(image); }
+        into.MarkChanged();
+        return true;
+    }
+
     internal static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose()
     {
+        if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
         _ui.Dispose();
         _scene.Dispose();
         _textures.Dispose();

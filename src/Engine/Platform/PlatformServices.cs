@@ -13,6 +13,15 @@ public sealed class PlatformServices(MainThreadQueue mainThread, IAdNetwork ads,
     public IDeviceServices Device { get; } = device ?? throw new ArgumentNullException(nameof(device));
     public IScreenCapture Capture { get; } = capture ?? throw new ArgumentNullException(nameof(capture));
 
+    /// <summary>The player's volumes and window settings; kept for the run only until a platform brings its own store.</summary>
+    public IPlayerSettings Settings
+    {
+        get => _settings;
+        set => _settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    IPlayerSettings _settings = new NullPlayerSettings();
+
     /// <summary>No ads, no sheet, no links, no capture: what an engine has until a platform brings its own.</summary>
     public static PlatformServices CreateNull(string dataFolder)
     {

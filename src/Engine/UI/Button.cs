@@ -28,7 +28,7 @@ public sealed class Button : Component
     public Button? NavigateUp, NavigateDown, NavigateLeft, NavigateRight;
 
     /// <summary>
-    /// A direction that presses this button when it is focused and focus has nowhere to go that
+    /// A direction that presses this button when it is focused, instead of moving focus that
     /// way: Right for a selector's Next arrow, Left for its Previous arrow.
     /// </summary>
     public NavDirection PressOnBlockedDirection = NavDirection.None;
@@ -37,13 +37,23 @@ public sealed class Button : Component
     public UiEvent OnPointerDown { get; } = new();
     public UiEvent OnPointerUp { get; } = new();
 
-    bool _groupsAllow = true, _pressed, _hovered, _focused;
+    bool _groupsAllow = true, _pressed, _hovered, _focused, _heldElsewhere;
 
     /// <summary>Held down by the pointer, which is over it (or just pressed by a key).</summary>
     public bool IsPressed
     {
         get => _pressed;
         internal set => SetLook(ref _pressed, value);
+    }
+
+    /// <summary>
+    /// Shown pressed by something other than the pointer: a key or pad holding the action the
+    /// button stands for. Only the look follows; no event is called.
+    /// </summary>
+    public bool ShowsPressed
+    {
+        get => _heldElsewhere;
+        set => SetLook(ref _heldElsewhere, value);
     }
 
     /// <summary>The pointer is over it.</summary>
@@ -89,6 +99,6 @@ public sealed class Button : Component
         _groupsAllow = groupsAllow;
         var target = ShownGraphic;
         if (target == null) return;
-        target.Tint = !IsInteractable ? DisabledColor : _pressed ? PressedColor : _focused ? FocusedColor : _hovered ? HighlightedColor : NormalColor;
+        target.Tint = !IsInteractable ? DisabledColor : _pressed || _heldElsewhere ? PressedColor : _focused ? FocusedColor : _hovered ? HighlightedColor : NormalColor;
     }
 }

@@ -22,6 +22,10 @@ public readonly struct CanvasMetrics
     public Vector2 ToScreen(Vector2 canvasPoint) =>
         new(Offset.X + canvasPoint.X * Scale, Offset.Y + (Size.Y - canvasPoint.Y) * Scale);
 
+    /// <summary>A window pixel (top-left origin, y down) as a canvas point: the inverse of <see cref="ToScreen(Vector2)"/>.</summary>
+    public Vector2 ToCanvas(Vector2 screenPoint) =>
+        Scale > 0f ? new((screenPoint.X - Offset.X) / Scale, Size.Y - (screenPoint.Y - Offset.Y) / Scale) : Vector2.Zero;
+
     /// <summary>A canvas rectangle given by its corners, as a window rectangle.</summary>
     public UiRect ToScreen(Vector2 min, Vector2 max) =>
         new(Offset.X + min.X * Scale, Offset.Y + (Size.Y - max.Y) * Scale, (max.X - min.X) * Scale, (max.Y - min.Y) * Scale);

@@ -10,9 +10,11 @@ namespace Ringside.UI;
 /// The selected button is also the focus of keys and pads: the menu buttons of
 /// <see cref="MenuButtons"/> move it to the nearest button in their direction (or to a
 /// button's explicit neighbour) and press it, so a key press selects the button it
-/// activates before its click runs. Nothing is focused until the first such press; focus
-/// leaves a button that is hidden, disabled or covered by a pop-up for the nearest one that
-/// is not. One per engine.
+/// activates before its click runs. A selector's arrow (a button with a
+/// <see cref="Button.PressOnBlockedDirection"/>) is pressed by its own direction and keeps the
+/// focus while it is dimmed at the end of its list. Nothing is focused until the first such
+/// press; focus leaves a button that is hidden, disabled or covered by a pop-up for the
+/// nearest one that is not. One per engine.
 /// </summary>
 public sealed class EventSystem
 {
@@ -150,7 +152,17 @@ public sealed class EventSystem
     /// Whether keys and pads can focus this button now: interactable, drawn, and not covered
     /// (the top-most widget at its centre belongs to it, so a pop-up over it hides it from focus).
     /// </summary>
-    public bool IsFocusable(Button button) => button.IsInteractable && ScreenCentre(button, out var c) && HandlerOf(Raycast(c)) == button;
+    public bool IsFocusable(Button button) => button.IsInteractable && IsUncovered(button);
+
+    /// <summary>
+    /// Whether focus may stay on this button: it can be focused, or it is a selector's arrow
+    /// dimmed at the end of its list, still drawn and uncovered, so the next press of its
+    /// direction leaves focus where the player put it instead of on another button.
+    /// </summary>
+    public bool CanHoldFocus(Button button) =>
+        IsFocusable(button) || (button.PressOnBlockedDirection != NavDirection.None && button.IsActiveAndEnabled && IsUncovered(button));
+
+    bool IsUncovered(Button button) => ScreenCentre(button, out var c) && HandlerOf(Raycast(c)) == button;
 
     /// <summary>
     /// How many widgets take left and right for themselves (a list scrolled by the arrows);
@@ -175,14 +187,16 @@ public sealed class EventSystem
         _keyboardMode = true;
 
         var focused = SelectedButton();
-        if (focused == null || !IsFocusable(focused))
+        if (focused == null || !CanHoldFocus(focused))
         {
             // Nothing focused yet: the first press only shows where focus starts.
             var first = Nearest(ScreenSize * 0.5f, NavDirection.None, null);
             if (first != null) Focus(first);
             return;
         }
-        if (direction != NavDirection.None)
+        // An arrow's own direction steps its selector, whatever lies beyond it.
+        if (direction != NavDirection.None && focused.PressOnBlockedDirection == direction) Activate(focused);
+        else if (direction != NavDirection.None)
         {
             var target = focused.NeighbourFor(direction);
             if (target == null || !IsFocusable(target))
@@ -191,7 +205,6 @@ public sealed class EventSystem
                 target = Nearest(from, direction, focused);
             }
             if (target != null) Focus(target);
-            else if (focused.PressOnBlockedDirection == direction) Activate(focused);
         }
         if (submit) Activate(focused);
     }
@@ -241,7 +254,7 @@ public sealed class EventSystem
         }
         var button = selected.GetComponent<Button>();
         if (button == null) return;
-        if (IsFocusable(button))
+        if (CanHoldFocus(button))
         {
             ScreenCentre(button, out _focusCentre);
             return;
@@ -273,9 +286,11 @@ public sealed class EventSystem
             for (int i = 0; i < items.Length; i++)
             {
                 ref readonly var item = ref items[i];
-                var button = item.Graphic.SceneObject.GetComponent<Button>();
-                if (button == null || button == except || !IsOwnGraphic(button, item.Graphic)) continue;
-                var d = item.ScreenRect.Center - from;
+                // A button's look may be drawn by a graphic of another object (a plate under a lock
+                // overlay, a row behind its toggle): the button counts once, where its look is.
+                var button = item.Graphic.SceneObject.GetComponent<Button>() ?? HandlerOf(item.Graphic);
+                if (button == null || button == except || !IsEntryOf(button, item.Graphic) || !ScreenCentre(button, out var centre)) continue;
+                var d = centre - from;
                 float score;
                 if (direction == NavDirection.None) score = d.Length();
                 else
@@ -293,8 +308,8 @@ public sealed class EventSystem
         return best;
     }
 
-    // The widget that stands for a button in the layout.
-    static bool IsOwnGraphic(Button button, Graphic graphic) => graphic == button.ShownGraphic;
+    // The layout entry a button is found by: the graphic on its own object, else the graphic that shows it.
+    static bool IsEntryOf(Button button, Graphic graphic) => graphic == (button.GetComponent<Graphic>() ?? button.ShownGraphic);
 
     bool ScreenCentre(Button button, out Vector2 centre)
     {

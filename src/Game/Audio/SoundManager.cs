@@ -38,6 +38,38 @@ public sealed class SoundManager : Component
         var clip = scene == SceneNames.PreHome || scene == SceneNames.Home ? ClipFromEnd(2) : ClipFromEnd(1);
         BackGroundMusic = AddAudioBack(clip);
         PlayBackgroundMusic();
+        ApplyVolumes();
+    }
+
+    float _effects = 1f, _effectsApplied = -1f;
+    AudioSource? _hitLegApplied;
+
+    /// <summary>
+    /// Puts the player's music and effects volumes (the platform's settings) on the sounds, as a
+    /// share of each sound's own level; the sound switch still mutes both. The music is set every
+    /// frame (a source hands on only a change); the effects of <see cref="SoundSettings"/> when the
+    /// volume or the sounds change.
+    /// </summary>
+    public void ApplyVolumes()
+    {
+        var settings = Engine.Platform.Settings.Current;
+        float music = SoundTemplates.MusicVolume * settings.MusicVolume;
+        _effects = settings.EffectsVolume;
+        if (BackGroundMusic != null) BackGroundMusic.Volume = music;
+        SetVolume(SoundSettings.BGSound, music);
+        SetVolume(SoundSettings.GamePlayBGSound, music);
+        if (_effects == _effectsApplied && _hitLegApplied == SoundSettings.HitLegSound) return;
+        _effectsApplied = _effects;
+        _hitLegApplied = SoundSettings.HitLegSound;
+        SetVolume(SoundSettings.BeepSound, _effects);
+        SetVolume(SoundSettings.SuccessSound, SoundTemplates.SuccessVolume * _effects);
+        SetVolume(SoundSettings.HitLegSound, _effects);
+        SetVolume(SoundSettings.HitPunchSound, _effects);
+    }
+
+    static void SetVolume(AudioSource? source, float volume)
+    {
+        if (source != null && source.IsAlive) source.Volume = volume;
     }
 
     /// <summary>Plays entry index of the clip list on the effects source, replacing the effect playing there.</summary>
@@ -51,7 +83,7 @@ public sealed class SoundManager : Component
         }
         var source = AddAudio(AudioFiles[index]);
         source.Loop = loop;
-        source.Volume = vol;
+        source.Volume = vol * _effects;
         source.Pitch = pitch;
         source.Play();
     }

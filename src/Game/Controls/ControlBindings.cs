@@ -67,6 +67,9 @@ public sealed class ControlBindings
     /// <summary>The key bound to a button (the <paramref name="nth"/> one, from 0), or null.</summary>
     public InputBinding? KeyOf(string button, int nth = 0) => Nth(button, key: true, nth);
 
+    /// <summary>How many keys are bound to a button.</summary>
+    public int KeyCount(string button) => Count(button, b => b.IsKey);
+
     /// <summary>The first pad button bound to a button, or null.</summary>
     public InputBinding? PadOf(string button) => Nth(button, key: false, 0);
 
@@ -78,26 +81,32 @@ public sealed class ControlBindings
     }
 
     /// <summary>
-    /// Binds a key to a button in place of its keys. Returns what the player should be told when
-    /// another button lost that key, else null. Escape is the back key and binds nothing.
+    /// Binds a key to a button: added while the button has fewer than <see cref="KeysPerButton"/>
+    /// keys, else in place of its second key. A key another button holds is swapped (that button
+    /// takes the key it replaced), moved when that button keeps a key of its own, and refused when
+    /// it would take that button's only key with nothing to give back. Escape is the back key and binds nothing.
     /// </summary>
-    public string? BindKey(string button, Key key)
+    public Rebind BindKey(string button, Key key)
     {
-        if (key is Key.None or Key.Escape) return null;
+        if (key is Key.None or Key.Escape) return Rebind.Unchanged(null);
         return Bind(new InputBinding(button, key));
     }
 
     /// <summary>
-    /// Binds a pad button to a button in place of its pad button. A player's button takes that
-    /// player's pad; pause takes the pad it was pressed on. A pad's Back cancels the page's prompt and binds nothing.
+    /// Binds a pad button to a button in place of its button on that pad, with the same swap rules
+    /// as keys. A player's button takes that player's pad; pause takes the pad it was pressed on.
+    /// A pad's Back cancels the page's prompt and binds nothing.
     /// </summary>
-    public string? BindPad(string button, int pressedPad, GamepadButton padButton)
+    public Rebind BindPad(string button, int pressedPad, GamepadButton padButton)
     {
-        if (padButton == GamepadButton.Back) return null;
+        if (padButton == GamepadButton.Back) return Rebind.Unchanged(null);
         var action = ActionOf(button);
         int pad = action != null && action.Player > 0 ? action.Player - 1 : LogicalOf(pressedPad);
         return Bind(new InputBinding(button, pad, padButton));
     }
+
+    /// <summary>Keys one button holds at most; a button holds one pad button per pad.</summary>
+    public const int KeysPerButton = 2;
 
     static int LogicalOf(int physical)
     {
@@ -106,21 +115,84 @@ public sealed class ControlBindings
         return Math.Clamp(physical, 0, InputState.MaxGamepads - 1);
     }
 
-    string? Bind(InputBinding binding)
+    // Same slot: both keys, or both buttons of one pad.
+    static bool SameSlot(InputBinding a, InputBinding b) => a.IsKey ? b.IsKey : !b.IsKey && a.Gamepad == b.Gamepad;
+
+    int Count(string button, Func<InputBinding, bool> which)
     {
-        string? message = null;
-        for (int i = _table.Count - 1; i >= 0; i--)
+        int n = 0;
+        foreach (var b in _table) if (b.Button == button && which(b)) n++;
+        return n;
+    }
+
+    static string TitleOf(string button) => ActionOf(button)?.Title ?? button;
+
+    Rebind Bind(InputBinding binding)
+    {
+        string button = binding.Button, caption = Caption(binding), title = TitleOf(button);
+        int held = _table.FindIndex(b => b.SameInput(binding));
+        if (held >= 0 && _table[held].Button == button) return Rebind.Unchanged(null);
+
+        // The binding this one takes the place of: the second key of a full row, or the row's button on that pad.
+        int capacity = binding.IsKey ? KeysPerButton : 1;
+        int replaced = -1, inSlot = 0;
+        for (int i = 0; i < _table.Count; i++)
         {
-            var old = _table[i];
-            bool clash = old.SameInput(binding) && old.Button != binding.Button;
-            bool replaced = old.Button == binding.Button && old.IsKey == binding.IsKey;
-            if (!clash && !replaced) continue;
-            if (clash) message = $"{Caption(binding)} moved from {ActionOf(old.Button)?.Title ?? old.Button} to {ActionOf(binding.Button)?.Title ?? binding.Button}";
-            _table.RemoveAt(i);
+            var b = _table[i];
+            if (b.Button != button || !SameSlot(b, binding)) continue;
+            if (++inSlot >= capacity && replaced < 0) replaced = i;
         }
+
+        if (held < 0)
+        {
+            string? said = null;
+            if (replaced >= 0)
+            {
+                // A pad has one button per row, so a new one plainly takes its place; a key row says which key went.
+                if (binding.IsKey) said = $"{title} holds {KeysPerButton} keys: {caption} took {Caption(_table[replaced])}'s place";
+                _table[replaced] = binding;
+            }
+            else _table.Add(binding);
+            Changed();
+            return new Rebind(replaced >= 0 ? RebindOutcome.Replaced : RebindOutcome.Added, said);
+        }
+
+        var owner = _table[held];
+        string ownerTitle = TitleOf(owner.Button);
+        if (replaced >= 0)
+        {
+            var given = _table[replaced];
+            _table[held] = given.IsKey ? new InputBinding(owner.Button, given.Key) : new InputBinding(owner.Button, owner.Gamepad, given.GamepadButton);
+            _table[replaced] = binding;
+            Changed();
+            return new Rebind(RebindOutcome.Swapped, $"Swapped: {title} takes {caption}, {ownerTitle} takes {Caption(given)}");
+        }
+        // Nothing to give back: the owner may only lose the input when it keeps another of its kind.
+        if (Count(owner.Button, b => b.IsKey == binding.IsKey) < 2)
+        {
+            string kind = binding.IsKey ? "key" : "pad button";
+            return Rebind.Refused($"{caption} is {ownerTitle}'s only {kind}: give {ownerTitle} another {kind} first");
+        }
+        _table.RemoveAt(held);
         _table.Add(binding);
         Changed();
-        return message;
+        return new Rebind(RebindOutcome.Moved, $"{caption} moved from {ownerTitle} to {title}");
+    }
+
+    /// <summary>
+    /// Clears the button's last key. Refused when it is the button's only key and the button has no
+    /// pad button, so no button is ever left with nothing to press it.
+    /// </summary>
+    public Rebind ClearKey(string button)
+    {
+        int last = _table.FindLastIndex(b => b.Button == button && b.IsKey);
+        string title = TitleOf(button);
+        if (last < 0) return Rebind.Unchanged($"{title} has no key to clear");
+        if (Count(button, _ => true) < 2) return Rebind.Refused($"{title} needs a key or a pad button: bind another before clearing {Caption(_table[last])}");
+        string caption = Caption(_table[last]);
+        _table.RemoveAt(last);
+        Changed();
+        return new Rebind(RebindOutcome.Cleared, $"{caption} cleared from {title}");
     }
 
     /// <summary>Back to the game's own table, stored at once.</summary>
@@ -213,7 +285,12 @@ public sealed class ControlBindings
                 continue;
             }
             foreach (var b in parsed) AddOrMove(b);
+            int over = TrimToRow(action.Button);
+            if (over > 0) Log.Warning($"Stored controls give {action.Button} more than a row holds ({KeysPerButton} keys and one pad button per pad); {over} left out.");
         }
+        // A button the file left with nothing (an empty list, or inputs a later button took) takes its defaults too.
+        foreach (var action in Actions)
+            if (!fallBack.Contains(action.Button) && Count(action.Button, _ => true) == 0) fallBack.Add(action.Button);
         foreach (var d in GameBindings.Defaults)
         {
             if (!fallBack.Contains(d.Button)) continue;
@@ -221,6 +298,26 @@ public sealed class ControlBindings
             foreach (var b in _table) taken |= b.SameInput(d);
             if (!taken) _table.Add(d);
         }
+        foreach (var action in Actions)
+            if (Count(action.Button, _ => true) == 0) Log.Warning($"{action.Button} has no key or pad button: the stored controls gave its defaults to other buttons.");
+    }
+
+    // Drops a loaded button's inputs beyond its row, oldest kept. The number dropped.
+    int TrimToRow(string button)
+    {
+        int keys = 0, dropped = 0;
+        var pads = new bool[InputState.MaxGamepads];
+        for (int i = 0; i < _table.Count; i++)
+        {
+            var b = _table[i];
+            if (b.Button != button) continue;
+            bool fits = b.IsKey ? ++keys <= KeysPerButton : !pads[b.Gamepad];
+            if (!b.IsKey) pads[b.Gamepad] = true;
+            if (fits) continue;
+            _table.RemoveAt(i--);
+            dropped++;
+        }
+        return dropped;
     }
 
     // A hand-edited file may give one input to two buttons: the later wins, as a rebind would.

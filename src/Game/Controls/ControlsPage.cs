@@ -11,9 +11,10 @@ namespace Ringside.Game.Controls;
 /// <summary>
 /// The controls page, a pop-up over the menus shown by local scale: every match button with
 /// its key and pad button. Choosing a row waits for the next key or pad button and binds it
-/// (Escape, a pad's Back or a click cancels; a pad's B binds like any other button); a clash moves the input to the
-/// new button and says so in a toast. Also here: back to the defaults, the
-/// computer's difficulty and the replay switch.
+/// (Escape, a pad's Back or a click cancels; a pad's B binds like any other button): a key joins the
+/// row until it holds two, then takes the second's place; a clash swaps or moves the input, or is
+/// refused, and the line under the rows says which. Each row's CLEAR takes its keys off one by one. Also here: back
+/// to the defaults, the computer's difficulty and the replay switch.
 /// </summary>
 public sealed class ControlsPage : Component
 {
@@ -28,6 +29,8 @@ public sealed class ControlsPage : Component
     {
         public ControlAction Action = null!;
         public Button? Button;
+        /// <summary>Clears the row's last key.</summary>
+        public Button? Clear;
         public Image? Key, Key2, Pad;
         public Text? NoKey, NoPad;
         public Text? Prompt;
@@ -64,6 +67,7 @@ public sealed class ControlsPage : Component
     {
         _focusBefore = Engine.EventSystem.CurrentSelectedGameObject;
         Transform.LocalScale = Vector3.One;
+        LastMessage = null;
         Refresh();
         if (FirstFocus != null) Engine.EventSystem.SetSelectedGameObject(FirstFocus.SceneObject);
         Click();
@@ -82,11 +86,28 @@ public sealed class ControlsPage : Component
     {
         if ((uint)row >= (uint)Rows.Length) return;
         _listening = row;
+        LastMessage = null;
         _listenFrame = Time.FrameCount;
         Engine.EventSystem.Suspended = true;
         Refresh();
         Click();
     }
+
+    /// <summary>Takes the row's last key off, or says why it stays.</summary>
+    public void ClearKey(int row)
+    {
+        if ((uint)row >= (uint)Rows.Length) return;
+        StopListening();
+        Tell(ControlBindings.Current.ClearKey(Rows[row].Action.Button));
+        Refresh();
+        Click();
+    }
+
+    /// <summary>What the last rebind or clear said, shown in the toast.</summary>
+    public string? LastMessage { get; private set; }
+
+    // Said on the page's own line under the rows, beside what it speaks of, until the next choice.
+    void Tell(Rebind result) => LastMessage = result.Message;
 
     public void ResetToDefaults()
     {
@@ -129,12 +150,12 @@ public sealed class ControlsPage : Component
         if (input.PointerDown) { StopListening(); Refresh(); return; }
         if (!input.TryGetAnyDown(out var key, out int pad, out var padButton)) return;
         var action = Rows[_listening].Action;
-        string? moved = null;
+        var result = Rebind.Unchanged(null);
         if (key == Key.Escape || (pad >= 0 && padButton == GamepadButton.Back)) { }
-        else if (key != Key.None) moved = ControlBindings.Current.BindKey(action.Button, key);
-        else moved = ControlBindings.Current.BindPad(action.Button, pad, padButton);
+        else if (key != Key.None) result = ControlBindings.Current.BindKey(action.Button, key);
+        else result = ControlBindings.Current.BindPad(action.Button, pad, padButton);
         StopListening();
-        if (moved != null) Toast.current?.Show(moved, ToastSeconds);
+        Tell(result);
         Refresh();
     }
 
@@ -168,7 +189,10 @@ public sealed class ControlsPage : Component
             if (row.Prompt != null) row.Prompt.Value = waiting ? "PRESS A KEY OR PAD BUTTON" : "";
         }
         if (Hint != null)
-            Hint.Value = _listening >= 0 ? "Esc or a pad's Back cancels" : "Choose a button, then press the key or pad button you want for it.";
+        {
+            Hint.Value = _listening >= 0 ? "Esc or a pad's Back cancels" : LastMessage ?? "Choose a row, then press a key or pad button to add it (two keys a row).";
+            Hint.Color = _listening < 0 && LastMessage != null ? Theme.Gold : Theme.Muted;
+        }
         if (DifficultyCaption != null) DifficultyCaption.Value = "COMPUTER: " + AiDifficulty.Name(MatchSettings.Difficulty);
         if (DifficultyLine != null) DifficultyLine.Value = AiDifficulty.Line(MatchSettings.Difficulty);
         if (ReplayCaption != null) ReplayCaption.Value = MatchSettings.ReplayOn ? "REPLAY: ON" : "REPLAY: OFF";

@@ -28,8 +28,11 @@ internal static class ControlsPageBuilder
         {
             var action = actions[i];
             int index = i;
-            var button = Ui.Button(frame, "Row" + action.Button, Ui.Center, new Vector2(760f, RowHeight), new Vector2(0f, 160f - RowGap * i), "", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
-            Ui.Label(button.SceneObject, "Name", Ui.Center, new Vector2(240f, 40f), new Vector2(-240f, 0f), action.Title, Theme.SmallButtonSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true).SceneObject.GetComponent<Text>()!.RaycastTarget = false;
+            float y = 160f - RowGap * i;
+            var button = Ui.Button(frame, "Row" + action.Button, Ui.Center, new Vector2(Theme.ControlsRowWidth, RowHeight), new Vector2(Theme.ControlsRowX, y), "", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
+            var clear = Ui.Button(frame, "Clear" + action.Button, Ui.Center, new Vector2(Theme.ControlsClearWidth, RowHeight), new Vector2(Theme.ControlsClearX, y), "CLEAR", UiArt.ButtonUp, Color.White, Theme.SmallSize);
+            clear.OnClick.AddListener(() => page.ClearKey(index));
+            Ui.Label(button.SceneObject, "Name", Ui.Center, new Vector2(240f, 40f), new Vector2(Theme.ControlsNameX, 0f), action.Title, Theme.SmallButtonSize, Theme.Ink, TextAnchor.MiddleLeft, bold: true).SceneObject.GetComponent<Text>()!.RaycastTarget = false;
             var prompt = Ui.Label(button.SceneObject, "Prompt", Ui.Center, new Vector2(300f, 40f), new Vector2(140f, 0f), "", Theme.LabelSize, Theme.Gold, bold: true);
             prompt.RaycastTarget = false;
             button.OnClick.AddListener(() => page.Listen(index));
@@ -37,6 +40,7 @@ internal static class ControlsPageBuilder
             {
                 Action = action,
                 Button = button,
+                Clear = clear,
                 Key = KeyCaps.Create(button.SceneObject, "Key", Ui.Center, new Vector2(KeyColumn, 0f)),
                 Key2 = KeyCaps.Create(button.SceneObject, "Key2", Ui.Center, new Vector2(KeyColumn, 0f)),
                 Pad = KeyCaps.Create(button.SceneObject, "Pad", Ui.Center, new Vector2(PadColumn, 0f)),
@@ -67,7 +71,7 @@ internal static class ControlsPageBuilder
     {
         if (home.settingsPanel is not { Transform.ChildCount: > 0 } settings) return;
         var frame = settings.Transform.GetChild(0).SceneObject;
-        var open = Ui.Button(frame, "ControlsButton", Ui.Center, new Vector2(300f, 56f), new Vector2(0f, -68f), "CONTROLS", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
+        var open = Ui.Button(frame, "ControlsButton", Ui.Center, new Vector2(220f, 56f), new Vector2(-120f, -68f), "CONTROLS", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         open.OnClick.AddListener(page.Show);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringside.Game.Match;
 using Ringside.Physics;
 using Ringside.Scenes;
 
@@ -19,10 +20,15 @@ public sealed class CharacterPhysics : Component
     /// </summary>
     public const float PartSpeedLimit = 50f;
 
+    HitEffects? _effects;
+
+    protected override void OnStart() => _effects = Engine.Scene.FindObjectOfType<HitEffects>();
+
     protected override void OnContact(in Contact contact)
     {
         var other = contact.OtherObject;
-        if (contact.RelativeVelocity.Length() > StrongContactSpeed && isEnableCollision())
+        float speed = contact.RelativeVelocity.Length();
+        if (speed > StrongContactSpeed && isEnableCollision())
         {
             var mine = Transform.Root.SceneObject.GetComponent<Controller>();
             var theirs = other.Transform.Root.SceneObject.GetComponent<Controller>();
@@ -39,6 +45,7 @@ public sealed class CharacterPhysics : Component
         var v = body.Velocity * SpeedFactor;
         if (v.LengthSquared() > MaxSpeed * MaxSpeed) v = Vector3.Normalize(v) * MaxSpeed;
         body.Velocity = v;
+        _effects?.Struck(SceneObject, other, speed);
     }
 
     /// <summary>The knock-down test; consumes the pending attacker whatever the outcome.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ringside.Game.Arenas;
 using Ringside.Game.Match;
 using Ringside.Game.Shop;
 using static Ringside.Game.Home.MenuParts;
@@ -24,11 +25,13 @@ internal sealed class ArenaPicker(HomeScript home)
     {
         Rewind();
         if (home.arenaPreviewImage != null && home.arenatextures.Length > 0) home.arenaPreviewImage.Texture = home.arenatextures[0];
+        ShowName();
     }
 
     public void PrepareArenaSelect()
     {
         RefreshArenaLock();
+        ShowName();
         home.Click();
     }
 
@@ -73,8 +76,15 @@ internal sealed class ArenaPicker(HomeScript home)
         home.ArenaPurchasePanel?.SetActive(!unlocked);
     }
 
+    void ShowName()
+    {
+        if (home.ArenaName != null) home.ArenaName.Value = ArenaNames.Name(arenaIndex);
+        if (home.ArenaLine != null) home.ArenaLine.Value = ArenaNames.Line(arenaIndex);
+    }
+
     void ShowPreview()
     {
+        ShowName();
         if (home.arenaPreviewImage != null && (uint)(arenaIndex - 1) < (uint)home.arenatextures.Length) home.arenaPreviewImage.Texture = home.arenatextures[arenaIndex - 1];
     }
 }

@@ -88,6 +88,23 @@ internal sealed class ColourPicker(HomeScript home)
         home.Click();
     }
 
+    /// <summary>
+    /// Puts a colour on the player's shown model (0 player 1, else player 2) without choosing
+    /// it: a locked colour tried on before it is bought.
+    /// </summary>
+    public void TryOn(int playerType, int colour)
+    {
+        int fighter = playerType == 0 ? home.P1CharacterIndex : home.P2CharacterIndex;
+        if (colour >= 1 && colour <= HomeScript.ColourCount) Dress(home.Fighters.ShownModel(playerType), fighter, colour);
+    }
+
+    /// <summary>Both shown models back in the colours chosen.</summary>
+    public void ShowChosen()
+    {
+        Dress(home.Fighters.ShownModel(0), home.P1CharacterIndex, P1TextureIndex);
+        Dress(home.Fighters.ShownModel(1), home.P2CharacterIndex, P2TextureIndex);
+    }
+
     static void Dress(SceneObject? model, int fighter, int colour)
     {
         var mesh = model?.GetComponentInChildren<SkinnedMesh>(includeInactive: true);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ringside.Diagnostics;
+using Ringside.Game.Fighters;
 using Ringside.Game.Match;
 using Ringside.Game.Shop;
 using Ringside.Scenes;
@@ -207,12 +208,37 @@ internal sealed class FighterPicker(HomeScript home)
 
     void ShowModel(int playerType)
     {
+        ShowName(playerType);
         var model = ModelAt(playerType);
         if (model == null) return;
         model.SetActive(true);
         ref var shown = ref playerType == 0 ? ref P1_Selected : ref P2_Selected;
         if (shown != null && shown != model) shown.SetActive(false);
         shown = model;
+    }
+
+    // The name and line of the fighter at the player's index, on every panel that shows that player's fighter.
+    void ShowName(int playerType)
+    {
+        int index = Index(playerType);
+        string name = FighterNames.Name(index), line = FighterNames.Line(index);
+        if (playerType == 0)
+        {
+            Set(home.P1SingleName, name);
+            Set(home.P1SingleLine, line);
+            Set(home.P1Name, name);
+            Set(home.P1Line, line);
+        }
+        else
+        {
+            Set(home.P2Name, name);
+            Set(home.P2Line, line);
+        }
+    }
+
+    static void Set(Ringside.UI.Text? label, string value)
+    {
+        if (label != null && label.Value != value) label.Value = value;
     }
 
     SceneObject[] Models(int playerType) => playerType == 0 ? home.P1_Characters : home.P2_Characters;

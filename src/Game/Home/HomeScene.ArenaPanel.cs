@@ -14,8 +14,11 @@ public static partial class HomeScene
     {
         var panel = MenuPanel(home, canvas, "ArenaPanel", "CHOOSE THE ARENA", coinLabels);
         home.arenaSelectPanel = panel;
-        var frame = Ui.Image(panel, "PreviewFrame", Ui.Center, new Vector2(584f, 340f), new Vector2(0f, 40f), UiArt.Panel, Color.White).SceneObject;
-        home.arenaPreviewImage = Ui.Node(frame, "Preview", Ui.Center, new Vector2(560f, 315f), Vector2.Zero).AddComponent<RawImage>();
+        // The arena's name and line between the header and its preview.
+        home.ArenaName = Ui.Label(panel, "ArenaName", Ui.Center, new Vector2(584f, 36f), new Vector2(0f, 240f), "", ItemSize, Gold, bold: true);
+        home.ArenaLine = Ui.Label(panel, "ArenaLine", Ui.Center, new Vector2(584f, 24f), new Vector2(0f, 208f), "", SmallSize, Muted);
+        var frame = Ui.Image(panel, "PreviewFrame", Ui.Center, new Vector2(540f, 308f), new Vector2(0f, 34f), UiArt.Panel, Color.White).SceneObject;
+        home.arenaPreviewImage = Ui.Node(frame, "Preview", Ui.Center, new Vector2(518f, 288f), Vector2.Zero).AddComponent<RawImage>();
         home.arenaPreviewImage.RaycastTarget = false;
         if (home.arenatextures.Length > 0) home.arenaPreviewImage.Texture = home.arenatextures[0];
 
@@ -26,7 +29,7 @@ public static partial class HomeScene
         home.ArenaPrevious.OnClick.AddListener(home.PreviousArena);
         Secondary(selector, "SelectButton", Ui.Center, new Vector2(260f, 72f), new Vector2(0f, -190f), "SELECT").OnClick.AddListener(() => home.SelectPlayer(3));
         home.ArenaSelected = Marker(selector, "ArenaSelected", new Vector2(0f, -190f), 260f, () => home.DeselectPlayer(3));
-        home.ArenaPurchasePanel = LockOverlay(panel, "ArenaPurchasePanel", new Vector2(0f, 40f), new Vector2(240f, 150f), new Vector2(0f, -230f), 260f, out home.ArenaPriceText);
+        home.ArenaPurchasePanel = LockOverlay(panel, "ArenaPurchasePanel", new Vector2(0f, -190f), LockPlateWidth, out home.ArenaPriceText);
         var play = Primary(panel, "PlayButton", Ui.Center, new Vector2(280f, 80f), new Vector2(0f, -286f), "FIGHT!");
         play.OnClick.AddListener(home.StartPlay);
         home.rateUsPanel = Placeholder(panel, "RateUsPanel");

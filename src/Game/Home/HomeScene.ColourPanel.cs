@@ -23,7 +23,7 @@ public static partial class HomeScene
         Ui.Label(labels, "Player2Label", Ui.Center, new Vector2(300f, 40f), new Vector2(Column, 236f), "PLAYER 2", ButtonSize, Ink, bold: true);
         var next = Primary(panel, "ContinueButton", Ui.Center, new Vector2(200f, 56f), new Vector2(0f, -328f), "NEXT"); // 4
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.Arena));
-        Ui.Label(panel, "Hint", Ui.Center, new Vector2(600f, 30f), new Vector2(0f, -288f), "Colours 3 to 5 are unlocked in the shop", SmallSize, Muted); // 5
+        Ui.Label(panel, "Hint", Ui.Center, new Vector2(600f, 30f), new Vector2(0f, -288f), "Colours 3 to 5: choose a lock to try the colour on, then buy it with coins", SmallSize, Muted); // 5
         Placeholder(panel, "Spare");                                                                 // 6
         Ui.Node(panel, "SingleMark", Ui.Center, new Vector2(10f, 10f), new Vector2(0f, -226f));       // 7
         Ui.Node(panel, "PairMark", Ui.Center, new Vector2(10f, 10f), new Vector2(-Column, -226f));    // 8

@@ -16,7 +16,11 @@ public static partial class HomeScene
         var panel = MenuPanel(home, canvas, "SinglePlayerSelectPanel", "CHOOSE YOUR FIGHTER", coinLabels);
         home.singlePlayerpanel = panel;
         home.SelectedOneSingle = FighterSelector(home, panel, "P1SingleSelector", 0f, 250f, 260f, player: 0, select: 4, "SelectedOneSingle", deselect: 2, out home.P1SingleNext, out home.P1SinglePrevious);
-        home.P1_SinglePurchasePanel = LockOverlay(panel, "P1_SinglePurchasePanel", new Vector2(0f, 40f), new Vector2(240f, 150f), new Vector2(0f, -266f), 260f, out home.PS_PlayerPriceText);
+        home.P1_SinglePurchasePanel = LockOverlay(panel, "P1_SinglePurchasePanel", new Vector2(0f, -226f), LockPlateWidth, out home.PS_PlayerPriceText);
+        // Beside the model, left of its selector: who this fighter is.
+        home.P1SingleName = Ui.Label(panel, "FighterName", Ui.Center, new Vector2(300f, 44f), new Vector2(-470f, 70f), "", ItemSize, Gold, bold: true);
+        home.P1SingleLine = Ui.Label(panel, "FighterLine", Ui.Center, new Vector2(280f, 70f), new Vector2(-470f, 20f), "", BodySize, Ink);
+        home.P1SingleLine.Wrap = true;
         var next = Primary(panel, "ContinueButton", Ui.BottomRight, new Vector2(220f, 72f), new Vector2(-150f, 66f), "NEXT");
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.PlayerColor));
         home.P1LikeUsPanel = Placeholder(panel, "P1LikeUsPanel");
@@ -46,9 +50,14 @@ public static partial class HomeScene
 
         home.SelectedOne = FighterSelector(home, panel, "P1Selector", -Column, 180f, 220f, player: 0, select: 1, "SelectedOne", deselect: 0, out home.P1Next, out home.P1Previous);
         home.SelectedTwo = FighterSelector(home, panel, "P2Selector", Column, 180f, 220f, player: 1, select: 2, "SelectedTwo", deselect: 1, out home.P2Next, out home.P2Previous);
-        home.P1_PurchasePanel = LockOverlay(panel, "P1_PurchasePanel", new Vector2(-Column, 40f), new Vector2(220f, 150f), new Vector2(0f, -266f), 220f, out home.P1_PlayerPriceText);
-        home.P2_PurchasePanel = LockOverlay(panel, "P2_PurchasePanel", new Vector2(Column, 40f), new Vector2(220f, 150f), new Vector2(0f, -266f), 220f, out home.P2_PlayerPriceText);
+        home.P1_PurchasePanel = LockOverlay(panel, "P1_PurchasePanel", new Vector2(-Column, -226f), LockPlateWidth, out home.P1_PlayerPriceText);
+        home.P2_PurchasePanel = LockOverlay(panel, "P2_PurchasePanel", new Vector2(Column, -226f), LockPlateWidth, out home.P2_PlayerPriceText);
 
+        // Under each selector's seat line: who each fighter is.
+        home.P1Name = Ui.Label(panel, "Player1FighterName", Ui.Center, new Vector2(380f, 28f), new Vector2(-Column, -302f), "", SmallButtonSize, Gold, bold: true);
+        home.P1Line = Ui.Label(panel, "Player1FighterLine", Ui.Center, new Vector2(400f, 24f), new Vector2(-Column, -328f), "", SmallSize, Muted);
+        home.P2Name = Ui.Label(panel, "Player2FighterName", Ui.Center, new Vector2(380f, 28f), new Vector2(Column, -302f), "", SmallButtonSize, Gold, bold: true);
+        home.P2Line = Ui.Label(panel, "Player2FighterLine", Ui.Center, new Vector2(400f, 24f), new Vector2(Column, -328f), "", SmallSize, Muted);
         var next = Primary(panel, "ContinueButton", Ui.Bottom, new Vector2(200f, 64f), new Vector2(0f, 46f), "NEXT");
         next.OnClick.AddListener(() => home.SwitchPanel(PanelNames.PlayerColor));
         home.P2LikeUsPanel = Placeholder(panel, "P2LikeUsPanel");

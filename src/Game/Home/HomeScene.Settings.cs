@@ -33,6 +33,19 @@ public static partial class HomeScene
         sound.OnPointerDown.AddListener(() => home.OnButtonDownFunction(number));
         sound.OnPointerUp.AddListener(() => home.OnButtonUpFunction(number));
         sound.OnClick.AddListener(home.ToggleMusic);
+        // The rest of the row is the toggle too, with the same press look and click: a clear
+        // button over the row up to the speaker, after the row among the rows so the row keeps its place.
+        var rest = Ui.Image(rows, "SoundRowToggle", Ui.Center, new Vector2(318f, 80f), new Vector2(-51f, 20f), null, Color.Clear);
+        var whole = rest.SceneObject.AddComponent<Button>();
+        whole.TargetGraphic = row.GetComponent<Image>();
+        whole.OnPointerDown.AddListener(() => home.OnButtonDownFunction(number));
+        whole.OnPointerUp.AddListener(() => home.OnButtonUpFunction(number));
+        whole.OnClick.AddListener(home.ToggleMusic);
+        // Beside the controls' button: the volumes, the window and the guide again.
+        var page = Controls.SettingsPage.Build(popups);
+        FirstStartGuide.Build(popups, showsOnFirstStart: true);
+        var more = Ui.Button(frame, "SettingsPageButton", Ui.Center, new Vector2(220f, 56f), new Vector2(120f, -68f), "MORE SETTINGS", UiArt.ButtonUp, Color.White, SmallButtonSize);
+        more.OnClick.AddListener(page.Show);
         return popup;
     }
 }

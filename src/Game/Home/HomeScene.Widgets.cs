@@ -92,21 +92,24 @@ public static partial class HomeScene
     static SceneObject Arrow(Button? button) => button!.Transform.GetChild(0).SceneObject;
 
     /// <summary>
-    /// A lock overlay over a locked item: the lock and its price in coins, and a plate over the
-    /// item's select button (at <paramref name="plate"/>, from the overlay), so a locked item
-    /// cannot be confirmed and played unpaid; the coin shop puts its unlock button there.
-    /// Made after the selector, so it lies over it.
+    /// A lock plate over a locked item's select button (at <paramref name="position"/>), so a
+    /// locked item cannot be confirmed and played unpaid: the lock, "LOCKED" and the price in
+    /// coins, beside the item rather than over it, so the model or preview stays in full view.
+    /// The plate is the overlay's button (the coin shop opens its unlock pop-up from it), so the
+    /// pointer, keys and pads all reach it. Made after the selector, so it lies over it.
     /// </summary>
-    static SceneObject LockOverlay(SceneObject parent, string name, Vector2 position, Vector2 size, Vector2 plate, float plateWidth, out Text price)
+    static SceneObject LockOverlay(SceneObject parent, string name, Vector2 position, float width, out Text price)
     {
-        var overlay = Ui.Node(parent, name, Ui.Center, size, position);
-        var locked = Ui.Image(overlay, "Plate", Ui.Center, new Vector2(plateWidth, 72f), plate, UiArt.ButtonUp, LockPlate).SceneObject;
-        Ui.Label(locked, "Text", Ui.Center, new Vector2(plateWidth - 20f, 44f), Vector2.Zero, "LOCKED", ButtonSize, Muted, bold: true);
-        var badge = Ui.Image(overlay, "Badge", Ui.Center, size, Vector2.Zero, UiArt.Panel, LockBadge).SceneObject;
-        Ui.Image(badge, "Lock", Ui.Center, new Vector2(56f, 56f), new Vector2(0f, 22f), UiIcons.Lock, Gold).RaycastTarget = false;
-        var row = Ui.Node(badge, "Price", Ui.Center, new Vector2(160f, 40f), new Vector2(0f, -30f));
-        Ui.Image(row, "Coin", Ui.Center, new Vector2(32f, 32f), new Vector2(-52f, 0f), UiArt.Coin, Color.White);
-        price = Ui.Label(row, "PriceText", Ui.Center, new Vector2(100f, 40f), new Vector2(18f, 0f), "0", ButtonSize, Gold, TextAnchor.MiddleLeft, bold: true);
+        var overlay = Ui.Node(parent, name, Ui.Center, new Vector2(width, LockPlateHeight), position);
+        var plate = Ui.Image(overlay, "Plate", Ui.Center, new Vector2(width, LockPlateHeight), Vector2.Zero, UiArt.ButtonUp, LockPlate);
+        float left = -width * 0.5f;
+        Icon(plate.SceneObject, "Lock", UiIcons.Lock, LockPlateIconSize, Gold).Transform.LocalPosition = new Vector3(left + 30f, 0f, 0f);
+        Ui.Label(plate.SceneObject, "Text", Ui.Center, new Vector2(124f, 44f), new Vector2(left + 112f, 0f), "LOCKED", SmallButtonSize, Muted, bold: true);
+        var coin = Ui.Image(plate.SceneObject, "Coin", Ui.Center, new Vector2(28f, 28f), new Vector2(-left - 86f, 0f), UiArt.Coin, Color.White);
+        coin.RaycastTarget = false;
+        price = Ui.Label(plate.SceneObject, "PriceText", Ui.Center, new Vector2(68f, 40f), new Vector2(-left - 36f, 0f), "0", CaptionSize, Gold, TextAnchor.MiddleLeft, bold: true);
+        var button = overlay.AddComponent<Button>();
+        button.TargetGraphic = plate;
         overlay.SetActive(false);
         return overlay;
     }

@@ -4,6 +4,7 @@ using Ringside.Game.Arenas;
 using Ringside.Game.Audio;
 using Ringside.Game.Controls;
 using Ringside.Game.Fighters;
+using Ringside.Game.Match;
 using Ringside.Game.Sharing;
 using Ringside.Game.Shop;
 using Ringside.Game.UI;
@@ -78,13 +79,17 @@ public static partial class HomeScene
         BuildArenaPanel(home, canvas, coinLabels);
         BuildLoadingPanel(home, canvas);
         BuildPopups(home, canvas);
-        BuildToast(canvas);
+        BuildToast(home, canvas);
+        // Last on the canvas, so it is drawn over the pop-ups too.
+        Ui.Image(canvas, "FocusRing", Ui.BottomLeft, Vector2.One, Vector2.Zero, UiArt.FocusFrame, FocusRingColour).SceneObject.AddComponent<FocusRing>();
         // The share button shares the game's picture through this component.
         homeObj.AddComponent<ShareUpdated>();
         home.GameIcon = GamePicture.Picture;
         home.totalCoinText = coinLabels.ToArray();
         home.PreviousButtons = [Arrow(home.P1Previous), Arrow(home.P2Previous), Arrow(home.P1SinglePrevious), Arrow(home.ArenaPrevious)];
         home.NextButtons = [Arrow(home.P1Next), Arrow(home.P2Next), Arrow(home.P1SingleNext), Arrow(home.ArenaNext)];
+        // Every fighter panel opens with its arrows back, also those a confirmation hid before going on.
+        home.selectedObjects = [home.P1Next!.SceneObject, home.P1Previous!.SceneObject, home.P2Next!.SceneObject, home.P2Previous!.SceneObject, home.P1SingleNext!.SceneObject, home.P1SinglePrevious!.SceneObject, home.ArenaNext!.SceneObject, home.ArenaPrevious!.SceneObject];
         scene.Add(canvas);
     }
 
@@ -189,7 +194,7 @@ public static partial class HomeScene
         ControlsPageBuilder.Entry(home, ControlsPageBuilder.Build(popups));
     }
 
-    static void BuildToast(SceneObject canvas)
+    static void BuildToast(HomeScript home, SceneObject canvas)
     {
         var banner = Ui.Node(canvas, "Toast", Ui.Bottom, new Vector2(640f, 64f), new Vector2(0f, 150f));
         banner.AddComponent<CanvasGroup>();
@@ -197,7 +202,38 @@ public static partial class HomeScene
         back.Sprite = UiArt.ButtonUp;
         back.SliceBorder = UiArt.SliceBorderOf(UiArt.ButtonUp);
         back.RaycastTarget = false;
-        Ui.Label(banner, "Message", Ui.Center, new Vector2(600f, 44f), Vector2.Zero, "", ButtonSize, Ink, bold: true);
-        banner.AddComponent<Toast>();
+        var message = Ui.Label(banner, "Message", Ui.Center, new Vector2(600f, 44f), Vector2.Zero, "", ButtonSize, Ink, bold: true);
+        message.Wrap = true;
+        var toast = banner.AddComponent<Toast>();
+
+        // Each panel's band, clear of its buttons at every window shape (added last among the
+        // panel's children, so the numbered children keep their numbers).
+        toast.AddBand(Band(home.HomePanel, new Vector2(0f, -95f), 640f));
+        toast.AddBand(Band(home.GamePanel, new Vector2(0f, -222f), 640f));
+        toast.AddBand(Band(home.singlePlayerpanel, new Vector2(-390f, -226f), 400f));
+        toast.AddBand(Band(home.selectPlayerPanel, new Vector2(0f, -226f), 340f));
+        toast.AddBand(Band(home.selectPlayerColorPanel, new Vector2(-430f, -226f), 400f), () => GameManager.GameType == 0);
+        toast.AddBand(Band(home.selectPlayerColorPanel, new Vector2(0f, -120f), 340f), () => GameManager.GameType != 0);
+        toast.AddBand(Band(home.arenaSelectPanel, new Vector2(-410f, -190f), 340f));
+        // The pop-ups' bands, over the panels': each unlock pop-up's inside its frame, the
+        // settings' under its frame, the watch-video one's above its frame.
+        foreach (var popup in new[] { home.unlockSinglePlayerPanel, home.unlockArenaPanel, home.unlockColorPanel })
+        {
+            var band = Named(MenuParts.Child(popup, 0), ShopPopups.MessageBand);
+            if (band != null) toast.AddBand(band);
+        }
+        toast.AddBand(Band(home.settingsPanel, new Vector2(0f, -240f), 520f));
+        toast.AddBand(Band(home.WatchVideoPanel, new Vector2(0f, 222f), 480f));
+    }
+
+    static SceneObject Band(SceneObject? panel, Vector2 position, float width) =>
+        Ui.Node(panel!, "ToastBand", Ui.Center, new Vector2(width, ToastBandHeight), position);
+
+    static SceneObject? Named(SceneObject? parent, string name)
+    {
+        if (parent == null) return null;
+        for (int i = 0; i < parent.Transform.ChildCount; i++)
+            if (parent.Transform.GetChild(i).SceneObject.Name == name) return parent.Transform.GetChild(i).SceneObject;
+        return null;
     }
 }

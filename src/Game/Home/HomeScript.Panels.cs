@@ -29,6 +29,9 @@ public sealed partial class HomeScript
     /// <summary>The selectors' arrow buttons, as the scene made them (their arrow images fill the arrow lists).</summary>
     public Button? P1Next, P1Previous, P2Next, P2Previous, P1SingleNext, P1SinglePrevious, ArenaNext, ArenaPrevious;
 
+    /// <summary>The name and line of the fighter shown: on the single-player panel, and for each player on the two-player panel.</summary>
+    public Text? P1SingleName, P1SingleLine, P1Name, P1Line, P2Name, P2Line;
+
     /// <summary>The display model shown last for each player.</summary>
     public SceneObject? ShownModel(int playerType) => Fighters.ShownModel(playerType);
 
@@ -63,6 +66,8 @@ public sealed partial class HomeScript
     /// <summary>Preview of arena n at entry n − 1.</summary>
     public Texture[] arenatextures = [];
     public RawImage? arenaPreviewImage;
+    /// <summary>The name and line of the arena shown.</summary>
+    public Text? ArenaName, ArenaLine;
     public Text? ArenaPriceText;
     public SceneObject? ArenaPurchasePanel;
     /// <summary>Hidden by every refresh of the arena's lock display.</summary>

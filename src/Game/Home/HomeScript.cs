@@ -111,8 +111,8 @@ public sealed partial class HomeScript : Component, ISoundIcon
 
     protected override void OnUpdate()
     {
-        // The controls page takes its own back presses (cancel a prompt, close the page).
-        if (ControlsPage.current is { IsShown: true }) return;
+        // The controls and settings pages and the guide take their own back presses (cancel a prompt, close the page).
+        if (MenuPages.AnyShown) return;
         Shop.ShowPendingRewardMessage();
         // Back closes whatever is open above the panels first (the house ad, a shop pop-up, the share
         // dialog, the settings pop-up); only then does it change panels, or quit from home.

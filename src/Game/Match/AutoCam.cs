@@ -14,6 +14,8 @@ public sealed class AutoCam : Component
     public enum UpdateType { FixedUpdate = 0, LateUpdate = 1, ManualUpdate = 2 }
 
     public const float DefaultArenaRadious = 5.4f;
+    /// <summary>Largest camera shake (m), and how long a shake dies away over (s).</summary>
+    public const float MaxShake = 0.12f, ShakeSeconds = 0.3f;
 
     /// <summary>Largest distance of any rig from the world origin; each arena sets its own.</summary>
     public static float ArenaRadious = DefaultArenaRadious;
@@ -43,16 +45,58 @@ public sealed class AutoCam : Component
     float _currentTurnAmount;
     float _turnSpeedVelocityChange;
     Vector3 _rollUp = Vector3.UnitY;
+    Vector3 _cameraRest;
+    float _shake, _shakeLeft, _shakeTime;
 
     public Camera? Cam => _camera;
     public Transform? Pivot => _pivot;
     public SceneObject? Flag => _flag;
     public float TurnAmount => _currentTurnAmount;
+    /// <summary>How far the camera stands off its place on the pivot now (m).</summary>
+    public float ShakeOffset => _camera != null && _pivot != null ? Vector3.Distance(_camera.Transform.LocalPosition, _cameraRest) : 0f;
+
+    /// <summary>
+    /// Shakes the camera on its pivot by up to amount (m, capped at <see cref="MaxShake"/>), dying
+    /// away over <see cref="ShakeSeconds"/>; a weaker shake does not cut a stronger one short.
+    /// Only the camera's offset moves, never the rig, so the follow goes on as without it.
+    /// </summary>
+    public void Shake(float amount)
+    {
+        amount = Math.Clamp(float.IsFinite(amount) ? amount : 0f, 0f, MaxShake);
+        if (amount <= 0f || amount < CurrentShake) return;
+        _shake = amount;
+        _shakeLeft = ShakeSeconds;
+        _shakeTime = 0f;
+    }
+
+    float CurrentShake => _shakeLeft > 0f ? _shake * _shakeLeft / ShakeSeconds : 0f;
+
+    void StepShake(float deltaTime)
+    {
+        if (_camera == null || _pivot == null || (_shakeLeft <= 0f && _shake == 0f)) return;
+        _shakeLeft -= deltaTime;
+        _shakeTime += deltaTime;
+        if (_shakeLeft <= 0f)
+        {
+            _shakeLeft = 0f;
+            _shake = 0f;
+            _camera.Transform.LocalPosition = _cameraRest;
+            return;
+        }
+        // Two sines of unrelated beats, scaled so the offset never passes the shake's size.
+        float k = _shake * _shakeLeft / ShakeSeconds / 1.221f;
+        float a = _shakeTime * MathF.Tau;
+        _camera.Transform.LocalPosition = _cameraRest + new Vector3(MathF.Sin(a * 19f) * k, MathF.Sin(a * 13f + 1.3f) * k * 0.7f, 0f);
+    }
 
     protected override void OnCreate()
     {
         _camera = SceneObject.GetComponentInChildren<Camera>(true);
-        if (_camera != null && _camera.SceneObject != SceneObject) _pivot = _camera.Transform.Parent;
+        if (_camera != null && _camera.SceneObject != SceneObject)
+        {
+            _pivot = _camera.Transform.Parent;
+            _cameraRest = _camera.Transform.LocalPosition;
+        }
         _flag = Engine.Scene.Find(ObjectNames.Flag);
     }
 
@@ -160,5 +204,6 @@ public sealed class AutoCam : Component
 
         if (_flag != null && !_flag.IsDestroyed)
             _flag.Transform.LocalRotation = MathX.Euler(-90f, Transform.LocalEulerAngles.Y, 0f);
+        StepShake(deltaTime);
     }
 }

@@ -40,6 +40,11 @@ public static class GameScene
         scene.Add(anchor);
         scene.Add(rig);
         scene.Add(replay);
+        var dust = LandingDust.Build(scene);
+        var effects = new SceneObject("HitEffects");
+        effects.AddComponent<HitEffects>().Dust = dust.GetComponent<LandingDust>();
+        scene.Add(effects);
+        scene.Add(dust);
         scene.Add(canvas);
     }
 
@@ -69,16 +74,19 @@ public static class GameScene
         gm.color1 = Theme.DarkInk;
         gm.color2 = Theme.Ink;
 
+        FighterMarkers.Build(canvas);
         BuildSinglePlayerUI(gm, canvas);
         BuildTwoPlayerUI(gm, canvas);
 
         var banner = Ui.Label(canvas, "WinningText", Ui.Center, new Vector2(900f, 120f), new Vector2(0f, 150f), "", Theme.BannerSize, Theme.Gold, bold: true);
         banner.SceneObject.SetActive(false);
         gm.WinningText = banner;
+        FightCue.Build(canvas);
 
         BuildTotalCoins(gm, canvas);
         BuildPausePanel(gm, canvas);
         BuildWinUI(gm, canvas);
+        WinScreen.Build(gm);
 
         gm.coinSampleIcon = new Template("CoinIcon", () =>
         {
@@ -111,9 +119,9 @@ public static class GameScene
         gm.player1Point_text = youPoints;
         gm.player3Point_text = cpuPoints;
 
-        Ui.VirtualButton(ui, "KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", GameBindings.KickP1, Theme.Kick);
-        Ui.VirtualButton(ui, "PunchButton", Ui.BottomRight, new Vector2(100f, 100f), new Vector2(-220f, 70f), "PUNCH", GameBindings.PunchP1, Theme.Punch);
-        Ui.VirtualButton(ui, "StopButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(90f, 80f), "STOP", GameBindings.StopPlayer, Theme.Stop);
+        Ui.VirtualButton(ui, "KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 130f), "KICK", GameBindings.KickP1, Theme.Kick);
+        Ui.VirtualButton(ui, "PunchButton", Ui.BottomRight, new Vector2(100f, 100f), new Vector2(-220f, 118f), "PUNCH", GameBindings.PunchP1, Theme.Punch);
+        Ui.VirtualButton(ui, "StopButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(90f, 112f), "STOP", GameBindings.StopPlayer, Theme.Stop);
         PauseButton(gm, ui);
         MatchOverlays.Hints(ui, singlePlayer: true);
     }
@@ -126,9 +134,9 @@ public static class GameScene
         gm.player2Point_text = p1Points;
         gm.player4Point_text = p2Points;
 
-        Ui.VirtualButton(ui, "P1KickButton", Ui.BottomLeft, new Vector2(120f, 120f), new Vector2(90f, 110f), "KICK", GameBindings.KickP1, Theme.Kick);
-        Ui.VirtualButton(ui, "P1PunchButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(220f, 70f), "PUNCH", GameBindings.PunchP1, Theme.Punch);
-        Ui.VirtualButton(ui, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 110f), "KICK", GameBindings.KickP2, Theme.KickP2);
+        Ui.VirtualButton(ui, "P1KickButton", Ui.BottomLeft, new Vector2(120f, 120f), new Vector2(90f, 130f), "KICK", GameBindings.KickP1, Theme.Kick);
+        Ui.VirtualButton(ui, "P1PunchButton", Ui.BottomLeft, new Vector2(100f, 100f), new Vector2(220f, 118f), "PUNCH", GameBindings.PunchP1, Theme.Punch);
+        Ui.VirtualButton(ui, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 130f), "KICK", GameBindings.KickP2, Theme.KickP2);
         PauseButton(gm, ui);
         MatchOverlays.Hints(ui, singlePlayer: false);
     }
@@ -157,6 +165,7 @@ public static class GameScene
         PanelButton(gm, frame, "ResumeButton", "RESUME", new Vector2(0f, 40f), 0, gm.Resume);
         PanelButton(gm, frame, "RestartButton", "RESTART", new Vector2(0f, -40f), 1, gm.Restart);
         PanelButton(gm, frame, "HomeButton", "HOME", new Vector2(0f, -120f), 2, gm.Home);
+        Controls.PausePages.Add(panel, canvas);
         panel.Transform.LocalScale = Vector3.Zero;
         gm.PausePanel = panel;
     }

@@ -29,6 +29,10 @@ public sealed class MatchHints : Component
     public float Gap = Theme.HintGap, EntryGap = Theme.HintEntryGap;
 
     int _shownBindings = -1, _shownDevices = -1;
+    float _width, _shownScale = 1f, _shownCanvasWidth = -1f;
+
+    /// <summary>The strip's scale: below 1 when the canvas is too narrow for it at full size.</summary>
+    public float Scale => _shownScale;
 
     protected override void OnStart() => Refresh();
 
@@ -37,6 +41,22 @@ public sealed class MatchHints : Component
         var controls = ControlBindings.Current;
         controls.FollowDevices();
         if (controls.Version != _shownBindings || PlayerDevices.Version != _shownDevices) Refresh();
+        Fit();
+    }
+
+    // Long key names or many pads can make the strip wider than a narrow window: it shrinks to fit.
+    void Fit()
+    {
+        var canvas = SceneObject.GetComponentInParent<Canvas>();
+        if (canvas == null) return;
+        float canvasWidth = canvas.GetMetrics(Engine.EventSystem.ScreenSize).Size.X;
+        if (canvasWidth == _shownCanvasWidth && _width > 0f) return;
+        _shownCanvasWidth = canvasWidth;
+        float scale = _width <= 0f ? 1f : Math.Min(1f, (canvasWidth - 2f * Theme.HudMargin) / _width);
+        if (scale == _shownScale) return;
+        _shownScale = scale;
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
+        if (Backing != null) Backing.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>Shows the bindings in force now, centred along the strip.</summary>
@@ -71,6 +91,8 @@ public sealed class MatchHints : Component
             x += EntryGap;
         }
         if (Backing != null) Backing.SizeDelta = new Vector2(total + Theme.HintPadX, KeyCaps.Height + Theme.HintPadY);
+        _width = total + Theme.HintPadX;
+        _shownCanvasWidth = -1f;
     }
 
     /// <summary>A pad button is shown only when a pad is there to press it.</summary>

@@ -21,6 +21,8 @@ public sealed class MatchKeys : Component
         if (gm == null) return;
         if (input.GetButtonDown(ScriptedWinButton) && !gm.IsWinShown) gm.Click2Win();
         if (ScoringReplay.current is { HoldsInput: true }) return;
+        // The settings and controls pages opened from the pause panel take the keys; the pause holds.
+        if (MenuPages.AnyShown) return;
         if (input.BackDown) gm.GoBack();
         else if (input.GetButtonDown(GameBindings.Pause) && !gm.IsWinShown)
         {

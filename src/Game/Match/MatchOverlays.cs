@@ -34,6 +34,7 @@ internal static class MatchOverlays
                 Word = Word(strip, button + "Word", word),
             };
         }
+        MatchButtonCues.Attach(ui, hints);
         return hints;
     }
 

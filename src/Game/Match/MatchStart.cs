@@ -1,4 +1,6 @@
 using Ringside.Game.Audio;
+using Ringside.Game.Fighters;
+using Ringside.Game.Shop;
 using Ringside.Scenes;
 
 namespace Ringside.Game.Match;
@@ -19,9 +21,26 @@ public static class MatchStart
         // Colours never chosen: give the two fighters different suits so they can be told apart.
         if (GameManager.p1MatIndex == 0) GameManager.p1MatIndex = 1;
         if (GameManager.p2MatIndex == 0) GameManager.p2MatIndex = 2;
+        if (GameManager.P1CharacterIndex == GameManager.P2CharacterIndex && GameManager.p1MatIndex == GameManager.p2MatIndex)
+            GameManager.p2MatIndex = OtherOwnedColour(GameManager.P2CharacterIndex, GameManager.p1MatIndex);
         SoundTemplates.EnsureMusic(engine);
         if (!immediately) return engine.Scenes.LoadAsync(SceneNames.Game);
         engine.Scenes.LoadNow(SceneNames.Game);
         return null;
+    }
+
+    /// <summary>
+    /// Twins cannot be told apart: the second of two same fighters in the same suit wears the
+    /// next colour its player owns for that fighter (two colours are free, so there always is one).
+    /// </summary>
+    static int OtherOwnedColour(int fighter, int colour)
+    {
+        var store = GlobalValues.Global;
+        for (int step = 1; step < SuitPainter.ColourCount; step++)
+        {
+            int next = (colour - 1 + step) % SuitPainter.ColourCount + 1;
+            if (store.IsCharacterTexturePurchased(fighter, next)) return next;
+        }
+        return colour;
     }
 }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Ringside.Diagnostics;
 using Ringside.Game.Controls;
 using Ringside.Game.Fighters;
+using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
+using Ringside.UI;
 
 namespace Ringside.Game.Match;
 
@@ -126,6 +128,8 @@ public sealed class ScoringReplay : Component
     protected override void OnLateUpdate()
     {
         if (!IsActive) return;
+        // A match won without a last touch (a scripted win) keeps the seconds before the win panel.
+        if (_recording && GameManager.This is { IsWinShown: true }) _recording = false;
         if (_recording) Record();
         else if (IsPlaying) ShowPose();
     }
@@ -167,6 +171,7 @@ public sealed class ScoringReplay : Component
             ReplayCamera.Enabled = true;
         }
         Overlay?.SetActive(true);
+        MoveBanner(true);
         Log.Info($"Replaying the scoring hit: {_buffer.Count} frames from frame {Time.FrameCount}.");
     }
 
@@ -195,49 +200,118 @@ public sealed class ScoringReplay : Component
         }
         _liveCamera = null;
         Overlay?.SetActive(false);
+        MoveBanner(false);
     }
 
     /// <summary>
-    /// Puts the camera to the side of the line between the fighters at the touch, on the side the
-    /// match camera watched from, just far enough back that every recorded pose of both stays in
-    /// the picture, a little above them and looking slightly down.
+    /// Puts the camera to a side of the fighters from which no post or rope hides them (the match
+    /// camera's side first), just far enough back that every recorded pose of both stays in the
+    /// picture, a little above them and looking slightly down, or higher over the ropes.
     /// </summary>
-    void Frame(Camera camera)
+    void Frame(Camera camera) => Frame(camera, Engine.Display.Width / (float)Engine.Display.Height);
+
+    void Frame(Camera camera, float aspect)
     {
         var buffer = _buffer!;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int f = 0; f < buffer.Count; f++)
+        // Every few frames of every body, and the touch itself: enough to see what a post would hide.
+        const int Step = 10;
+        int frames = (buffer.Count + Step - 2) / Step + 1;
+        var points = new Vector3[frames * buffer.Bodies];
+        int n = 0;
+        for (int f = 0; f < buffer.Count; f += Step)
             for (int i = 0; i < buffer.Bodies; i++)
             {
                 buffer.Get(f, i, out var p, out _);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                points[n++] = p;
             }
-        var centre = (min + max) * 0.5f;
+        if ((buffer.Count - 1) % Step != 0)
+            for (int i = 0; i < buffer.Bodies; i++)
+            {
+                buffer.Get(buffer.Count - 1, i, out var p, out _);
+                points[n++] = p;
+            }
         buffer.Get(buffer.Count - 1, 0, out var a, out _);
         buffer.Get(buffer.Count - 1, Math.Min(_secondStart, buffer.Bodies - 1), out var b, out _);
-        var across = new Vector3(a.X - b.X, 0f, a.Z - b.Z);
-        across = across.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(across);
-        var side = Vector3.Cross(Vector3.UnitY, across);
-        if (_liveCamera != null && Vector3.Dot(_liveCamera.Transform.Position - centre, side) < 0f) side = -side;
-
-        // The distance at which the widest sideways and the tallest spread both fit, with a margin.
-        float tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
-        float tanH = tanV * Engine.Display.Width / Engine.Display.Height;
-        float distance = 0f;
-        for (int f = 0; f < buffer.Count; f++)
-            for (int i = 0; i < buffer.Bodies; i++)
-            {
-                buffer.Get(f, i, out var p, out _);
-                var d = p - centre;
-                float toward = Vector3.Dot(d, side); // nearer the camera needs more room
-                distance = MathF.Max(distance, MathF.Abs(Vector3.Dot(d, across)) / tanH + toward);
-                distance = MathF.Max(distance, MathF.Abs(d.Y) / tanV + toward);
-            }
-        distance = Math.Clamp(distance * 1.2f + 0.6f, 2.5f, 14f);
-        var position = centre + side * distance + Vector3.UnitY * (0.35f + distance * 0.12f);
-        camera.Transform.Position = position;
-        camera.Transform.Rotation = MathX.LookRotation(centre - position, Vector3.UnitY);
+        var shot = ReplayFraming.Choose(points.AsSpan(0, n), a - b, _liveCamera?.Transform.Position,
+            camera.FieldOfView, aspect, Engine.Physics);
+        LastShot = shot;
+        camera.Transform.Position = shot.Position;
+        camera.Transform.Rotation = MathX.LookRotation(shot.LookAt - shot.Position, Vector3.UnitY);
     }
+
+    /// <summary>Frames recorded and kept: the last seconds before the touch, or of the fight so far.</summary>
+    public int Recorded => _buffer?.Count ?? 0;
+
+    /// <summary>
+    /// Points the replay camera at the recording for a picture of these proportions, from an angle
+    /// no post or rope spoils (the ray casts take a frame of their own before a clip is drawn).
+    /// </summary>
+    public bool FrameRecording(float aspect)
+    {
+        if (_buffer == null || _buffer.Count < 2 || ReplayCamera == null) return false;
+        var watched = _liveCamera;
+        _liveCamera ??= Engine.Display.MainCamera;
+        if (_liveCamera != null && _liveCamera != ReplayCamera)
+        {
+            ReplayCamera.SkyTop = _liveCamera.SkyTop;
+            ReplayCamera.SkyBottom = _liveCamera.SkyBottom;
+        }
+        Frame(ReplayCamera, aspect);
+        _liveCamera = watched;
+        ReplayCamera.Transform.SnapMotion();
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the recording at a share of its length (0 the oldest frame kept, 1 the newest) off
+    /// screen into the texture, through the replay camera as <see cref="FrameRecording"/> left it.
+    /// The fighters take the recorded pose only for that draw: the screen and the live bodies stay
+    /// as they were. False without a recording or an off-screen renderer.
+    /// </summary>
+    public bool RenderRecorded(float share, Texture into)
+    {
+        var renderer = Engine.Renderer;
+        if (_buffer == null || _buffer.Count < 2 || ReplayCamera == null || renderer == null) return false;
+        bool swap = !IsPlaying;
+        if (swap)
+            for (int i = 0; i < _parts.Length; i++) _parts[i].Bone = _stand[i];
+        float shown = _at;
+        _at = Math.Clamp(share, 0f, 1f) * (_buffer.Count - 1);
+        ShowPose();
+        _at = shown;
+        for (int i = 0; i < _stand.Length; i++) _stand[i].SnapMotion();
+        bool drawn = renderer.RenderOffscreen(Engine, ReplayCamera, into);
+        if (swap)
+            for (int i = 0; i < _parts.Length; i++) _parts[i].Bone = _liveBones[i];
+        if (IsPlaying) ShowPose();
+        return drawn;
+    }
+
+    /// <summary>The angle the last replay was shown from, and how many of its sight lines the ring cut.</summary>
+    public ReplayFraming.Shot LastShot { get; private set; }
+
+    // The banner ("... Scored") moves under the fighters while they are shown again, and back after.
+    void MoveBanner(bool replaying)
+    {
+        var rect = GameManager.This?.WinningText?.SceneObject.GetComponent<RectTransform>();
+        if (rect == null) return;
+        if (replaying)
+        {
+            _bannerPlace = (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition, rect.Transform.LocalScale);
+            _bannerMoved = true;
+            rect.Place(Ui.Bottom, rect.SizeDelta, new Vector2(0f, Theme.ReplayBannerY));
+            rect.Transform.LocalScale = new Vector3(Theme.ReplayBannerScale, Theme.ReplayBannerScale, 1f);
+        }
+        else if (_bannerMoved)
+        {
+            _bannerMoved = false;
+            rect.AnchorMin = _bannerPlace.Min;
+            rect.AnchorMax = _bannerPlace.Max;
+            rect.AnchoredPosition = _bannerPlace.At;
+            rect.Transform.LocalScale = _bannerPlace.Scale;
+        }
+    }
+
+    (Vector2 Min, Vector2 Max, Vector2 At, Vector3 Scale) _bannerPlace;
+    bool _bannerMoved;
 }

@@ -22,6 +22,14 @@ public sealed class ShareDialog : Component
 
     static readonly Vector2 PanelSize = new(860f, 520f);
     static readonly Vector2 PreviewBox = new(380f, 300f);
+    // With a clip: a wider panel, the still and the clip side by side, the texts to their right.
+    static readonly Vector2 ClipPanelSize = new(1160f, 520f);
+    static readonly Vector2 ClipPreviewBox = new(300f, 240f);
+    /// <summary>Characters of the message that surely fit one line of its box (the widest letters at its size).</summary>
+    public const int MessageLineChars = 36;
+
+    /// <summary>An animated clip shared beside the picture: its file, its preview frames and hundredths of a second per frame.</summary>
+    public sealed record Clip(string FilePath, IReadOnlyList<Texture> Frames, int Delay);
 
     public string FilePath { get; private set; } = "";
     public string Subject { get; private set; } = "";
@@ -32,12 +40,21 @@ public sealed class ShareDialog : Component
     public Button FolderButton { get; private set; } = null!;
     public Button CloseButton { get; private set; } = null!;
     public Text Status { get; private set; } = null!;
+    /// <summary>The clip shown beside the picture, or null.</summary>
+    public Clip? SharedClip { get; private set; }
+    /// <summary>The clip's preview as shown now; null without a clip.</summary>
+    public RawImage? ClipPicture { get; private set; }
+    /// <summary>The message as laid out: the text with long links broken at their separators.</summary>
+    public Text Message { get; private set; } = null!;
+
+    float _clipTime;
+    int _clipFrame;
 
     IClipboard _clipboard = null!;
     IFolderOpener _folders = null!;
 
     /// <summary>Shows the dialog for one file in the engine's scene, replacing a dialog that is already up.</summary>
-    public static ShareDialog Open(Engine engine, string filePath, string subject, string text, IClipboard clipboard, IFolderOpener folders)
+    public static ShareDialog Open(Engine engine, string filePath, string subject, string text, IClipboard clipboard, IFolderOpener folders, Clip? clip = null)
     {
         engine.Scene.FindObjectOfType<ShareDialog>()?.Close();
         var canvas = Ui.Canvas(ObjectName, SortOrder);
@@ -47,6 +64,7 @@ public sealed class ShareDialog : Component
         dialog.ShareText = text;
         dialog._clipboard = clipboard;
         dialog._folders = folders;
+        dialog.SharedClip = clip is { Frames.Count: > 0 } ? clip : null;
         dialog.Preview = ReadPreview(filePath);
         dialog.Build(canvas);
         engine.Scene.Add(canvas);
@@ -85,29 +103,42 @@ public sealed class ShareDialog : Component
         var shade = Ui.Stretch(canvas, "Shade").AddComponent<RawImage>();
         shade.Color = Theme.DialogShade;
 
-        var panel = Ui.Image(canvas, "Panel", Ui.Center, PanelSize, Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
+        bool withClip = SharedClip != null;
+        var panel = Ui.Image(canvas, "Panel", Ui.Center, withClip ? ClipPanelSize : PanelSize, Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
+        var box = withClip ? ClipPreviewBox : PreviewBox;
+        float pictureX = withClip ? -405f : -205f, textX = withClip ? 355f : 205f;
         // The panel art lets the scene show through a little; the dialog's text needs a solid ground.
         var backing = Ui.Stretch(panel, "Backing", Theme.PanelInset).AddComponent<RawImage>();
         backing.Color = Theme.DialogGround;
         Ui.Label(panel, "Title", Ui.Top, new Vector2(800f, 56f), new Vector2(0f, -40f), "SHARE", Theme.DialogTitleSize, Theme.Gold, bold: true);
 
-        var shown = Preview != null ? FitInto(Preview.Width, Preview.Height, PreviewBox) : PreviewBox;
-        var frame = Ui.Image(panel, "PictureFrame", Ui.Center, shown + new Vector2(12f, 12f), new Vector2(-205f, 20f), null, Theme.PictureFrame).SceneObject;
+        var shown = Preview != null ? FitInto(Preview.Width, Preview.Height, box) : box;
+        var frame = Ui.Image(panel, "PictureFrame", Ui.Center, shown + new Vector2(12f, 12f), new Vector2(pictureX, 20f), null, Theme.PictureFrame).SceneObject;
         if (Preview != null)
         {
             var picture = Ui.Node(frame, "Picture", Ui.Center, shown, Vector2.Zero).AddComponent<RawImage>();
             picture.Texture = Preview;
             picture.RaycastTarget = false;
         }
-        else Ui.Label(frame, "NoPicture", Ui.Center, PreviewBox, Vector2.Zero, "The picture cannot be shown.", Theme.LabelSize, Theme.DialogMuted);
+        else Ui.Label(frame, "NoPicture", Ui.Center, box, Vector2.Zero, "The picture cannot be shown.", Theme.LabelSize, Theme.DialogMuted);
+        if (SharedClip != null)
+        {
+            var first = SharedClip.Frames[0];
+            var clipShown = FitInto(first.Width, first.Height, box);
+            var clipFrame = Ui.Image(panel, "ClipFrame", Ui.Center, clipShown + new Vector2(12f, 12f), new Vector2(pictureX + box.X + 20f, 20f), null, Theme.PictureFrame).SceneObject;
+            ClipPicture = Ui.Node(clipFrame, "Clip", Ui.Center, clipShown, Vector2.Zero).AddComponent<RawImage>();
+            ClipPicture.Texture = first;
+            ClipPicture.RaycastTarget = false;
+        }
 
-        Ui.Label(panel, "SubjectCaption", Ui.Center, new Vector2(400f, 26f), new Vector2(205f, 150f), "Subject", Theme.SmallSize, Theme.DialogMuted, TextAnchor.MiddleLeft);
-        Ui.Label(panel, "Subject", Ui.Center, new Vector2(400f, 36f), new Vector2(205f, 122f), Subject, Theme.CaptionSize, Theme.DialogInk, TextAnchor.MiddleLeft, bold: true);
-        Ui.Label(panel, "TextCaption", Ui.Center, new Vector2(400f, 26f), new Vector2(205f, 84f), "Message", Theme.SmallSize, Theme.DialogMuted, TextAnchor.MiddleLeft);
-        var message = Ui.Label(panel, "Text", Ui.Center, new Vector2(400f, 190f), new Vector2(205f, -30f), ShareText.TrimEnd('\n'), Theme.MessageSize, Theme.DialogInk, TextAnchor.UpperLeft);
+        Ui.Label(panel, "SubjectCaption", Ui.Center, new Vector2(400f, 26f), new Vector2(textX, 150f), "Subject", Theme.SmallSize, Theme.DialogMuted, TextAnchor.MiddleLeft);
+        Ui.Label(panel, "Subject", Ui.Center, new Vector2(400f, 36f), new Vector2(textX, 122f), Subject, Theme.CaptionSize, Theme.DialogInk, TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(panel, "TextCaption", Ui.Center, new Vector2(400f, 26f), new Vector2(textX, 84f), "Message", Theme.SmallSize, Theme.DialogMuted, TextAnchor.MiddleLeft);
+        var message = Ui.Label(panel, "Text", Ui.Center, new Vector2(400f, 190f), new Vector2(textX, -30f), BreakLinks(ShareText.TrimEnd('\n'), MessageLineChars), Theme.MessageSize, Theme.DialogInk, TextAnchor.UpperLeft);
         message.Wrap = true;
+        Message = message;
 
-        Ui.Label(panel, "File", Ui.Bottom, new Vector2(800f, 24f), new Vector2(0f, 118f), FilePath, Theme.FineSize, Theme.DialogMuted);
+        Ui.Label(panel, "File", Ui.Bottom, new Vector2(withClip ? 1100f : 800f, 24f), new Vector2(0f, 118f), SharedClip != null ? FilePath + "   " + SharedClip.FilePath : FilePath, Theme.FineSize, Theme.DialogMuted);
         Status = Ui.Label(panel, "Status", Ui.Bottom, new Vector2(800f, 26f), new Vector2(0f, 92f), "", Theme.StatusSize, Theme.Gold);
 
         CopyButton = Ui.Button(panel, "CopyTextButton", Ui.Bottom, new Vector2(240f, 58f), new Vector2(-265f, 48f), "COPY TEXT", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
@@ -116,6 +147,55 @@ public sealed class ShareDialog : Component
         FolderButton.OnClick.AddListener(OpenFolder);
         CloseButton = Ui.Button(panel, "CloseButton", Ui.Bottom, new Vector2(240f, 58f), new Vector2(265f, 48f), "CLOSE", UiArt.ButtonUp, Color.White, Theme.SmallButtonSize);
         CloseButton.OnClick.AddListener(CloseClicked);
+    }
+
+    // The clip plays on the unscaled game clock: the win screen behind it stands still.
+    protected override void OnUpdate()
+    {
+        if (SharedClip == null || ClipPicture == null) return;
+        _clipTime += Time.UnscaledDeltaTime;
+        float step = Math.Max(1, SharedClip.Delay) / 100f;
+        while (_clipTime >= step)
+        {
+            _clipTime -= step;
+            _clipFrame = (_clipFrame + 1) % SharedClip.Frames.Count;
+        }
+        ClipPicture.Texture = SharedClip.Frames[_clipFrame];
+    }
+
+    /// <summary>
+    /// The text with every word longer than a line (a link) broken after its separators ("/", "?",
+    /// "&amp;", "=", "." and "-") into pieces of at most that many characters, so the box's own wrap
+    /// never has to cut one mid-word. A run with no separator for a whole line is cut where it fills it.
+    /// </summary>
+    public static string BreakLinks(string text, int lineChars)
+    {
+        if (lineChars < 1) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        int i = 0;
+        while (i < text.Length)
+        {
+            int end = i;
+            while (end < text.Length && text[end] != ' ' && text[end] != '\n') end++;
+            AppendWord(sb, text.AsSpan(i, end - i), lineChars);
+            if (end < text.Length) sb.Append(text[end]);
+            i = end + 1;
+        }
+        return sb.ToString();
+    }
+
+    static void AppendWord(System.Text.StringBuilder sb, ReadOnlySpan<char> word, int lineChars)
+    {
+        while (word.Length > lineChars)
+        {
+            int cut = -1;
+            for (int k = lineChars; k >= 1; k--)
+                if ("/?&=.-".Contains(word[k - 1])) { cut = k; break; }
+            if (cut < 0) cut = lineChars;
+            sb.Append(word[..cut]).Append('\n');
+            word = word[cut..];
+        }
+        sb.Append(word);
     }
 
     /// <summary>The largest size of the picture's proportions that fits the box.</summary>

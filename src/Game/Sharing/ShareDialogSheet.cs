@@ -1,5 +1,6 @@
 using Ringside.Diagnostics;
 using Ringside.Platform;
+using Ringside.Rendering;
 
 namespace Ringside.Game.Sharing;
 
@@ -32,6 +33,23 @@ public sealed class ShareDialogSheet : IShareSheet
             return false;
         }
         ShareDialog.Open(_engine, filePath, subject ?? "", text ?? "", _clipboard, _folders);
+        return true;
+    }
+
+    /// <summary>Shares a still picture with an animated clip beside it: the dialog plays the clip's preview frames.</summary>
+    public bool ShareWithClip(string stillPath, string clipPath, IReadOnlyList<Texture> clipFrames, int clipDelay, string subject, string text)
+    {
+        if (string.IsNullOrEmpty(clipPath) || !Path.IsPathFullyQualified(clipPath) || !File.Exists(clipPath))
+        {
+            Log.Warning($"Share: the clip \"{clipPath}\" is not there; nothing to share.");
+            return false;
+        }
+        if (string.IsNullOrEmpty(stillPath) || !Path.IsPathFullyQualified(stillPath) || !File.Exists(stillPath))
+        {
+            Log.Warning($"Share: the file \"{stillPath}\" is not there; nothing to share.");
+            return false;
+        }
+        ShareDialog.Open(_engine, stillPath, subject ?? "", text ?? "", _clipboard, _folders, new ShareDialog.Clip(clipPath, clipFrames, clipDelay));
         return true;
     }
 }

@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using Ringside.Diagnostics;
 using Ringside.Game.Ads;
 using Ringside.Game.Fighters;
 using Ringside.Game.Home;
+using Ringside.Game.Match;
 using Ringside.Game.UI;
 using Ringside.Rendering;
 using Ringside.Scenes;
@@ -40,6 +42,7 @@ internal sealed class ShopPanel(HomeScript home)
         _offeredFighter = FighterOf(player);
         home.Click();
         RefreshUnlockPopups();
+        PlaceBeside(home.unlockSinglePlayerPanel, player);
         ShowPopup(home.unlockSinglePlayerPanel);
     }
 
@@ -69,10 +72,38 @@ internal sealed class ShopPanel(HomeScript home)
         _offeredColourFighter = Player == 2 ? home.P2CharacterIndex : home.P1CharacterIndex;
         home.Click();
         RefreshUnlockPopups();
+        PlaceBeside(home.unlockColorPanel, Player == 2 ? 1 : 0);
         ShowPopup(home.unlockColorPanel);
+        TryOfferedColour();
     }
 
-    public void CloseUnlockColorPanel() => HidePopup(home.unlockColorPanel);
+    /// <summary>Closes the colour pop-up; the models go back to the colours chosen, a colour tried and not bought with them.</summary>
+    public void CloseUnlockColorPanel()
+    {
+        HidePopup(home.unlockColorPanel);
+        home.Colours.ShowChosen();
+    }
+
+    // The colour on offer goes on the model of the player it is offered for, until the pop-up closes.
+    void TryOfferedColour()
+    {
+        if (_offeredColour < 0 || !IsPopupShown(home.unlockColorPanel)) return;
+        home.Colours.ShowChosen();
+        home.Colours.TryOn(_offeredColourPlayer == 2 ? 1 : 0, _offeredColour);
+    }
+
+    // The frame stands on the side away from the player's model: right of a single model or of
+    // player 1's, left of player 2's.
+    void PlaceBeside(SceneObject? popup, int player)
+    {
+        var frame = Child(popup, 0);
+        if (frame == null) return;
+        bool twoModels = home.selectPlayerPanel is { ActiveInHierarchy: true }
+            || (home.selectPlayerColorPanel is { ActiveInHierarchy: true } && GameManager.GameType != 0);
+        float x = twoModels && player != 0 ? -Theme.UnlockPopupSide : Theme.UnlockPopupSide;
+        var p = frame.Transform.LocalPosition;
+        frame.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
 
     /// <summary>Whose colour the colour pop-up buys; the open offer follows the choice.</summary>
     public void PlayerSelected(int choice)
@@ -80,7 +111,9 @@ internal sealed class ShopPanel(HomeScript home)
         Player = choice;
         _offeredColourPlayer = choice;
         _offeredColourFighter = choice == 2 ? home.P2CharacterIndex : home.P1CharacterIndex;
-        if (_offeredColour >= 0) RefreshUnlockPopups();
+        if (_offeredColour < 0) return;
+        RefreshUnlockPopups();
+        TryOfferedColour();
     }
 
     public void PurchaseTexture()
@@ -118,6 +151,8 @@ internal sealed class ShopPanel(HomeScript home)
         Bought($"colour {textureIndex} of fighter {fighter}", store.perTexturePrice, store);
         Toast.current?.Show(HomeScript.TexturePurchasedMessage, HomeScript.ToastSeconds);
         OnSuccessfulPurchase("Texture");
+        // The colour tried on and bought is the player's choice now.
+        home.Colours.ChangeTexture(player - 1, textureIndex);
     }
 
     public void OpenUnlockArenarPanel()

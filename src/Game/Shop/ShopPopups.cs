@@ -14,7 +14,10 @@ namespace Ringside.Game.Shop;
 /// </summary>
 internal static class ShopPopups
 {
-    static readonly Vector2 FrameSize = new(560f, 440f);
+    static readonly Vector2 FrameSize = new(560f, 500f);
+
+    /// <summary>The name of the band inside an unlock pop-up's frame where the shop's messages show.</summary>
+    public const string MessageBand = "MessageBand";
 
     enum Offer { Fighter, Colour, Arena }
 
@@ -33,35 +36,39 @@ internal static class ShopPopups
     static SceneObject Unlock(HomeScript home, SceneObject popups, string name, Offer offer)
     {
         var popup = HomeScene.Popup(popups, name);
-        // Above the centre, so the message banner near the bottom does not cover its buttons.
-        var frame = Ui.Image(popup, "Frame", Ui.Center, FrameSize, new Vector2(0f, 50f), UiArt.Panel, Color.White).SceneObject;
+        // A light veil: the fighter, colour or arena on offer stays in view while the pop-up is up.
+        popup.GetComponent<Image>()!.Color = Theme.TryOnVeil;
+        // Above the centre, clear of the message banner's bands; the shop moves it aside from the model it sells.
+        var frame = Ui.Image(popup, "Frame", Ui.Center, FrameSize, new Vector2(0f, 30f), UiArt.Panel, Color.White).SceneObject;
         string title = offer switch { Offer.Fighter => "UNLOCK FIGHTER", Offer.Colour => "UNLOCK COLOUR", _ => "UNLOCK ARENA" };
-        Ui.Label(frame, "Title", Ui.Center, new Vector2(500f, 56f), new Vector2(0f, 176f), title, HeaderSize, Gold, bold: true);
+        Ui.Label(frame, "Title", Ui.Center, new Vector2(500f, 56f), new Vector2(0f, 206f), title, HeaderSize, Gold, bold: true);
         var contents = popup.AddComponent<UnlockPopup>();
-        contents.Item = Ui.Label(frame, "Item", Ui.Center, new Vector2(500f, 40f), new Vector2(0f, 124f), "", ItemSize, Ink, bold: true);
+        contents.Item = Ui.Label(frame, "Item", Ui.Center, new Vector2(500f, 40f), new Vector2(0f, 154f), "", ItemSize, Ink, bold: true);
         switch (offer)
         {
             case Offer.Colour:
-                contents.Swatch = Ui.Image(frame, "Swatch", Ui.Center, new Vector2(110f, 110f), new Vector2(0f, 40f), null, Color.White);
+                contents.Swatch = Ui.Image(frame, "Swatch", Ui.Center, new Vector2(110f, 110f), new Vector2(0f, 70f), null, Color.White);
                 contents.Swatch.RaycastTarget = false;
                 break;
             case Offer.Arena:
-                var preview = Ui.Node(frame, "Preview", Ui.Center, new Vector2(224f, 126f), new Vector2(0f, 40f));
+                var preview = Ui.Node(frame, "Preview", Ui.Center, new Vector2(224f, 126f), new Vector2(0f, 70f));
                 contents.Preview = preview.AddComponent<RawImage>();
                 contents.Preview.RaycastTarget = false;
                 break;
             default:
-                contents.LockIcon = Ui.Image(frame, "Lock", Ui.Center, new Vector2(96f, 96f), new Vector2(0f, 40f), UiIcons.Lock, Gold);
+                contents.LockIcon = Ui.Image(frame, "Lock", Ui.Center, new Vector2(96f, 96f), new Vector2(0f, 70f), UiIcons.Lock, Gold);
                 contents.LockIcon.RaycastTarget = false;
                 break;
         }
-        var price = Ui.Node(frame, "Price", Ui.Center, new Vector2(220f, 48f), new Vector2(0f, -50f));
+        var price = Ui.Node(frame, "Price", Ui.Center, new Vector2(220f, 48f), new Vector2(0f, -20f));
         Ui.Image(price, "Coin", Ui.Center, new Vector2(40f, 40f), new Vector2(-62f, 0f), UiArt.Coin, Color.White).RaycastTarget = false;
         contents.Price = Ui.Label(price, "PriceText", Ui.Center, new Vector2(120f, 48f), new Vector2(30f, 0f), "0", PriceSize, Gold, TextAnchor.MiddleLeft, bold: true);
-        contents.Coins = Ui.Label(frame, "Coins", Ui.Center, new Vector2(500f, 30f), new Vector2(0f, -98f), "", BodySize, Muted);
+        contents.Coins = Ui.Label(frame, "Coins", Ui.Center, new Vector2(500f, 30f), new Vector2(0f, -68f), "", BodySize, Muted);
+        // Between the coins and the buttons: "Not Enough Coins" and the like show beside what they speak of.
+        Ui.Node(frame, MessageBand, Ui.Center, new Vector2(500f, 56f), new Vector2(0f, -128f));
 
-        var buy = Ui.Button(frame, "BuyButton", Ui.Center, new Vector2(210f, 68f), new Vector2(-118f, -166f), UnlockPopup.BuyCaption, UiArt.ButtonDown, Color.White, ButtonSize + 4f, DarkInk);
-        var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(190f, 60f), new Vector2(118f, -166f), "CLOSE", UiArt.ButtonUp, Color.White, ButtonSize);
+        var buy = Ui.Button(frame, "BuyButton", Ui.Center, new Vector2(210f, 68f), new Vector2(-118f, -196f), UnlockPopup.BuyCaption, UiArt.ButtonDown, Color.White, ButtonSize + 4f, DarkInk);
+        var close = Ui.Button(frame, "CloseButton", Ui.Center, new Vector2(190f, 60f), new Vector2(118f, -196f), "CLOSE", UiArt.ButtonUp, Color.White, ButtonSize);
         contents.BuyButton = buy;
         contents.BuyButtonCaption = buy.GetComponentInChildren<Text>();
         switch (offer)

@@ -156,4 +156,70 @@ public static class Theme
     public const float PanelInset = 10f;
     /// <summary>A table of button rows: each row's height and the step from one row to the next.</summary>
     public const float RowHeight = 54f, RowGap = 60f;
+
+    // Menus for keys, pads and try-before-buy: lock plates, the focus ring, the unlock pop-ups' veil, the message banner's fades.
+    /// <summary>A lock plate over a locked item's select button, with the lock, "LOCKED" and the price on it.</summary>
+    public const float LockPlateWidth = 280f, LockPlateHeight = 72f, LockPlateIconSize = 32f;
+    /// <summary>The ring around the button keys and pads have focused, and how far it stands off the button.</summary>
+    public static readonly Color FocusRingColour = Color.FromBytes(255, 255, 255);
+    public const float FocusRingMargin = 7f;
+    /// <summary>The unlock pop-ups' light veil: it keeps presses off the panel but leaves the model or preview in view.</summary>
+    public static readonly Color TryOnVeil = Color.FromBytes(8, 10, 18, 80);
+    /// <summary>How far an unlock pop-up's frame stands to the side, clear of the model it sells.</summary>
+    public const float UnlockPopupSide = 350f;
+    /// <summary>The message banner fades in and out inside the time it shows (seconds).</summary>
+    public const float ToastFadeIn = 0.15f, ToastFadeOut = 0.3f;
+    /// <summary>The height of the message banner's band on a panel.</summary>
+    public const float ToastBandHeight = 64f;
+    // Hits, the fight's start cue and the fighters' markers.
+    /// <summary>Dust raised where a body lands outside the ring.</summary>
+    public static readonly Color DustColour = Color.FromBytes(214, 204, 184);
+    /// <summary>"FIGHT!" and the fight's number over the ring, with a dark shadow under both.</summary>
+    public const float CueSize = 96f, CueNumberSize = 34f;
+    public static readonly Color CueShadow = Color.FromBytes(20, 14, 4, 200);
+    /// <summary>The marker over each fighter: the side's colour, as its KICK button wears it, under white letters.</summary>
+    public static readonly Color MarkerP1 = Kick;
+    public static readonly Color MarkerP2 = KickP2;
+    public static readonly Color MarkerInk = Color.White;
+    public const float MarkerSize = 22f, MarkerWidth = 64f, MarkerHeight = 32f;
+    /// <summary>Room (canvas units) between a marker and the body under it.</summary>
+    public const float MarkerGap = 8f;
+    // Settings, controls and the first-start guide.
+    /// <summary>A controls row (its key caps and pad glyph) and the CLEAR button beside it, centre x and width.</summary>
+    public const float ControlsRowWidth = 680f, ControlsRowX = -50f, ControlsClearWidth = 80f, ControlsClearX = 340f;
+    /// <summary>Where a controls row's name sits, from the row's centre.</summary>
+    public const float ControlsNameX = -200f;
+    /// <summary>The settings page: its frame, its two columns (centre x from the middle, row width) and their rows.</summary>
+    public const float SettingsFrameWidth = 1000f, SettingsFrameHeight = 600f, SettingsColumnX = 245f, SettingsRowWidth = 440f;
+    public const float SettingsTitleY = 250f, SettingsHeaderY = 196f, SettingsFirstRowY = 145f, SettingsRowStep = 64f;
+    public const float SettingsNoteY = -188f, SettingsCloseY = -244f;
+    /// <summary>How far a settings row's name and value sit in from its ends.</summary>
+    public const float SettingsRowPad = 20f;
+    /// <summary>A volume row's round minus and plus buttons.</summary>
+    public const float SettingsStepSize = 44f;
+    /// <summary>The first-start guide's card and the space between its lines.</summary>
+    public const float GuideWidth = 820f, GuideHeight = 560f, GuideLineStep = 82f;
+    /// <summary>The strip under the pause panel that holds its settings and controls buttons.</summary>
+    public const float PauseStripY = -250f, PauseStripWidth = 420f, PauseStripHeight = 84f;
+    // The match HUD: button cues, the strip's band, the replay's banner, the win screen and its share.
+    /// <summary>A dead button's face leans this far toward the blocked colour.</summary>
+    public const float CueBlockedDim = 0.6f;
+    public static readonly Color CueBlockedFace = Color.FromBytes(40, 42, 52);
+    public static readonly Color CueBlockedRing = Color.FromBytes(235, 238, 245, 230);
+    public static readonly Color CueGlow = Color.FromBytes(255, 214, 70, 235);
+    /// <summary>The cue ring's size to its button's.</summary>
+    public const float CueRingScale = 1.14f;
+    /// <summary>Canvas units kept clear between the hint strip, the buttons and the screen's edges.</summary>
+    public const float HudMargin = 10f;
+    /// <summary>While the replay runs the banner stands this high over the bottom edge, at this scale.</summary>
+    public const float ReplayBannerY = 70f, ReplayBannerScale = 0.7f;
+    /// <summary>The win screen's lighter shade: the winner stays in view beside the panel.</summary>
+    public static readonly Color WinScreenShade = Color.FromBytes(0, 0, 0, 40);
+    /// <summary>The win panel's title centre over the canvas middle, where it has always stood.</summary>
+    public const float WinTitleY = 115f;
+    /// <summary>
+    /// The win panel's rows and the room above the first and under the last: with a reward, the coins,
+    /// RESTART and HOME come out where the panel always had them (5, −85 and −165 under the middle).
+    /// </summary>
+    public const float WinScoreRow = 42f, WinTextRow = 164f, WinRewardRow = 56f, WinWinsRow = 22f, WinButtonRow = 80f, WinPanelPad = 10f;
 }

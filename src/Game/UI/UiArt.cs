@@ -5,7 +5,7 @@ namespace Ringside.Game.UI;
 /// <summary>Sprites of the match screens painted by code: coin, buttons and panels.</summary>
 public static class UiArt
 {
-    static Sprite? _coin, _buttonUp, _buttonDown, _panel, _round, _keyCap;
+    static Sprite? _coin, _buttonUp, _buttonDown, _panel, _round, _keyCap, _focusFrame;
 
     public static Sprite Coin => _coin ??= PaintCoin();
     /// <summary>A released panel button.</summary>
@@ -17,10 +17,13 @@ public static class UiArt
     // ever stretch (a shrunk middle would be drawn from a blurred mip level).
     /// <summary>The corner size to slice a panel sprite by (its corner radius and rim), or 0 for a sprite drawn whole.</summary>
     public static float SliceBorderOf(Sprite? sprite) =>
-        sprite == null ? 0f : sprite == _panel ? 24f : sprite == _buttonUp || sprite == _buttonDown ? 16f : sprite == _keyCap ? 10f : 0f;
+        sprite == null ? 0f : sprite == _panel ? 24f : sprite == _buttonUp || sprite == _buttonDown || sprite == _focusFrame ? 16f : sprite == _keyCap ? 10f : 0f;
 
     /// <summary>A light key top, tinted per use; the controls' hints and page draw keys with it.</summary>
     public static Sprite KeyCap => _keyCap ??= PaintRounded(32, 32, 8, Theme.KeyCapFill, Theme.KeyCapRim, "KeyCap");
+
+    /// <summary>The focus ring of a square-cornered button: the button sprite's outline alone, in the ring's colour.</summary>
+    public static Sprite FocusFrame => _focusFrame ??= PaintRounded(40, 40, 14, Color.Clear, Theme.FocusRingColour, "FocusFrame");
 
     public static Sprite RoundButton => _round ??= PaintRounded(96, 96, 48, Color.White, Color.FromBytes(255, 255, 255, 255), "Round");
 

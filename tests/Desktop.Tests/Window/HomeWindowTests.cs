@@ -98,10 +98,11 @@ public class HomeWindowTests
             // The play button lights up under the pointer and darkens while held.
             float rest = Pixels.Luma(shots["home"], 500, 320, 280, 60), hover = Pixels.Luma(shots["home-hover"], 500, 320, 280, 60), held = Pixels.Luma(shots["home-pressed"], 500, 320, 280, 60);
             Assert.True(hover > rest + 0.03f && held < rest - 0.03f, $"play button luma rest {rest:F2}, hover {hover:F2}, held {held:F2}");
-            // A fighter stands on the turntable in the middle; the locked one shows the lock's gold.
+            // A fighter stands on the turntable in the middle; the locked one shows the lock's gold on the plate under it.
             Assert.True(Pixels.Luma(shots["single"], 580, 150, 120, 330) > Pixels.Luma(shots["mode"], 580, 150, 120, 330) + 0.05f, "no fighter in the middle");
-            Assert.True(Pixels.Share(shots["single-locked"], 580, 260, 120, 120, Gold, 0.2f) > 0.02f, "no lock over the locked fighter");
-            Assert.True(Pixels.Share(shots["arena-toast"], 320, 540, 640, 60, Color.FromBytes(245, 245, 250), 0.1f) > 0.02f, "no toast text");
+            Assert.True(Pixels.Share(shots["single-locked"], 500, 550, 280, 72, Gold, 0.2f) > 0.02f, "no lock on the locked fighter's plate");
+            // The arena panel's message stands in its band left of the select button.
+            Assert.True(Pixels.Share(shots["arena-toast"], 60, 518, 340, 64, Color.FromBytes(245, 245, 250), 0.1f) > 0.02f, "no toast text");
             Assert.True(Pixels.Luma(shots["loading"], 0, 0, 1280, 720) < 0.12f, "the loading panel does not cover the screen");
             Assert.True(Pixels.Share(shots["match"], 540, 30, 200, 60, Gold) > 0.02f, "no scoreboard: the match did not start");
         }

@@ -5,7 +5,7 @@ namespace Ringside.Desktop.Tests.Window;
 /// <summary>A purchase survives the game being killed right after it, with no shutdown code run.</summary>
 public class ShopKillTests
 {
-    // From the title card to the second fighter's lock, its unlock pop-up and the buy button (1280 × 720 window).
+    // From the title card to the second fighter's lock plate, its unlock pop-up and the buy button (1280 × 720 window).
     internal const string BuyFighterScript = """
         87 move 640 350
         90 click 640 350
@@ -13,10 +13,10 @@ public class ShopKillTests
         125 click 410 370
         152 move 890 320
         155 click 890 320
-        182 move 640 320
-        185 click 640 320
-        212 move 522 476
-        215 click 522 476
+        182 move 640 586
+        185 click 640 586
+        212 move 872 526
+        215 click 872 526
         """;
 
     static Dictionary<string, int> Preferences(string folder) =>

@@ -7,7 +7,7 @@ namespace Ringside.Tests.UI;
 /// <summary>
 /// Keys and pads move the focus (the selected button) and press it. The layout, in canvas
 /// units from the centre: A (−200, 100), B (0, 100), C (200, 100) across the top; D (−200, −100)
-/// and E (0, −60) below. C is a selector's Next arrow (Right with nowhere to go presses it).
+/// and E (0, −60) below. C is a selector's Next arrow (Right presses it).
 /// The pop-up covers the whole screen and holds P at (0, 250).
 /// </summary>
 public class FocusTests
@@ -80,6 +80,11 @@ public class FocusTests
     [InlineData("A", "", "Left", "A", "")]             // nowhere to go, not an arrow: nothing
     [InlineData("B", "", "Submit", "B", "B")]
     [InlineData("A", "neighbour A→E", "Right", "E", "")] // an explicit neighbour wins
+    [InlineData("B", "B a Next arrow", "Right", "B", "B")] // an arrow's own direction steps it, with a button beyond it too
+    [InlineData("B", "B a Next arrow", "Left", "A", "")]   // the other directions move the focus as ever
+    [InlineData("C", "C dimmed", "Right", "C", "")]        // at the end of its list the dimmed arrow keeps the focus and steps nothing
+    [InlineData("C", "C dimmed", "Left", "B", "")]
+    [InlineData("C", "C dimmed", "Submit", "C", "")]
     public void A_menu_key_moves_or_presses_the_focus(string start, string change, string key, string focus, string clicks)
     {
         using var l = new Layout();
@@ -90,6 +95,8 @@ public class FocusTests
             case "disable B": b["B"].Interactable = false; break;
             case "pop-up": l.Popup.Transform.LocalScale = Vector3.One; break;
             case "neighbour A→E": b["A"].NavigateRight = b["E"]; break;
+            case "B a Next arrow": b["B"].PressOnBlockedDirection = NavDirection.Right; break;
+            case "C dimmed": b["C"].Interactable = false; break;
         }
         if (start.Length > 0) l.Ui.Engine.EventSystem.SetSelectedGameObject(b[start].SceneObject);
         l.Ui.Engine.RunFrames(1);

@@ -9,7 +9,7 @@ using Ringside.UI;
 
 namespace Ringside.Game.Tests.Controls;
 
-/// <summary>The player's match controls: rebinding and its clashes, the stored table across a restart, and stored names that no longer mean anything.</summary>
+/// <summary>The player's match controls: rebinding, its clashes and clearing, the stored table across a restart, and stored names that no longer mean anything.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class ControlBindingsTests : IDisposable
 {
@@ -49,40 +49,110 @@ public sealed class ControlBindingsTests : IDisposable
         return string.Join(",", names);
     }
 
+    // Each case: the row, the key pressed for it, what the rebind did and said, the keys of the
+    // rows it touched, and the button the key presses afterwards (nothing else does).
     [Theory]
-    // A key another button holds moves to the new one: the older binding goes, and the player is told.
-    [InlineData("KickP1", Key.G, "KickP1:gamepad 1 A,G|PunchP1:gamepad 1 B", "G moved from P1 PUNCH to P1 KICK")]
-    [InlineData("Pause", Key.L, "Pause:gamepad 1 Start,gamepad 2 Start,L|KickP2:RightCtrl,gamepad 2 A", "L moved from P2 KICK to PAUSE")]
-    // A free key replaces the button's own keys; nothing else changes, nothing to say.
-    [InlineData("KickP2", Key.K, "KickP2:gamepad 2 A,K|KickP1:F,gamepad 1 A", null)]
-    // Binding what a button already has changes nothing.
-    [InlineData("KickP1", Key.F, "KickP1:gamepad 1 A,F|PunchP1:G,gamepad 1 B", null)]
-    public void Binding_a_key_moves_it_from_the_button_that_held_it(string button, Key key, string expected, string? message)
+    // A row with room takes a free key beside its own.
+    [InlineData("KickP1", Key.J, RebindOutcome.Added, null, "KickP1:F,gamepad 1 A,J", "KickP1")]
+    // A full row (P2 KICK: L and R-CTRL) gives its second key's place, and says so.
+    [InlineData("KickP2", Key.K, RebindOutcome.Replaced, "P2 KICK holds 2 keys: K took R-CTRL's place", "KickP2:L,K,gamepad 2 A", "KickP2")]
+    // A full row taking another row's key: that row takes the replaced key.
+    [InlineData("KickP2", Key.F, RebindOutcome.Swapped, "Swapped: P2 KICK takes F, P1 KICK takes R-CTRL", "KickP2:L,F,gamepad 2 A|KickP1:RightCtrl,gamepad 1 A", "KickP2")]
+    // A row with room taking a key from a row that keeps another: moved, nothing lost.
+    [InlineData("Pause", Key.L, RebindOutcome.Moved, "L moved from P2 KICK to PAUSE", "Pause:P,gamepad 1 Start,gamepad 2 Start,L|KickP2:RightCtrl,gamepad 2 A", "Pause")]
+    // A row with room taking another row's only key: nothing to give back, so refused and told why.
+    [InlineData("KickP1", Key.G, RebindOutcome.Refused, "G is P1 PUNCH's only key: give P1 PUNCH another key first", "KickP1:F,gamepad 1 A|PunchP1:G,gamepad 1 B", "PunchP1")]
+    // Binding what a row already has changes nothing.
+    [InlineData("KickP1", Key.F, RebindOutcome.Unchanged, null, "KickP1:F,gamepad 1 A|PunchP1:G,gamepad 1 B", "KickP1")]
+    public void Binding_a_key_adds_replaces_swaps_moves_or_refuses_and_loses_nothing(string button, Key key, RebindOutcome outcome, string? message, string expected, string presses)
     {
         using var engine = Start();
         var controls = ControlBindings.Current;
-        Assert.Equal(message, controls.BindKey(button, key));
-        var parts = expected.Split('|');
-        foreach (var part in parts)
+        Assert.Equal(new Rebind(outcome, message), controls.BindKey(button, key));
+        foreach (var part in expected.Split('|'))
         {
             var (name, keys) = (part[..part.IndexOf(':')], part[(part.IndexOf(':') + 1)..]);
             Assert.Equal(keys, Keys(controls, name));
         }
-        Assert.True(Presses(engine, key, button));
+        AssertEveryRowWhole(controls);
+        Assert.True(Presses(engine, key, presses));
         foreach (var action in ControlBindings.Actions)
-            if (action.Button != button) Assert.False(Presses(engine, key, action.Button), $"{key} still presses {action.Button}");
+            if (action.Button != presses) Assert.False(Presses(engine, key, action.Button), $"{key} still presses {action.Button}");
+        // What the page showed is what the next start finds.
+        string shown = InputBindings.Describe(controls.Table);
+        using var again = Start();
+        Assert.Equal(shown, InputBindings.Describe(ControlBindings.Current.Table));
+    }
+
+    // No row without a key and a pad button, none over two keys or one button per pad, no input in two rows.
+    static void AssertEveryRowWhole(ControlBindings controls)
+    {
+        foreach (var action in ControlBindings.Actions)
+        {
+            var rows = controls.Table.Where(b => b.Button == action.Button).ToList();
+            Assert.NotEmpty(rows);
+            Assert.InRange(rows.Count(b => b.IsKey), 0, ControlBindings.KeysPerButton);
+            Assert.All(rows.Where(b => !b.IsKey).GroupBy(b => b.Gamepad), g => Assert.Single(g));
+        }
+        foreach (var b in controls.Table)
+            Assert.Single(controls.Table, o => o.SameInput(b));
     }
 
     [Fact]
-    public void A_pad_button_moves_between_a_players_buttons_and_player_2s_buttons_take_player_2s_pad()
+    public void Any_run_of_rebinds_and_clears_leaves_every_row_whole()
+    {
+        using var engine = Start();
+        var controls = ControlBindings.Current;
+        var random = new Random(25);
+        Key[] keys = [Key.F, Key.G, Key.S, Key.L, Key.RightCtrl, Key.P, Key.J, Key.K];
+        GamepadButton[] pads = [GamepadButton.A, GamepadButton.B, GamepadButton.X, GamepadButton.Start, GamepadButton.Y];
+        for (int step = 0; step < 400; step++)
+        {
+            string button = ControlBindings.Actions[random.Next(ControlBindings.Actions.Count)].Button;
+            var result = random.Next(3) switch
+            {
+                0 => controls.BindKey(button, keys[random.Next(keys.Length)]),
+                1 => controls.BindPad(button, random.Next(2), pads[random.Next(pads.Length)]),
+                _ => controls.ClearKey(button),
+            };
+            if (result.Outcome == RebindOutcome.Refused) Assert.False(string.IsNullOrEmpty(result.Message));
+            AssertEveryRowWhole(controls);
+        }
+    }
+
+    // Keys come off a row one by one; the last key of a row without a pad button stays, with the reason.
+    [Theory]
+    [InlineData(null, "KickP2", RebindOutcome.Cleared, "R-CTRL cleared from P2 KICK", "L,gamepad 2 A")]
+    [InlineData(null, "KickP1", RebindOutcome.Cleared, "F cleared from P1 KICK", "gamepad 1 A")]
+    [InlineData("""{ "KickP1": ["F"] }""", "KickP1", RebindOutcome.Refused, "P1 KICK needs a key or a pad button: bind another before clearing F", "F")]
+    [InlineData("""{ "KickP1": ["gamepad 1 A"] }""", "KickP1", RebindOutcome.Unchanged, "P1 KICK has no key to clear", "gamepad 1 A")]
+    public void Clearing_takes_a_rows_last_key_unless_nothing_would_be_left(string? stored, string button, RebindOutcome outcome, string message, string keys)
+    {
+        if (stored != null)
+        {
+            Directory.CreateDirectory(_folder);
+            File.WriteAllText(BindingFile.PathIn(_folder), stored);
+        }
+        using var engine = Start();
+        var controls = ControlBindings.Current;
+        Assert.Equal(new Rebind(outcome, message), controls.ClearKey(button));
+        Assert.Equal(keys, Keys(controls, button));
+        using var again = Start();
+        Assert.Equal(keys, Keys(ControlBindings.Current, button));
+    }
+
+    [Fact]
+    public void A_pad_button_takes_the_rows_place_on_its_pad_swaps_between_rows_and_player_2s_rows_take_player_2s_pad()
     {
         using var engine = Start();
         var controls = ControlBindings.Current;
         // Pressed on the first pad, but the kick is player 2's: it is bound to player 2's pad.
-        Assert.Null(controls.BindPad(GameBindings.KickP2, 0, GamepadButton.Y));
+        Assert.Equal(new Rebind(RebindOutcome.Replaced, null), controls.BindPad(GameBindings.KickP2, 0, GamepadButton.Y));
         Assert.Equal("gamepad 2 Y", controls.PadOf(GameBindings.KickP2)!.Describe());
-        Assert.Equal("PAD 1 B moved from P1 PUNCH to P1 KICK", controls.BindPad(GameBindings.KickP1, 0, GamepadButton.B));
-        Assert.Null(controls.PadOf(GameBindings.PunchP1));
+        Assert.Equal(new Rebind(RebindOutcome.Swapped, "Swapped: P1 KICK takes PAD 1 B, P1 PUNCH takes PAD 1 A"), controls.BindPad(GameBindings.KickP1, 0, GamepadButton.B));
+        Assert.Equal("gamepad 1 A", controls.PadOf(GameBindings.PunchP1)!.Describe());
+        Assert.Equal("gamepad 1 B", controls.PadOf(GameBindings.KickP1)!.Describe());
+        AssertEveryRowWhole(controls);
     }
 
     [Fact]
@@ -90,8 +160,32 @@ public sealed class ControlBindingsTests : IDisposable
     {
         using var engine = Start();
         var before = InputBindings.Describe(ControlBindings.Current.Table);
-        Assert.Null(ControlBindings.Current.BindKey(GameBindings.KickP1, Key.Escape));
+        Assert.Equal(RebindOutcome.Unchanged, ControlBindings.Current.BindKey(GameBindings.KickP1, Key.Escape).Outcome);
         Assert.Equal(before, InputBindings.Describe(ControlBindings.Current.Table));
+    }
+
+    // Files written before rows held two keys, or edited by hand, still load: what fits a row is
+    // kept, the rest left out with one line, and a row left with nothing takes its free defaults.
+    [Theory]
+    [InlineData("""{ "KickP1": ["gamepad 1 A", "J"], "PunchP1": ["gamepad 1 B"] }""", "KickP1:gamepad 1 A,J|PunchP1:gamepad 1 B", 0)]
+    [InlineData("""{ "KickP1": ["J", "K", "H"] }""", "KickP1:J,K", 1)]
+    [InlineData("""{ "KickP1": ["gamepad 1 A", "gamepad 1 Y"] }""", "KickP1:gamepad 1 A", 1)]
+    [InlineData("""{ "KickP1": [] }""", "KickP1:F,gamepad 1 A", 0)]
+    [InlineData("""{ "KickP1": ["G"], "PunchP1": ["G"] }""", "KickP1:F,gamepad 1 A|PunchP1:G", 0)]
+    public void Older_and_hand_edited_files_load_into_whole_rows(string stored, string expected, int linesLeftOut)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(BindingFile.PathIn(_folder), stored);
+        using var log = Log.Capture();
+        using var engine = Start();
+        var controls = ControlBindings.Current;
+        foreach (var part in expected.Split('|'))
+        {
+            var (name, keys) = (part[..part.IndexOf(':')], part[(part.IndexOf(':') + 1)..]);
+            Assert.Equal(keys, Keys(controls, name));
+        }
+        AssertEveryRowWhole(controls);
+        Assert.Equal(linesLeftOut, log.Count("more than a row holds"));
     }
 
     [Fact]
@@ -106,8 +200,9 @@ public sealed class ControlBindingsTests : IDisposable
         using (var second = Start())
         {
             var controls = ControlBindings.Current;
+            // F moved to the punch: the kick kept J.
             Assert.Equal("gamepad 1 A,J", Keys(controls, GameBindings.KickP1));
-            Assert.Equal("gamepad 1 B,F", Keys(controls, GameBindings.PunchP1));
+            Assert.Equal("G,gamepad 1 B,F", Keys(controls, GameBindings.PunchP1));
             Assert.Equal("S,gamepad 1 Y", Keys(controls, GameBindings.StopPlayer));
             Assert.True(Presses(second, Key.J, GameBindings.KickP1));
             Assert.True(Presses(second, Key.F, GameBindings.PunchP1));
@@ -170,6 +265,7 @@ public sealed class ControlBindingsTests : IDisposable
     public void Pause_pauses_and_resumes_the_match_by_its_binding()
     {
         using var engine = Start();
+        ControlBindings.Current.ClearKey(GameBindings.Pause);
         ControlBindings.Current.BindKey(GameBindings.Pause, Key.O);
         engine.Scenes.LoadNow(SceneNames.Game);
         engine.RunFrames(2);
@@ -195,6 +291,7 @@ public sealed class ControlBindingsTests : IDisposable
         var kick = hints.Entries.First(e => e.Button == GameBindings.KickP1);
         Assert.Equal(("F", "A"), (Caption(kick.Key), Caption(kick.Pad)));
 
+        ControlBindings.Current.ClearKey(GameBindings.KickP1);
         ControlBindings.Current.BindKey(GameBindings.KickP1, Key.J);
         ControlBindings.Current.BindPad(GameBindings.KickP1, 0, GamepadButton.RightShoulder);
         engine.RunFrames(1);
@@ -280,7 +377,7 @@ public sealed class ControlBindingsTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(_folder, BindingFile.FileName + ".corrupt-*"));
         ControlBindings.Current.BindKey(GameBindings.KickP1, Key.J);
         Assert.Equal(FileKind.Kind.Regular, FileKind.Of(path));
-        Assert.Equal(["gamepad 1 A", "J"], BindingFile.Read(_folder)![GameBindings.KickP1]);
+        Assert.Equal(["F", "gamepad 1 A", "J"], BindingFile.Read(_folder)![GameBindings.KickP1]);
     }
 
     // A name is the file's text: a line break in it cannot make the log show a line of its own.

@@ -50,21 +50,42 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_a_row_and_pressing_a_key_binds_it_and_a_clash_is_told_in_a_toast()
+    public void Choosing_a_row_and_pressing_another_rows_only_key_is_refused_with_the_reason_on_the_page()
     {
         Open();
-        // Focus starts on the first row (player 1's kick); Enter chooses it, G binds it.
+        // Focus starts on the first row (player 1's kick); Enter chooses it, G is the punch's only key.
         Key(Ringside.Input.Key.Enter);
         Assert.Equal(0, Page.Listening);
         Assert.Equal("PRESS A KEY OR PAD BUTTON", Page.Rows[0].Prompt!.Value);
         Key(Ringside.Input.Key.G);
         Assert.Equal(-1, Page.Listening);
-        Assert.Equal("G", Caption(Page.Rows[0].Key));
-        Assert.Equal("", Caption(Page.Rows[1].Key));       // punch lost its key...
-        Assert.Equal("B", Caption(Page.Rows[1].Pad));      // ...and kept its pad button
-        Assert.Equal("G moved from P1 PUNCH to P1 KICK", Toast.current!.Message);
-        Assert.True(Toast.current.IsShown);
+        Assert.Equal(("F", ""), (Caption(Page.Rows[0].Key), Caption(Page.Rows[0].Key2)));
+        Assert.Equal("G", Caption(Page.Rows[1].Key));       // the punch keeps its key...
+        Assert.Equal("B", Caption(Page.Rows[1].Pad));      // ...and its pad button
+        Assert.Equal("G is P1 PUNCH's only key: give P1 PUNCH another key first", Page.Hint!.Value);
         Assert.True(Page.IsShown);
+    }
+
+    [Fact]
+    public void A_full_row_taking_another_rows_key_swaps_them_and_clear_takes_keys_off_one_by_one()
+    {
+        Open();
+        // P2 KICK (L and R-CTRL) takes F: player 1's kick takes R-CTRL in its place.
+        _h.Press(Page.Rows[3].Button!);
+        Assert.Equal(3, Page.Listening);
+        Key(Ringside.Input.Key.F);
+        Assert.Equal(("L", "F"), (Caption(Page.Rows[3].Key), Caption(Page.Rows[3].Key2)));
+        Assert.Equal("R-CTRL", Caption(Page.Rows[0].Key));
+        Assert.Equal("Swapped: P2 KICK takes F, P1 KICK takes R-CTRL", Page.Hint!.Value);
+
+        _h.Press(Page.Rows[3].Clear!);
+        Assert.Equal(("L", ""), (Caption(Page.Rows[3].Key), Caption(Page.Rows[3].Key2)));
+        _h.Press(Page.Rows[3].Clear!);
+        Assert.Equal("", Caption(Page.Rows[3].Key));
+        Assert.True(Page.Rows[3].NoKey!.SceneObject.ActiveSelf);
+        Assert.Equal("A", Caption(Page.Rows[3].Pad));
+        Assert.Equal("L cleared from P2 KICK", Page.Hint.Value);
+        Assert.Equal("gamepad 2 A", string.Join(",", ControlBindings.Current.Table.Where(b => b.Button == GameBindings.KickP2).Select(b => b.Describe())));
     }
 
     [Fact]
@@ -100,7 +121,7 @@ public sealed class ControlsPageTests : IDisposable
         var focused = _h.Engine.EventSystem.CurrentSelectedGameObject;
         Key(Ringside.Input.Key.Down);
         Assert.Same(focused, _h.Engine.EventSystem.CurrentSelectedGameObject);
-        Assert.Equal("DOWN", Caption(Page.Rows[0].Key));
+        Assert.Equal(("F", "DOWN"), (Caption(Page.Rows[0].Key), Caption(Page.Rows[0].Key2)));
         Assert.False(_h.Engine.EventSystem.Suspended);
     }
 

@@ -246,4 +246,42 @@ public sealed class SettingsAndLinksTests : IDisposable
         Assert.Empty(Sheet.Shares);
         Assert.Equal(1, log.Count("no sharing component"));
     }
+
+    [Theory]
+    [InlineData(0.08f)] // on the word SOUND
+    [InlineData(0.5f)]  // between the word and the speaker
+    [InlineData(0.86f)] // on the speaker
+    public void A_press_anywhere_on_the_sound_row_shows_its_press_look_and_toggles_the_sound(float along)
+    {
+        _home.OpenSettingPanel();
+        _engine.RunFrames(1);
+        var canvas = _home.SoundRow!.GetComponentInParent<Canvas>()!;
+        var row = canvas.GetScreenRect(_home.SoundRow, _engine.Display.Size);
+        var point = new Vector2(row.X + row.Width * along, row.Center.Y);
+        for (int turn = 0; turn < 2; turn++)
+        {
+            _engine.Input.PressPointer(point);
+            _engine.RunFrames(1);
+            Assert.Equal((_home.volumeIcons[2], _home.Color1, _home.volumeIcons[4]), (RowImage.Sprite!, RowLabel.Color, SoundButton.Sprite!));
+            _engine.Input.ReleasePointer(point);
+            _engine.RunFrames(1);
+            int on = turn == 0 ? 0 : 1;
+            Assert.Equal(on, _engine.Preferences.GetInt(PrefKeys.Sound, -1));
+            Assert.Equal((_home.volumeIcons[3], _home.Color2, _home.volumeIcons[on]), (RowImage.Sprite!, RowLabel.Color, SoundButton.Sprite!));
+        }
+    }
+
+    [Fact]
+    public void Keys_reach_the_sound_row_and_Enter_on_it_toggles_the_sound()
+    {
+        _home.OpenSettingPanel();
+        _engine.RunFrames(1);
+        var keys = new MenuKeys(_engine, pad: false);
+        var toggle = HomeFixture.ButtonIn(_home.settingsPanel, "Frame/Rows/SoundRowToggle");
+        keys.FocusOn(toggle);
+        keys.AssertRingOn(toggle);
+        keys.Submit();
+        Assert.Equal(0, _engine.Preferences.GetInt(PrefKeys.Sound, -1));
+        Assert.Same(_home.volumeIcons[0], SoundButton.Sprite);
+    }
 }
