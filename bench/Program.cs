@@ -13,6 +13,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["home"] = HomeBench.Run,
     ["decorations"] = DecorationsBench.Run,
     ["soak"] = SoakBench.Run,
+    ["online"] = OnlineBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))

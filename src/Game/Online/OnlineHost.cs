@@ -40,6 +40,8 @@ public sealed class OnlineHost : Component, INetLinkHandler
     /// <summary>Guest presses acted on, and the fights told to the guest.</summary>
     public int PressesActed { get; private set; }
     public int Fight => _fight;
+    /// <summary>The drawn bodies streamed this fight, in the order of the pose message.</summary>
+    internal IReadOnlyList<Transform> StreamedBodies => _bones;
 
     /// <summary>Starts hosting on <paramref name="bind"/>:<paramref name="port"/>; null when the port cannot be had.</summary>
     public static OnlineHost? Start(Engine engine, IPAddress bind, int port)
@@ -125,7 +127,8 @@ public sealed class OnlineHost : Component, INetLinkHandler
     {
         var mesh = fighter?.SceneObject.GetComponentInChildren<SkinnedMesh>(true);
         if (mesh == null) return;
-        foreach (var part in mesh.Parts) into.Add(part.Bone);
+        // Several parts can hang on one bone; each bone is sent once.
+        foreach (var part in mesh.Parts) if (!into.Contains(part.Bone)) into.Add(part.Bone);
     }
 
     void SendPose()

@@ -37,8 +37,8 @@ public static class OnlineProtocol
     public const int PressSize = 6;
     public const int PoseHeader = 12;
     public const int BodySize = 13;
-    /// <summary>Positions in millimetres in 16 bits: ±32 m around the ring's centre.</summary>
-    public const float PositionScale = 1000f;
+    /// <summary>Positions in steps of 2 mm in 16 bits: ±65 m around the ring's centre, room for a body knocked out of the hall.</summary>
+    public const float PositionScale = 500f;
     const float RotationScale = 32767f / 0.70710678f;
 
     public static int PoseSize(int bodies) => PoseHeader + bodies * BodySize;
@@ -148,7 +148,7 @@ public static class OnlineProtocol
         return true;
     }
 
-    /// <summary>A body's pose: the position in millimetres, the rotation as its three smallest components and the index of the largest.</summary>
+    /// <summary>A body's pose: the position in steps of 2 mm, the rotation as its three smallest components and the index of the largest.</summary>
     public static void WriteBody(Span<byte> to, int body, Vector3 position, Quaternion rotation)
     {
         var b = to.Slice(PoseHeader + body * BodySize, BodySize);

@@ -52,6 +52,12 @@ public sealed class OnlinePair : IDisposable
     {
         HostEngine.RunFrame(FrameTime);
         GuestEngine.RunFrame(FrameTime);
+        Pace();
+    }
+
+    /// <summary>Counts a frame of both sides and waits until it is due at <see cref="Speed"/>.</summary>
+    public void Pace()
+    {
         _frames++;
         double due = _frames * FrameTime * 1000.0 / Speed;
         double wait = due - _clock.Elapsed.TotalMilliseconds;
