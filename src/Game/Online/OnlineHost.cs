@@ -3,6 +3,7 @@ using Ringside.Diagnostics;
 using Ringside.Game.Controls;
 using Ringside.Game.Fighters;
 using Ringside.Game.Match;
+using Ringside.Input;
 using Ringside.Network;
 using Ringside.Rendering;
 using Ringside.Scenes;
@@ -30,6 +31,8 @@ public sealed class OnlineHost : Component, INetLinkHandler
     int _fight, _sentP1 = -1, _sentP2 = -1, _previousMode;
     bool _sentPause, _sentReplay, _sentWin, _wasInMatch;
     uint _acted;
+    IReadOnlyList<InputBinding>? _unfiltered;
+    int _filteredVersion = -1;
 
     /// <summary>Send poses every this many game frames (1 or 2).</summary>
     public int PoseEvery = 1;
@@ -58,6 +61,7 @@ public sealed class OnlineHost : Component, INetLinkHandler
             return null;
         }
         host._link = link;
+        host.KeepSecondPlayerKeysOff();
         host._previousMode = GameManager.GameType;
         GameManager.GameType = 1;
         return host;
@@ -67,9 +71,25 @@ public sealed class OnlineHost : Component, INetLinkHandler
 
     bool InMatchAlone => !GuestJoined && GameManager.This != null;
 
+    /// <summary>
+    /// Player 2 is the guest: the host's own keys and pad for player 2 press nothing while hosting.
+    /// Checked each frame, since the controls put their whole table back when the pads change.
+    /// </summary>
+    void KeepSecondPlayerKeysOff()
+    {
+        var input = Engine.Input;
+        if (input.BindingsVersion == _filteredVersion) return;
+        _unfiltered = input.Bindings;
+        var kept = new List<InputBinding>(_unfiltered.Count);
+        foreach (var b in _unfiltered) if (b.Button != GameBindings.KickP2) kept.Add(b);
+        input.SetBindings(kept);
+        _filteredVersion = input.BindingsVersion;
+    }
+
     protected override void OnLateUpdate()
     {
         if (_link == null) return;
+        KeepSecondPlayerKeysOff();
         _link.Poll();
         if (_link == null || !_link.IsUp) return;
         WatchMatch();
@@ -191,6 +211,7 @@ public sealed class OnlineHost : Component, INetLinkHandler
         _link = null;
         link?.Close();
         GameManager.GameType = _previousMode;
+        if (_unfiltered != null && Engine.Input.BindingsVersion == _filteredVersion) Engine.Input.SetBindings(_unfiltered);
         SceneObject.Destroy();
     }
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Numerics;
 using Ringside.Game.Controls;
 using Ringside.Game.Match;
 using Ringside.Game.Online;
@@ -113,6 +114,46 @@ public sealed class OnlineMatchTests
         Assert.Null(pair.Host.Ended);
         if (attack.StartsWith("raw", StringComparison.Ordinal) || attack == "empty message") return;
         Assert.Equal(droppedBefore + 1, pair.Host.Link.Dropped);
+    }
+
+    [Fact]
+    public void The_hosts_own_player_two_key_kicks_nobody_while_hosting_and_is_back_after()
+    {
+        using var pair = new OnlinePair(new RelayRules(Seed: 8), 8);
+        var gm = pair.StartMatch();
+        pair.StepUntil(() => pair.Guest.DrawnFrame >= 0, 120);
+        pair.HostEngine.Input.PressKey(Input.Key.L);
+        for (int i = 0; i < 30; i++) pair.Step();
+        pair.HostEngine.Input.ReleaseKey(Input.Key.L);
+        Assert.False(gm.Character2!.MoveRunning);
+
+        pair.Host.Stop();
+        Assert.Contains(pair.HostEngine.Input.Bindings, b => b.Button == GameBindings.KickP2 && b.IsKey && b.Key == Input.Key.L);
+    }
+
+    [Fact]
+    public void The_guests_drawn_poses_follow_the_hosts_within_two_centimetres()
+    {
+        using var pair = new OnlinePair(RelayRules.ForRoundTrip(40, 0.05, 6), 6);
+        pair.StartMatch();
+        var host = pair.Host.StreamedBodies;
+        var past = new Dictionary<long, Vector3[]>();
+        var errors = new List<double>();
+        for (int f = 0; f < 240; f++)
+        {
+            if (f % 50 == 10) pair.GuestEngine.Input.Press(GameBindings.KickP1);
+            pair.Step();
+            past[pair.HostEngine.Clock.FrameCount] = [.. host.Select(b => b.Position)];
+            double at = pair.Guest.DrawnFrame;
+            if (at < 0 || !past.TryGetValue((long)at, out var a) || !past.TryGetValue((long)at + 1, out var b)) continue;
+            for (int i = 0; i < host.Count; i++)
+            {
+                Assert.True(pair.Guest.DrawnPose(i, out var drawn, out _));
+                errors.Add(Vector3.Distance(drawn, Vector3.Lerp(a[i], b[i], (float)(at - (long)at))));
+            }
+        }
+        Assert.NotEmpty(errors);
+        Assert.InRange(SampleStats.Median(errors), 0, 0.02);
     }
 
     [Fact]
