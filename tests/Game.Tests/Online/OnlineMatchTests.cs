@@ -157,6 +157,26 @@ public sealed class OnlineMatchTests
     }
 
     [Fact]
+    public void A_flood_of_malformed_messages_is_counted_whole_and_logged_at_most_once_a_second()
+    {
+        using var pair = new OnlinePair(new RelayRules(Seed: 10), 10);
+        pair.StartMatch();
+        long before = pair.Host.Link!.Dropped;
+        using var log = Diagnostics.Log.Capture();
+        for (int f = 0; f < 120; f++)
+        {
+            if (f < 60) pair.Guest.Link!.SendReliable([99, (byte)f]);
+            pair.Step();
+        }
+        pair.StepUntil(() => pair.Host.Link!.Dropped - before == 60, 120);
+
+        Assert.Equal(60, pair.Host.Link!.Dropped - before);
+        int lines = log.Lines.Count(l => l.Contains("malformed", StringComparison.Ordinal));
+        Assert.InRange(lines, 1, (int)(pair.Frames / 60) + 1);
+        Assert.Null(pair.Host.Ended);
+    }
+
+    [Fact]
     public void A_pause_on_the_guest_pauses_the_host_and_the_guest_hears_it()
     {
         using var pair = new OnlinePair(RelayRules.ForRoundTrip(30, 0, 9), 9);

@@ -22,7 +22,7 @@ public sealed class OnlinePair : IDisposable
     readonly Stopwatch _clock = Stopwatch.StartNew();
     long _frames;
 
-    public OnlinePair(RelayRules rules, int seed = 1, double speed = 4)
+    public OnlinePair(RelayRules rules, int seed = 1, double speed = 2)
     {
         Speed = speed;
         GameStatics.Reset(DeploymentSettings.Empty);
