@@ -10,10 +10,10 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["audio"] = AudioBench.Run,
     ["render"] = RenderBench.Run,
     ["fight"] = FightBench.Run,
+    ["online"] = OnlineBench.Run,
     ["home"] = HomeBench.Run,
     ["decorations"] = DecorationsBench.Run,
     ["soak"] = SoakBench.Run,
-    ["online"] = OnlineBench.Run,
 };
 
 if (args.Length == 0 || !benches.TryGetValue(args[0], out var run))
