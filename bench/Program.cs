@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Action<string[]>>(StringComparer.OrdinalIgn
     ["audio"] = AudioBench.Run,
     ["render"] = RenderBench.Run,
     ["fight"] = FightBench.Run,
+    ["online"] = OnlineBench.Run,
     ["home"] = HomeBench.Run,
     ["decorations"] = DecorationsBench.Run,
     ["soak"] = SoakBench.Run,
