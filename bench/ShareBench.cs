@@ -11,7 +11,8 @@ namespace Ringside.Bench;
 /// <summary>
 /// The win screen's share in the real window at 1280×720 without vsync: a match against the
 /// computer (the bot driving fighter 1) is played until its frame times are known, then won; the
-/// clip of the last seconds is drawn off screen one frame per game frame and encoded on a worker.
+/// clip of the last seconds is drawn off screen at the share's pace (drawn in one frame, read back
+/// in the next) and encoded on a worker.
 /// Prints the encode's time and size and the frames it ran beside against the match's p99.
 /// </summary>
 public static class ShareBench
@@ -98,28 +99,49 @@ public static class ShareBench
         var idle = new List<double>();
         for (int f = 0; f < 60; f++) idle.Add(Frame());
 
-        var sharer = manager.SceneObject.GetComponentInChildren<WinningHitShare>()!;
-        sharer.Share();
-        var capture = new List<double>();
-        var shareCpu = new List<double>();
-        while (sharer.State == WinningHitShare.Phase.Capturing) { capture.Add(Frame()); shareCpu.Add(lastCpu); }
-        var encoding = new List<double>();
-        while (sharer.State == WinningHitShare.Phase.Encoding) { encoding.Add(Frame()); shareCpu.Add(lastCpu); }
         double cpuP99 = Ringside.Bench.Measure.Percentile(matchCpu, 99);
-        var result = sharer.LastResult;
-
         Console.WriteLine($"match_frame_ms_p99: {p99:F2} (median {Ringside.Bench.Measure.Median(match):F2} over {match.Count} fight frames)");
         Console.WriteLine($"win_screen_frame_ms_median: {Ringside.Bench.Measure.Median(idle):F2}");
-        Console.WriteLine($"capture_frames: {capture.Count}, frame_ms median {Ringside.Bench.Measure.Median(capture):F2}, max {capture.DefaultIfEmpty(0).Max():F2} (one off-screen draw of {WinningHitShare.Width}x{WinningHitShare.Height} each)");
-        Console.WriteLine($"encoding_frames: {encoding.Count}, frame_ms median {Ringside.Bench.Measure.Median(encoding):F2}, max {encoding.DefaultIfEmpty(0).Max():F2}");
-        Console.WriteLine($"over_match_p99: {capture.Concat(encoding).Count(ms => ms > p99)} of {capture.Count + encoding.Count} share frames");
-        // The game thread's own time: what a busy machine adds to the wall time left out.
-        Console.WriteLine($"match_cpu_ms_p99: {cpuP99:F2}; share frames over it: {shareCpu.Count(ms => ms > cpuP99)} of {shareCpu.Count} (max {shareCpu.DefaultIfEmpty(0).Max():F2} ms)");
-        Console.WriteLine($"encode_ms: {sharer.LastEncodeMs:F0} (worker thread, {result.Frames} frames)");
-        Console.WriteLine($"clip_bytes: {result.Bytes} ({result.Bytes / 1048576.0:F2} MB of {WinningHitShare.MaxBytes / 1048576} MB allowed)");
-        var all = capture.Select(ms => (ms, 'C')).Concat(encoding.Select(ms => (ms, 'E'))).OrderByDescending(x => x.ms).Take(8);
-        Console.WriteLine($"slowest_share_frames: {string.Join(" ", all.Select(x => $"{x.ms:F1}{x.Item2}"))} (C drawing the clip, E encoding)");
-        Console.WriteLine($"share: {sharer.State} (through {engine.Platform.Share.GetType().Name})");
+
+        var sharer = manager.SceneObject.GetComponentInChildren<WinningHitShare>()!;
+        // The clip's work in every game frame first, as the anchor for the share's own pace against the same match.
+        foreach (int pace in new[] { 1, WinningHitShare.DefaultDrawEvery })
+        {
+            sharer.DrawEvery = pace;
+            sharer.Share();
+            var capture = new List<double>();
+            var drawing = new List<double>();
+            var shareCpu = new List<double>();
+            while (sharer.State == WinningHitShare.Phase.Capturing)
+            {
+                int before = sharer.Captured;
+                double ms = Frame();
+                capture.Add(ms);
+                shareCpu.Add(lastCpu);
+                if (sharer.Captured != before || sharer.State != WinningHitShare.Phase.Capturing) drawing.Add(ms);
+            }
+            var encoding = new List<double>();
+            int gen2 = GC.CollectionCount(2), gen0 = GC.CollectionCount(0);
+            long allBytes = GC.GetTotalAllocatedBytes(), gameBytes = GC.GetAllocatedBytesForCurrentThread();
+            var paused = GC.GetTotalPauseDuration();
+            while (sharer.State == WinningHitShare.Phase.Encoding) { encoding.Add(Frame()); shareCpu.Add(lastCpu); }
+            var result = sharer.LastResult;
+            string gc = $"gc while encoding: {GC.CollectionCount(0) - gen0} gen0, {GC.CollectionCount(2) - gen2} gen2, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms, allocated {(GC.GetTotalAllocatedBytes() - allBytes) / 1048576.0:F0} MB, {(GC.GetAllocatedBytesForCurrentThread() - gameBytes) / 1048576.0:F0} MB of it by the game thread";
+            var shareFrames = capture.Concat(encoding).ToList();
+
+            Console.WriteLine($"-- pace {pace}: a clip frame drawn every {Math.Max(pace, 2)} game frames, read back in the frame after its drawing");
+            Console.WriteLine($"capture_frames: {capture.Count}, frame_ms median {Ringside.Bench.Measure.Median(capture):F2}, max {capture.DefaultIfEmpty(0).Max():F2} ({WinningHitShare.Width}x{WinningHitShare.Height} off screen)");
+            Console.WriteLine($"read_back_frames: {drawing.Count}, frame_ms median {Ringside.Bench.Measure.Median(drawing):F2}, max {drawing.DefaultIfEmpty(0).Max():F2}; over the match p99: {drawing.Count(ms => ms > p99)}");
+            Console.WriteLine($"encoding_frames: {encoding.Count}, frame_ms median {Ringside.Bench.Measure.Median(encoding):F2}, max {encoding.DefaultIfEmpty(0).Max():F2}; over the match p99: {encoding.Count(ms => ms > p99)} ({gc})");
+            Console.WriteLine($"over_match_p99: {shareFrames.Count(ms => ms > p99)} of {shareFrames.Count} share frames (median {Ringside.Bench.Measure.Median(shareFrames):F2}, max {shareFrames.DefaultIfEmpty(0).Max():F2}; {shareFrames.DefaultIfEmpty(0).Max() / p99:F2}x the p99)");
+            // The game thread's own time: what a busy machine adds to the wall time left out.
+            Console.WriteLine($"match_cpu_ms_p99: {cpuP99:F2}; share frames over it: {shareCpu.Count(ms => ms > cpuP99)} of {shareCpu.Count} (max {shareCpu.DefaultIfEmpty(0).Max():F2} ms)");
+            Console.WriteLine($"encode_ms: {sharer.LastEncodeMs:F0} (worker thread, {result.Frames} frames)");
+            Console.WriteLine($"clip_bytes: {result.Bytes} ({result.Bytes / 1048576.0:F2} MB of {WinningHitShare.MaxBytes / 1048576} MB allowed)");
+            var all = capture.Select(ms => (ms, 'C')).Concat(encoding.Select(ms => (ms, 'E'))).OrderByDescending(x => x.ms).Take(8);
+            Console.WriteLine($"slowest_share_frames: {string.Join(" ", all.Select(x => $"{x.ms:F1}{x.Item2}"))} (C capturing the clip, E encoding)");
+            Console.WriteLine($"share: {sharer.State} (through {engine.Platform.Share.GetType().Name})");
+        }
         try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -13,4 +13,15 @@ public interface IRenderer
     /// renderer has no off-screen target (the texture is left as it was).
     /// </summary>
     bool RenderOffscreen(Engine engine, Camera camera, Texture into) => false;
+
+    /// <summary>
+    /// The first half of <see cref="RenderOffscreen"/>: draws into the off-screen target of the
+    /// given size and returns without waiting for the pixels, which <see cref="ReadOffscreen"/>
+    /// takes in a later frame, so the drawing and the read-back cost two frames a half each.
+    /// False where the renderer cannot keep a drawing for later (use RenderOffscreen there).
+    /// </summary>
+    bool DrawOffscreen(Engine engine, Camera camera, int width, int height) => false;
+
+    /// <summary>The last <see cref="DrawOffscreen"/>'s pixels into the texture; false if none was drawn at its size.</summary>
+    bool ReadOffscreen(Texture into) => false;
 }

@@ -91,10 +91,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
     }
 
     RenderTexture2D _offscreen;
+    bool _offscreenDrawn;
 
-    public bool RenderOffscreen(Engine engine, Camera camera, Texture into)
+    public bool RenderOffscreen(Engine engine, Camera camera, Texture into) =>
+        DrawOffscreen(engine, camera, into.Width, into.Height) && ReadOffscreen(into);
+
+    public bool DrawOffscreen(Engine engine, Camera camera, int w, int h)
     {
-        int w = into.Width, h = into.Height;
+        _offscreenDrawn = false;
         if (_offscreen.Id == 0 || _offscreen.Texture.Width != w || _offscreen.Texture.Height != h)
         {
             if (_offscreen.Id != 0) Raylib.UnloadRenderTexture(_offscreen);
@@ -108,6 +112,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IScreenReader, IDisposabl
         _scene.Draw(engine.Display, camera, w, h);
         _scene.DrawVignette(camera, w, h);
         Raylib.EndTextureMode();
+        _offscreenDrawn = true;
+        return true;
+    }
+
+    public bool ReadOffscreen(Texture into)
+    {
+        int w = into.Width, h = into.Height;
+        if (!_offscreenDrawn || _offscreen.Id == 0 || _offscreen.Texture.Width != w || _offscreen.Texture.Height != h) return false;
         var image = Raylib.LoadImageFromTexture(_offscreen.Texture);
         try
         {

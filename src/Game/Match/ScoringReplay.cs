@@ -268,7 +268,15 @@ public sealed class ScoringReplay : Component
     /// The fighters take the recorded pose only for that draw: the screen and the live bodies stay
     /// as they were. False without a recording or an off-screen renderer.
     /// </summary>
-    public bool RenderRecorded(float share, Texture into)
+    public bool RenderRecorded(float share, Texture into) => WithRecordedPose(share, r => r.RenderOffscreen(Engine, ReplayCamera!, into));
+
+    /// <summary>
+    /// <see cref="RenderRecorded"/>'s drawing without its read-back: the renderer keeps the drawing
+    /// for <see cref="IRenderer.ReadOffscreen"/> in a later frame. False where it cannot.
+    /// </summary>
+    public bool DrawRecorded(float share, int width, int height) => WithRecordedPose(share, r => r.DrawOffscreen(Engine, ReplayCamera!, width, height));
+
+    bool WithRecordedPose(float share, Func<IRenderer, bool> draw)
     {
         var renderer = Engine.Renderer;
         if (_buffer == null || _buffer.Count < 2 || ReplayCamera == null || renderer == null) return false;
@@ -280,7 +288,7 @@ public sealed class ScoringReplay : Component
         ShowPose();
         _at = shown;
         for (int i = 0; i < _stand.Length; i++) _stand[i].SnapMotion();
-        bool drawn = renderer.RenderOffscreen(Engine, ReplayCamera, into);
+        bool drawn = draw(renderer);
         if (swap)
             for (int i = 0; i < _parts.Length; i++) _parts[i].Bone = _liveBones[i];
         if (IsPlaying) ShowPose();

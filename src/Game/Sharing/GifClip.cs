@@ -2,12 +2,13 @@ using Ringside.Diagnostics;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
+using SixLabors.ImageSharp.Processing.Processors.Quantization;
 
 namespace Ringside.Game.Sharing;
 
 /// <summary>
 /// Writes frames as a looping animated GIF with one palette per frame, whole or not at all
-/// (encoded in memory, written aside, then renamed). When the file would be larger than allowed
+/// (written aside, then renamed). When the file would be larger than allowed
 /// it keeps every other frame at twice the delay, so the clip runs as long and stays smaller.
 /// Safe to run off the main thread: it touches nothing but its arguments and the file.
 /// </summary>
@@ -15,10 +16,14 @@ public static class GifClip
 {
     public readonly record struct Result(bool Written, long Bytes, int Frames, string Error);
 
-    /// <summary>Threads the encoder may use: the game's own frame keeps a core of its own.</summary>
-    public const int EncodeThreads = 2;
+    /// <summary>Threads the encoder may use: one, so the game's frame and the drawing keep the rest.</summary>
+    public const int EncodeThreads = 1;
 
     static readonly Configuration Encoding = WithThreads(EncodeThreads);
+
+    // Wu's palettes come out of a few fixed tables; the octree builds one of its own out of small
+    // objects per frame, hundreds of megabytes a clip, and the collections stop the game's frames.
+    static readonly GifEncoder Encoder = new() { ColorTableMode = GifColorTableMode.Local, Quantizer = new WuQuantizer() };
 
     static Configuration WithThreads(int threads)
     {
@@ -32,25 +37,44 @@ public static class GifClip
     public static Result Write(IReadOnlyList<byte[]> frames, int width, int height, int delay, string path, long maxBytes)
     {
         if (frames.Count == 0) return new Result(false, 0, 0, "no frames");
-        var kept = frames;
-        while (true)
+        string temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
         {
-            byte[] gif;
-            try { gif = Encode(kept, width, height, delay); }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or ImageFormatException or OutOfMemoryException)
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var kept = frames;
+            while (true)
             {
-                return new Result(false, 0, 0, e.Message);
+                long bytes;
+                // Straight into the file aside: a clip of megabytes never sits in memory whole.
+                try { bytes = Encode(kept, width, height, delay, temp); }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or ImageFormatException or OutOfMemoryException)
+                {
+                    File.Delete(temp);
+                    return new Result(false, 0, 0, e.Message);
+                }
+                if (bytes <= maxBytes)
+                {
+                    File.Move(temp, path, overwrite: true);
+                    return new Result(true, bytes, kept.Count, "");
+                }
+                File.Delete(temp);
+                if (kept.Count < 2) return new Result(false, bytes, kept.Count, $"the clip takes {bytes} bytes, more than {maxBytes}");
+                var half = new List<byte[]>(kept.Count / 2 + 1);
+                for (int i = 0; i < kept.Count; i += 2) half.Add(kept[i]);
+                kept = half;
+                delay *= 2;
             }
-            if (gif.Length <= maxBytes) return Save(gif, kept.Count, path);
-            if (kept.Count < 2) return new Result(false, gif.Length, kept.Count, $"the clip takes {gif.Length} bytes, more than {maxBytes}");
-            var half = new List<byte[]>(kept.Count / 2 + 1);
-            for (int i = 0; i < kept.Count; i += 2) half.Add(kept[i]);
-            kept = half;
-            delay *= 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"Share: could not write the clip {path}: {e.Message}");
+            try { File.Delete(temp); } catch (Exception) { }
+            return new Result(false, 0, frames.Count, e.Message);
         }
     }
 
-    static byte[] Encode(IReadOnlyList<byte[]> frames, int width, int height, int delay)
+    static long Encode(IReadOnlyList<byte[]> frames, int width, int height, int delay, string temp)
     {
         using var image = Image.LoadPixelData<Rgba32>(Encoding, frames[0], width, height);
         image.Metadata.GetGifMetadata().RepeatCount = 0; // loops for ever
@@ -61,28 +85,9 @@ public static class GifClip
             var added = image.Frames.AddFrame(next.Frames.RootFrame);
             added.Metadata.GetGifMetadata().FrameDelay = delay;
         }
-        using var memory = new MemoryStream();
-        image.SaveAsGif(memory, new GifEncoder { ColorTableMode = GifColorTableMode.Local });
-        return memory.ToArray();
-    }
-
-    static Result Save(byte[] gif, int frames, string path)
-    {
-        string temp = $"{path}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) fs.Write(gif);
-            File.Move(temp, path, overwrite: true);
-            return new Result(true, gif.Length, frames, "");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Error($"Share: could not write the clip {path}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception) { }
-            return new Result(false, gif.Length, frames, e.Message);
-        }
+        using var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        image.SaveAsGif(file, Encoder);
+        return file.Length;
     }
 
     /// <summary>A frame shrunk by box averaging to the given size (for the dialog's preview).</summary>

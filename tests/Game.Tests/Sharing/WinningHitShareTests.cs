@@ -34,6 +34,28 @@ public sealed class WinningHitShareTests : IDisposable
         }
     }
 
+    /// <summary>Keeps each drawing for a read-back in a later frame, noting the game frame of both.</summary>
+    sealed class SplittingRenderer(Engine engine) : IRenderer
+    {
+        public readonly List<long> Drawn = [], Read = [];
+        int _pending = -1;
+        public void Render(Engine e) { }
+        public bool DrawOffscreen(Engine e, Camera camera, int width, int height)
+        {
+            _pending = Drawn.Count;
+            Drawn.Add(engine.Clock.FrameCount);
+            return true;
+        }
+        public bool ReadOffscreen(Texture into)
+        {
+            if (_pending < 0) return false;
+            into.Fill(Shade(_pending));
+            _pending = -1;
+            Read.Add(engine.Clock.FrameCount);
+            return true;
+        }
+    }
+
     static Color Shade(int k) => Color.FromBytes((byte)(k * 6), 40, (byte)(250 - k * 6));
 
     readonly MatchFixture _m = new(realFighters: true);
@@ -59,7 +81,7 @@ public sealed class WinningHitShareTests : IDisposable
     WinScreen Win(GameManager gm) => gm.SceneObject.GetComponentInChildren<WinScreen>()!;
 
     [Fact]
-    public async Task Share_draws_the_clip_one_frame_per_game_frame_encodes_it_aside_and_opens_it_beside_the_still_picture()
+    public async Task Share_draws_the_clip_at_most_one_frame_per_game_frame_encodes_it_aside_and_opens_it_beside_the_still_picture()
     {
         var renderer = new PaintingRenderer(_m.Engine);
         _m.Engine.Renderer = renderer;
@@ -109,6 +131,52 @@ public sealed class WinningHitShareTests : IDisposable
         Assert.NotSame(shown, dialog.ClipPicture.Texture); // it plays while the win screen stands still
         UiPointer.Press(_m.Engine, dialog.CloseButton);
         Assert.Null(_m.Engine.Scene.FindObjectOfType<ShareDialog>());
+    }
+
+    [Theory]
+    // game frames per clip frame; whether the renderer draws and reads back in separate frames
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(WinningHitShare.DefaultDrawEvery, false)]
+    [InlineData(1, true)]
+    [InlineData(WinningHitShare.DefaultDrawEvery, true)]
+    public async Task The_clip_holds_all_its_frames_in_order_at_the_same_delay_whatever_the_drawing_pace(int drawEvery, bool split)
+    {
+        var painting = new PaintingRenderer(_m.Engine);
+        var splitting = new SplittingRenderer(_m.Engine);
+        _m.Engine.Renderer = split ? splitting : painting;
+        var gm = _m.Load();
+        _m.Engine.RunFor(2f);
+        gm.Click2Win();
+        _m.Engine.RunFrames(2);
+        var sharer = Win(gm).SceneObject.GetComponent<WinningHitShare>()!;
+        sharer.DrawEvery = drawEvery;
+        UiPointer.Press(_m.Engine, Win(gm).ShareButton!);
+        while (sharer.State == WinningHitShare.Phase.Capturing) _m.Engine.RunFrames(1);
+        if (split)
+        {
+            Assert.Equal((WinningHitShare.Frames, WinningHitShare.Frames), (splitting.Drawn.Count, splitting.Read.Count));
+            // Each drawing is read back in the frame after it, never in its own, and the next waits for it.
+            Assert.All(splitting.Drawn.Zip(splitting.Read), p => Assert.Equal(p.First + 1, p.Second));
+            Assert.All(splitting.Drawn.Zip(splitting.Drawn.Skip(1)), p => Assert.Equal(Math.Max(2, drawEvery), p.Second - p.First));
+        }
+        else
+        {
+            Assert.Equal(WinningHitShare.Frames, painting.Frames.Count);
+            Assert.All(painting.Frames.Zip(painting.Frames.Skip(1)), p => Assert.Equal(drawEvery, p.Second - p.First));
+        }
+        await sharer.PendingEncode!;
+        _m.Engine.RunFrames(1);
+        Assert.Equal(WinningHitShare.Phase.Shared, sharer.State);
+        using var gif = Image.Load<Rgba32>(sharer.ClipPath);
+        Assert.Equal(WinningHitShare.Frames, gif.Frames.Count);
+        for (int k = 0; k < gif.Frames.Count; k++)
+        {
+            Assert.Equal(WinningHitShare.Delay, gif.Frames[k].Metadata.GetGifMetadata().FrameDelay);
+            var px = gif.Frames[k][10, 10];
+            var want = Shade(k);
+            Assert.InRange(Math.Abs(px.R - want.R8) + Math.Abs(px.G - want.G8) + Math.Abs(px.B - want.B8), 0, 12);
+        }
     }
 
     [Theory]
