@@ -48,12 +48,6 @@ public sealed partial class AI
             HardPhase = "busy";
             return;
         }
-        // Shoved or thrown, walking on only adds to the slide: it stands until the body comes to rest.
-        if (_difficulty.SettleSpeed > 0f && RB_Spine2 != null && Flat(RB_Spine2.Velocity).Length() > _difficulty.SettleSpeed)
-        {
-            HardPhase = "settle";
-            return;
-        }
         var at = Flat(Armature_Self.Position);
         if (_wasDown)
         {

@@ -206,19 +206,10 @@ public sealed partial class AI : Component
     {
         if (currentChaseTime > chaseAfter || ISPlayer)
         {
-            Input.Y = ISPlayer ? 1f : RopesAhead() ? 0f : _difficulty.WalkPace;
+            Input.Y = ISPlayer ? 1f : _difficulty.WalkPace;
             Turn();
         }
         else currentChaseTime += Time.DeltaTime;
-    }
-
-    /// <summary>The level keeps a margin to the ropes and the ring-out line lies within it ahead.</summary>
-    bool RopesAhead()
-    {
-        if (_difficulty.RopeMargin <= 0f || Spine2 == null || Armature_Self == null) return false;
-        var ahead = Flat(Spine2.Forward);
-        if (ahead.LengthSquared() < 1e-6f) return false;
-        return !Controller.InRing(Flat(Armature_Self.Position) + Vector3.Normalize(ahead) * _difficulty.RopeMargin);
     }
 
     float _downFor, _fightTime;

@@ -70,14 +70,10 @@ public sealed class AiDifficulty
     public float BolderAfter { get; private init; }
     /// <summary>It stops to fight at this distance (metres) if its drawn range is shorter: chasing to a closer stop kept it shuffling after the opponent.</summary>
     public float NearestStop { get; private init; }
-    /// <summary>The chase walk stops while the ring-out line lies within this many metres ahead (0: it walks on to the ropes).</summary>
-    public float RopeMargin { get; private init; }
 
     // The hard step's distances (pelvis to pelvis, metres) and waits, measured with the balance and strike labs.
     /// <summary>Where it waits: just outside the reach of the opponent's planted feet and hand.</summary>
     public float StandOff { get; private init; } = 1.45f;
-    /// <summary>Moving faster than this (m/s, the chest, flat) it neither walks nor strikes (0: it always may).</summary>
-    public float SettleSpeed { get; private init; }
     /// <summary>A high kick with the right leg lands from here in.</summary>
     public float KickReach { get; private init; } = 1.1f;
     /// <summary>Closer than this the legs have no room and it punches.</summary>
