@@ -135,9 +135,10 @@ public static class BalanceLab
         // The outcome of every match, by job: the order of touches reported in one frame may differ between processes.
         static string Outcome(BalanceMatchResult? r) =>
             r == null ? "-" : r.Winner + ":" + string.Join(",", r.Fights.Select(f => $"{f.Loser}/{f.Seconds:F3}/{f.SelfRingOut}"));
-        bool same = runs[0].Select(Outcome).SequenceEqual(runs[1].Select(Outcome));
+        int differ = runs[0].Select(Outcome).Zip(runs[1].Select(Outcome)).Count(p => p.First != p.Second);
         double ratio = perSecond[1] / perSecond[0];
-        Console.WriteLine($"same_results: {(same ? "yes" : "NO")}");
+        // Seen: the touches of one frame come in another order after other matches in the same process, and now and then an outcome moves.
+        Console.WriteLine($"matches_with_other_outcome: {differ} of {jobs.Count}");
         Console.WriteLine($"scaling_{workers}_workers: {ratio:F2} (ideal {workers}, {100 * ratio / workers:F1} % of it)");
     }
 
