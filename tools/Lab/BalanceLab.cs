@@ -15,8 +15,10 @@ namespace Ringside.Lab;
 /// The balance lab: whole matches headless through the real match scene for scripted kinds of
 /// player 1 against the computer, two-player pairings and the computer against itself, over all
 /// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
-/// spread over worker processes (this program again, with --worker), one match at a time each.
-/// Arguments: [--seeds N] [--workers N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--ladder] [--dump file.jsonl] [--solver velocity,relaxation] [--substeps N] [--seed-set K]
+/// spread over worker processes (this program again, with --worker) that take one match at a
+/// time from a shared queue, the longest first.
+/// Arguments: [--seeds N] [--workers N] [--scaling N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--level "Field=value;..."] [--ladder] [--dump file.jsonl] [--solver velocity,relaxation] [--substeps N] [--seed-set K]
+/// (--scaling N plays the matches on one worker and then on N and prints the ratio of their work per second.)
 /// (--ladder plays idle, fair, strong and computer-only matches at every level, on seed set 1 unless another is given, and prints the levels side by side).
 /// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
 /// </summary>
@@ -42,7 +44,6 @@ public static class BalanceLab
     const int DefaultSeeds = 10;
     const int DefaultWorkers = 3;
     const float RunawaySpeed = 40f;
-    const string ResultMark = "R ";
 
     sealed record Job(int Index, Kind Kind, BalanceMatchSetup Setup);
 
@@ -53,19 +54,26 @@ public static class BalanceLab
             Ladder(args);
             return;
         }
+        int scaling = LabArgs.IntArg(args, "--scaling", 0);
+        if (scaling > 0 && !args.Contains("--worker"))
+        {
+            Scaling(args, scaling);
+            return;
+        }
         int seeds = LabArgs.IntArg(args, "--seeds", DefaultSeeds);
         var jobs = Jobs(seeds, LabArgs.StringArg(args, "--kinds"), LabArgs.IntArg(args, "--seed-set", 0));
-        int worker = LabArgs.IntArg(args, "--worker", -1);
-        if (worker >= 0)
+        if (args.Contains("--worker"))
         {
-            RunWorker(jobs, worker, LabArgs.IntArg(args, "--of", 1), LabArgs.Tuning(LabArgs.StringArg(args, "--tune")), Difficulty(LabArgs.StringArg(args, "--difficulty")), Solver(args));
+            RunWorker(jobs, LabArgs.Tuning(LabArgs.StringArg(args, "--tune")), Difficulty(LabArgs.StringArg(args, "--difficulty")), Solver(args), LabArgs.StringArg(args, "--level"));
             return;
         }
         var builds = LabArgs.Tuning(LabArgs.StringArg(args, "--tune"));
         int trace = LabArgs.IntArg(args, "--trace", -1);
         if (trace >= 0)
         {
-            Trace(jobs[trace], builds, Difficulty(LabArgs.StringArg(args, "--difficulty")));
+            var traced = Difficulty(LabArgs.StringArg(args, "--difficulty"));
+            LabArgs.TuneLevel(AiDifficulty.Of(traced), LabArgs.StringArg(args, "--level"));
+            Trace(jobs[trace], builds, traced);
             return;
         }
         var level = Difficulty(LabArgs.StringArg(args, "--difficulty"));
@@ -78,10 +86,67 @@ public static class BalanceLab
     {
         int workers = Math.Max(1, LabArgs.IntArg(args, "--workers", DefaultWorkers));
         var sw = Stopwatch.StartNew();
-        var results = FanOut(args, jobs, workers);
+        var results = FanOut(args, jobs, workers, out var timing);
         var dump = LabArgs.StringArg(args, "--dump");
         if (dump != null) Dump(dump, jobs, results);
-        return Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
+        var figures = Report(jobs, results, seeds, sw.Elapsed.TotalSeconds);
+        PrintThroughput(jobs.Count, timing);
+        return figures;
+    }
+
+    /// <summary>Work per second and how much of the workers' time went into matches (the rest is start, warm-up and the wait at the end).</summary>
+    static double PrintThroughput(int matches, WorkerPool.Timing timing)
+    {
+        int workers = timing.BusySeconds.Length;
+        double perSecond = matches / timing.WallSeconds;
+        Console.WriteLine($"lab_workers: {workers}");
+        Console.WriteLine($"matches_per_s: {perSecond:F2}");
+        Console.WriteLine($"worker_busy_pct: {100 * timing.BusySeconds.Sum() / (workers * timing.WallSeconds):F1}");
+        Console.WriteLine($"worker_first_result_s: {timing.FirstResultSeconds.Min():F2}-{timing.FirstResultSeconds.Max():F2}");
+        Console.WriteLine($"worker_idle_from_s: {timing.IdleFromSeconds.Min():F2}-{timing.IdleFromSeconds.Max():F2} of {timing.WallSeconds:F2}");
+        return perSecond;
+    }
+
+    /// <summary>
+    /// The same matches on one worker and then on N: work per second of each and their ratio,
+    /// against N for a perfect spread. The machine's load is printed with it, since other work
+    /// on the machine takes cores from the N workers.
+    /// </summary>
+    static void Scaling(string[] args, int workers)
+    {
+        int seeds = LabArgs.IntArg(args, "--seeds", DefaultSeeds);
+        var jobs = Jobs(seeds, LabArgs.StringArg(args, "--kinds"), LabArgs.IntArg(args, "--seed-set", 0));
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] is "--scaling" or "--workers") { i++; continue; }
+            rest.Add(args[i]);
+        }
+        var perSecond = new double[2];
+        var runs = new BalanceMatchResult?[2][];
+        int[] counts = [1, workers];
+        for (int r = 0; r < 2; r++)
+        {
+            Console.WriteLine($"load_average: {LoadAverage()} (before {counts[r]} worker{(counts[r] == 1 ? "" : "s")})");
+            runs[r] = FanOut([.. rest, "--workers", counts[r].ToString(CultureInfo.InvariantCulture)], jobs, counts[r], out var timing);
+            perSecond[r] = PrintThroughput(jobs.Count, timing);
+        }
+        Console.WriteLine($"load_average: {LoadAverage()} (after)");
+        // The outcome of every match, by job: the order of touches reported in one frame may differ between processes.
+        static string Outcome(BalanceMatchResult? r) =>
+            r == null ? "-" : r.Winner + ":" + string.Join(",", r.Fights.Select(f => $"{f.Loser}/{f.Seconds:F3}/{f.SelfRingOut}"));
+        int differ = runs[0].Select(Outcome).Zip(runs[1].Select(Outcome)).Count(p => p.First != p.Second);
+        double ratio = perSecond[1] / perSecond[0];
+        // Seen: the touches of one frame come in another order after other matches in the same process, and now and then an outcome moves.
+        Console.WriteLine($"matches_with_other_outcome: {differ} of {jobs.Count}");
+        Console.WriteLine($"scaling_{workers}_workers: {ratio:F2} (ideal {workers}, {100 * ratio / workers:F1} % of it)");
+    }
+
+    static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     /// <summary>What each level is made to hold on seeds nothing was tuned on: (figure, lowest, highest).</summary>
@@ -218,53 +283,36 @@ public static class BalanceLab
         };
     }
 
-    static void RunWorker(List<Job> jobs, int worker, int of, Func<int, FighterBuild>? builds, AiDifficulty.Level difficulty, Action<PhysicsWorld> physics)
+    static void RunWorker(List<Job> jobs, Func<int, FighterBuild>? builds, AiDifficulty.Level difficulty, Action<PhysicsWorld> physics, string? levelTuning)
     {
         Log.ConsoleEnabled = false;
-        foreach (var job in jobs)
+        LabArgs.TuneLevel(AiDifficulty.Of(difficulty), levelTuning);
+        WorkerPool.Serve(index =>
         {
-            if (job.Index % of != worker) continue;
-            var r = BalanceMatch.Run(job.Setup, builds, beforeStart: engine => { MatchSettings.Difficulty = difficulty; physics(engine.Physics); });
-            Console.Out.WriteLine(ResultMark + job.Index.ToString(CultureInfo.InvariantCulture) + " " + JsonSerializer.Serialize(r));
-            Console.Out.Flush();
-        }
+            var r = BalanceMatch.Run(jobs[index].Setup, builds, beforeStart: engine => { MatchSettings.Difficulty = difficulty; physics(engine.Physics); });
+            return JsonSerializer.Serialize(r);
+        });
     }
 
-    static BalanceMatchResult?[] FanOut(string[] args, List<Job> jobs, int workers)
+    /// <summary>The matches on worker processes fed from one queue, the longest (by the last run that played them) first.</summary>
+    static BalanceMatchResult?[] FanOut(string[] args, List<Job> jobs, int workers, out WorkerPool.Timing timing)
     {
         var results = new BalanceMatchResult?[jobs.Count];
+        var costs = JobCosts.Load();
+        var keys = jobs.Select(j => JobCosts.Key(args, j.Setup.ToString())).ToArray();
+        // A match not played before goes first: it may be the longest.
+        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => costs.GetValueOrDefault(keys[i], double.PositiveInfinity)).ToArray();
+        var workerArgs = new List<string> { "balance" };
+        workerArgs.AddRange(args);
+        workerArgs.Add("--worker");
         int done = 0;
-        var procs = new List<Process>();
-        var self = Environment.ProcessPath ?? "dotnet";
-        bool viaHost = Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-        for (int w = 0; w < workers; w++)
+        timing = WorkerPool.Run(order, workers, workerArgs, d =>
         {
-            var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-            if (viaHost) psi.ArgumentList.Add(typeof(BalanceLab).Assembly.Location);
-            psi.ArgumentList.Add("balance");
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add("--worker");
-            psi.ArgumentList.Add(w.ToString(CultureInfo.InvariantCulture));
-            psi.ArgumentList.Add("--of");
-            psi.ArgumentList.Add(workers.ToString(CultureInfo.InvariantCulture));
-            var p = Process.Start(psi) ?? throw new InvalidOperationException("A balance worker could not be started.");
-            p.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == null || !e.Data.StartsWith(ResultMark, StringComparison.Ordinal)) return;
-                int space = e.Data.IndexOf(' ', ResultMark.Length);
-                int index = int.Parse(e.Data.AsSpan(ResultMark.Length, space - ResultMark.Length), CultureInfo.InvariantCulture);
-                results[index] = JsonSerializer.Deserialize<BalanceMatchResult>(e.Data.AsSpan(space + 1));
-                int n = Interlocked.Increment(ref done);
-                if (n % 50 == 0) Console.Error.WriteLine($"balance: {n}/{jobs.Count} matches");
-            };
-            p.BeginOutputReadLine();
-            procs.Add(p);
-        }
-        foreach (var p in procs)
-        {
-            p.WaitForExit();
-            if (p.ExitCode != 0) Console.Error.WriteLine($"balance: a worker ended with code {p.ExitCode}");
-        }
+            results[d.Job] = JsonSerializer.Deserialize<BalanceMatchResult>(d.Payload);
+            costs[keys[d.Job]] = d.Seconds;
+            if (++done % 50 == 0) Console.Error.WriteLine($"balance: {done}/{jobs.Count} matches");
+        });
+        JobCosts.Save(costs);
         return results;
     }
 

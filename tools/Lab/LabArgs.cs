@@ -35,6 +35,25 @@ internal static class LabArgs
         };
     }
 
+    /// <summary>
+    /// Sets values of a difficulty level for one lab run ("Field=value;...", the level's own
+    /// property names), to try a design before it is written into the level.
+    /// </summary>
+    public static void TuneLevel(AiDifficulty level, string? changeList)
+    {
+        if (string.IsNullOrWhiteSpace(changeList)) return;
+        foreach (var item in changeList.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int eq = item.IndexOf('=');
+            var name = item[..eq].Trim();
+            var field = typeof(AiDifficulty).GetField($"<{name}>k__BackingField", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+                ?? throw new ArgumentException($"No difficulty value '{name}'.");
+            var text = item[(eq + 1)..].Trim();
+            object value = field.FieldType == typeof(bool) ? bool.Parse(text) : float.Parse(text, CultureInfo.InvariantCulture);
+            field.SetValue(level, value);
+        }
+    }
+
     static object Parse(Type type, object? scaleFrom, string value)
     {
         if (type == typeof(int))

@@ -10,18 +10,6 @@ namespace Ringside.Game.Fighters;
 // ropes behind it. Distances are pelvis to pelvis, measured with the balance and strike labs.
 public sealed partial class AI
 {
-    /// <summary>Where it waits: just outside the reach of the opponent's planted feet and hand.</summary>
-    const float StandOff = 1.45f;
-    /// <summary>A high kick with the right leg lands from here in.</summary>
-    const float KickReach = 1.1f;
-    /// <summary>Closer than this the legs have no room and it punches.</summary>
-    const float PunchReach = 0.55f;
-    /// <summary>Farther than this behind its back the ring must go on for it to strike or walk in.</summary>
-    const float RopeRoom = 1.6f;
-    /// <summary>A high kick carries the kicker through: the ring must go on this far ahead for it to strike.</summary>
-    const float StrikeRoom = 1.3f;
-    /// <summary>It walks on only while the ring goes on this far ahead.</summary>
-    const float WalkRoom = 1.0f;
     /// <summary>Back up after a fall, it walks to within this of the centre before it fights again.</summary>
     const float CentreRadius = 1.0f;
     /// <summary>Degrees off the opponent (flat, heights left out) within which it walks on, and within which it strikes.</summary>
@@ -39,7 +27,7 @@ public sealed partial class AI
     /// <summary>Seconds it waits at the stand-off before it steps in and strikes, drawn anew after each strike.</summary>
     float _strikeWait, _waited;
 
-    void DrawStrikeWait() => _strikeWait = Engine.Random.Range(0.3f, 0.8f);
+    void DrawStrikeWait() => _strikeWait = Engine.Random.Range(_difficulty.StrikeWaitMin, _difficulty.StrikeWaitMax);
 
     /// <summary>The chest is tilted over or the balance is off: the fighter is down or not its own to command.</summary>
     static bool IsDown(Controller c) =>
@@ -67,7 +55,7 @@ public sealed partial class AI
             _recovering = at.Length() > CentreRadius;
         }
         float distance = Distance;
-        if (_recovering && (at.Length() <= CentreRadius || distance <= StandOff)) _recovering = false;
+        if (_recovering && (at.Length() <= CentreRadius || distance <= _difficulty.StandOff)) _recovering = false;
         if (_recovering || RopesBehind(at))
         {
             HardPhase = _recovering ? "recover" : "ropes";
@@ -83,18 +71,18 @@ public sealed partial class AI
         if (_waited <= _strikeWait)
         {
             HardPhase = "wait";
-            if (distance > StandOff) WalkOn(at);
+            if (distance > _difficulty.StandOff) WalkOn(at);
             else _waited += Time.DeltaTime;
             return;
         }
-        if (distance > KickReach)
+        if (distance > _difficulty.KickReach)
         {
             HardPhase = "close";
             WalkOn(at);
             return;
         }
-        if (angle > StrikeAngle || !Controller.InRing(at + Ahead() * StrikeRoom)) return;
-        if (distance <= PunchReach) isPunch = true;
+        if (angle > StrikeAngle || !Controller.InRing(at + Ahead() * _difficulty.StrikeRoom)) return;
+        if (distance <= _difficulty.PunchReach) isPunch = true;
         else iskickHighRight = true;
         HardPhase = isPunch ? "PUNCH" : "KICK";
         _sinceOwnAttack = 0f;
@@ -107,7 +95,7 @@ public sealed partial class AI
     /// <summary>Walks forward while the ring goes on ahead.</summary>
     void WalkOn(Vector3 at)
     {
-        if (Controller.InRing(at + Ahead() * WalkRoom)) Walk();
+        if (Controller.InRing(at + Ahead() * _difficulty.WalkRoom)) Walk();
     }
 
     void Walk()
@@ -116,11 +104,11 @@ public sealed partial class AI
         isStop = false;
     }
 
-    /// <summary>The ring-out line lies within <see cref="RopeRoom"/> behind the chest.</summary>
+    /// <summary>The ring-out line lies within <see cref="AiDifficulty.RopeRoom"/> behind the chest.</summary>
     bool RopesBehind(Vector3 at)
     {
         if (Spine2 == null) return false;
-        return !Controller.InRing(at - Ahead() * RopeRoom);
+        return !Controller.InRing(at - Ahead() * _difficulty.RopeRoom);
     }
 
     /// <summary>Turns and walks toward the middle, passing beside the opponent rather than into it.</summary>
@@ -136,11 +124,11 @@ public sealed partial class AI
             float along = Vector3.Dot(toOpponent, dir);
             var aside = toOpponent - dir * along;
             // The opponent stands on the way: aim beside it, on the side away from it.
-            if (along > 0f && along < way.Length() + StandOff && aside.Length() < StandOff)
+            if (along > 0f && along < way.Length() + _difficulty.StandOff && aside.Length() < _difficulty.StandOff)
             {
                 var side = Vector3.Cross(dir, Vector3.UnitY);
                 if (Vector3.Dot(side, aside) > 0f) side = -side;
-                goal = opponent + side * StandOff;
+                goal = opponent + side * _difficulty.StandOff;
                 goal = new Vector3(Math.Clamp(goal.X, -CentreRadius, CentreRadius), 0f, Math.Clamp(goal.Z, -CentreRadius, CentreRadius));
             }
         }

@@ -129,6 +129,8 @@ public sealed partial class AI : Component
     protected override void OnUpdate()
     {
         if (AIController == null) return;
+        _fightTime += Time.DeltaTime;
+        if (!ISPlayer && _difficulty.StandUpPatience > 0f) GetUpWhenLeftDown();
         if (_difficulty.RingCraft && !ISPlayer)
         {
             if (AIController.isGrounded) HardStep();
@@ -136,10 +138,10 @@ public sealed partial class AI : Component
         }
         if (AIController.isGrounded)
         {
-            if (Distance <= FightRange)
+            if (Distance <= MathF.Max(FightRange, _difficulty.NearestStop))
             {
                 Fight();
-                AttackTimer = Engine.Random.Range(0f, 0.3f) * _difficulty.AttackDelayFactor;
+                AttackTimer = Engine.Random.Range(0f, 0.3f) * AttackDelayFactor();
                 currentChaseTime = 0f;
                 isStop = true;
                 if (ISPlayer) Turn();
@@ -208,6 +210,33 @@ public sealed partial class AI : Component
             Turn();
         }
         else currentChaseTime += Time.DeltaTime;
+    }
+
+    float _downFor, _fightTime;
+
+    /// <summary>The level's attack delay factor; a level that grows bolder divides it down as the fight drags on.</summary>
+    float AttackDelayFactor()
+    {
+        float bolder = _difficulty.BolderAfter;
+        return bolder > 0f ? _difficulty.AttackDelayFactor * bolder / (bolder + _fightTime) : _difficulty.AttackDelayFactor;
+    }
+
+    /// <summary>
+    /// A fighter that falls by itself (its own kick, a stumble) is raised by nothing: the stand-up
+    /// starts only with a hit. Left down for a while with no move of its own running, it tries again.
+    /// </summary>
+    void GetUpWhenLeftDown()
+    {
+        var self = AIController!;
+        if (!IsDown(self) || self.MoveRunning || !Controller.InRing(self.Transform.Position))
+        {
+            _downFor = 0f;
+            return;
+        }
+        _downFor += Time.DeltaTime;
+        if (_downFor < _difficulty.StandUpPatience) return;
+        _downFor = 0f;
+        self.StandUpCharacter();
     }
 
     /// <summary>

@@ -2,25 +2,32 @@ namespace Ringside.Game.Fighters;
 
 /// <summary>
 /// How hard the computer fights. Normal is the computer as first made (every factor 1, three
-/// attacks in four high kicks). Easy is that computer slowed for a new player: it waits longer,
-/// stops farther off, turns slower, walks in at a slower pace, kicks half as often, and its kicks
-/// swing on three times as long, so that from where it stops they mostly overreach and carry it
-/// off balance; it leaves a fallen opponent alone. Hard is a computer of its own that fights with ring-craft (<see cref="AI"/>'s
-/// hard step): it keeps out of the opponent's reach until it strikes, strikes only in reach of
-/// the move it picks, keeps off the ropes and never starts a move over a running one.
+/// attacks in four high kicks). Easy is a computer for a new player: it comes to the player and
+/// stops within the player's punching reach, waits there a few seconds before it strikes and
+/// strikes sooner only as a fight drags on, turns and walks slower, and its kicks swing on four
+/// times as long, so that from that close they mostly overreach and carry it off balance; it
+/// leaves a fallen opponent alone and gets up again when it fell by itself. Hard is a computer of
+/// its own that fights with ring-craft (<see cref="AI"/>'s hard step): it keeps out of the
+/// opponent's reach until it strikes, strikes only in reach of the move it picks, keeps off the
+/// ropes and never starts a move over a running one.
 /// </summary>
 public sealed class AiDifficulty
 {
     public enum Level { Easy = 0, Normal = 1, Hard = 2 }
 
-    public static readonly AiDifficulty Easy = new(Level.Easy, attackDelay: 3f, fightRange: 2.2f, turning: 0.6f)
+    // Easy's attack delay is drawn anew every frame in reach, so a factor of 2000 puts its first
+    // strike about three seconds after it stops (the first-made draws strike within a tenth).
+    public static readonly AiDifficulty Easy = new(Level.Easy, attackDelay: 2000f, fightRange: 0.5f, turning: 0.6f)
     {
         ChaseWaitFactor = 2f,
         WalkPace = 0.7f,
-        KickShare = 0.5f,
+        KickShare = 0.75f,
         ClassicAttackDraw = false,
-        KickPushFactor = 3f,
+        KickPushFactor = 4f,
         SparesFallen = true,
+        StandUpPatience = 2f,
+        BolderAfter = 3f,
+        NearestStop = 0.9f,
     };
     public static readonly AiDifficulty Normal = new(Level.Normal, attackDelay: 1f, fightRange: 1f, turning: 1f);
     public static readonly AiDifficulty Hard = new(Level.Hard, attackDelay: 1f, fightRange: 1f, turning: 1.3f) { RingCraft = true };
@@ -57,6 +64,29 @@ public sealed class AiDifficulty
     public bool SparesFallen { get; private init; }
     /// <summary>Fights with the hard step instead of the chase and fight steps.</summary>
     public bool RingCraft { get; private init; }
+    /// <summary>Seconds down with no move of its own running after which it tries to stand up again (0: never; the first-made computer waits for a hit to raise it).</summary>
+    public float StandUpPatience { get; private init; }
+    /// <summary>Seconds into a fight by which its attack delay has halved, a third by twice that, and so on (0: the same all fight).</summary>
+    public float BolderAfter { get; private init; }
+    /// <summary>It stops to fight at this distance (metres) if its drawn range is shorter: chasing to a closer stop kept it shuffling after the opponent.</summary>
+    public float NearestStop { get; private init; }
+
+    // The hard step's distances (pelvis to pelvis, metres) and waits, measured with the balance and strike labs.
+    /// <summary>Where it waits: just outside the reach of the opponent's planted feet and hand.</summary>
+    public float StandOff { get; private init; } = 1.45f;
+    /// <summary>A high kick with the right leg lands from here in.</summary>
+    public float KickReach { get; private init; } = 1.1f;
+    /// <summary>Closer than this the legs have no room and it punches.</summary>
+    public float PunchReach { get; private init; } = 0.55f;
+    /// <summary>The ring must go on this far behind its back for it to strike or walk in.</summary>
+    public float RopeRoom { get; private init; } = 1.6f;
+    /// <summary>A high kick carries the kicker through: the ring must go on this far ahead for it to strike.</summary>
+    public float StrikeRoom { get; private init; } = 1.3f;
+    /// <summary>It walks on only while the ring goes on this far ahead.</summary>
+    public float WalkRoom { get; private init; } = 1.0f;
+    /// <summary>The wait at the stand-off before it steps in and strikes, drawn anew after each strike (seconds).</summary>
+    public float StrikeWaitMin { get; private init; } = 0.3f;
+    public float StrikeWaitMax { get; private init; } = 0.8f;
 
     public static AiDifficulty Of(Level level) => level switch
     {
