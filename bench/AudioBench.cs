@@ -13,17 +13,24 @@ namespace Ringside.Bench;
 /// </summary>
 public static class AudioBench
 {
+    // The match music is made on first use; the figure times the whole set as before.
+    static ClipSet Whole(ClipSet set)
+    {
+        _ = set.MatchMusic.Samples;
+        return set;
+    }
+
     public static void Run(string[] args)
     {
         long t0 = Stopwatch.GetTimestamp();
-        var set = GameSounds.Build();
+        var set = Whole(GameSounds.Build());
         double cold = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         var times = new List<double>();
         for (int i = 0; i < 15; i++)
         {
             long t = Stopwatch.GetTimestamp();
-            set = GameSounds.Build();
+            set = Whole(GameSounds.Build());
             times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
         double median = Measure.Median(times);

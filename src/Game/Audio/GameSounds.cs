@@ -29,42 +29,12 @@ public static class GameSounds
     {
         var menu = MenuTheme.Compose(sampleRate);
         var match = MatchTheme.Compose(sampleRate);
-        var menuSamples = new float[menu.Length];
-        var matchSamples = new float[match.Length];
-        int slice = (int)(SliceSeconds * sampleRate);
-        int menuSlices = (menu.Length + slice - 1) / slice, matchSlices = (match.Length + slice - 1) / slice;
-        var peaks = new float[menuSlices + matchSlices];
         Func<int, float[]>[] effects = [SoundEffects.Click, SoundEffects.Beep, SoundEffects.Success, SoundEffects.LegHit, SoundEffects.PunchHit];
         var effectSamples = new float[effects.Length][];
-
-        // The match slices first: the largest jobs start while the pool is fresh.
-        Parallel.For(0, peaks.Length + effects.Length, job =>
-        {
-            if (job >= peaks.Length)
-            {
-                effectSamples[job - peaks.Length] = effects[job - peaks.Length](sampleRate);
-                return;
-            }
-            bool isMatch = job < matchSlices;
-            int index = isMatch ? job : job - matchSlices;
-            var arrangement = isMatch ? match : menu;
-            var samples = isMatch ? matchSamples : menuSamples;
-            int start = index * slice;
-            var part = samples.AsSpan(start, Math.Min(slice, samples.Length - start));
-            arrangement.RenderLoopSlice(part, start);
-            Mix.SoftClip(part, Drive);
-            peaks[job] = Mix.Peak(part);
-        });
-
-        float matchPeak = 0f, menuPeak = 0f;
-        for (int i = 0; i < peaks.Length; i++)
-        {
-            if (i < matchSlices) matchPeak = MathF.Max(matchPeak, peaks[i]);
-            else menuPeak = MathF.Max(menuPeak, peaks[i]);
-        }
+        float[] menuSamples = [];
+        // The menu loop's slices and the effects share one pool; the loop goes first, its slices being the largest jobs.
         Parallel.Invoke(
-            () => Mix.Scale(menuSamples, menuPeak, PeakLevel),
-            () => Mix.Scale(matchSamples, matchPeak, PeakLevel));
+            [() => menuSamples = RenderLoop(menu), .. effects.Select((make, i) => (Action)(() => effectSamples[i] = make(sampleRate)))]);
 
         return new ClipSet
         {
@@ -74,9 +44,31 @@ public static class GameSounds
             LegHit = new AudioClip("LegHit", effectSamples[3], sampleRate),
             PunchHit = new AudioClip("PunchHit", effectSamples[4], sampleRate),
             MenuMusic = new AudioClip("MenuMusic", menuSamples, sampleRate),
-            MatchMusic = new AudioClip("MatchMusic", matchSamples, sampleRate),
+            // The home screen never plays the match music: it is made when a match first asks for it.
+            MatchMusic = new AudioClip("MatchMusic", match.Length, () => RenderLoop(match), sampleRate),
         };
     }
+
+    /// <summary>A loop rendered in parallel slices, each soft-clipped, then scaled as a whole to <see cref="PeakLevel"/>.</summary>
+    static float[] RenderLoop(Arrangement arrangement)
+    {
+        var samples = new float[arrangement.Length];
+        int slice = (int)(SliceSeconds * arrangement.SampleRate);
+        var peaks = new float[(samples.Length + slice - 1) / slice];
+        Parallel.For(0, peaks.Length, index =>
+        {
+            int start = index * slice;
+            var part = samples.AsSpan(start, Math.Min(slice, samples.Length - start));
+            arrangement.RenderLoopSlice(part, start);
+            Mix.SoftClip(part, Drive);
+            peaks[index] = Mix.Peak(part);
+        });
+        Mix.Scale(samples, peaks.Max(), PeakLevel);
+        return samples;
+    }
+
+    /// <summary>Makes the match music on a worker, so the match that asks for it next finds it made or being made.</summary>
+    public static Task PrepareMatchMusic() => Task.Run(() => _ = Shared.MatchMusic.Samples);
 
     static readonly Lazy<ClipSet> SharedSet = new(() => Build());
 

@@ -9,13 +9,14 @@ namespace Ringside.Game.Match;
 
 /// <summary>
 /// What the match scene asks for first, made a piece per frame before it is built while the
-/// loading panel shows: the arena's template, both fighters' templates and suits.
+/// loading panel shows: the arena's template, both fighters' templates and suits, and the match music (made on a worker meanwhile).
 /// </summary>
 public static class MatchPreparation
 {
     public static IEnumerable Steps(Engine engine)
     {
         var resources = engine.Resources;
+        var music = GameSounds.PrepareMatchMusic();
         resources.Get<Template>(ArenaContent.TemplatePath(Math.Clamp(GameManager.currentArena, 1, ArenaThemes.Count)));
         yield return 4;
         resources.Get<Template>(FighterTemplates.PathPrefix + (GameManager.P1CharacterIndex + 1));
@@ -24,7 +25,7 @@ public static class MatchPreparation
         resources.Get<Texture>(SuitPainter.TexturePath(GameManager.P1CharacterIndex + 1, Math.Clamp(GameManager.p1MatIndex, 1, SuitPainter.ColourCount)));
         resources.Get<Texture>(SuitPainter.TexturePath(GameManager.P2CharacterIndex + 1, Math.Clamp(GameManager.p2MatIndex, 1, SuitPainter.ColourCount)));
         yield return 4;
-        _ = GameSounds.Shared;
+        music.Wait();
         yield return 4;
     }
 }

@@ -90,6 +90,17 @@ public sealed class ClipSetTests(ClipSetFixture fixture) : IClassFixture<ClipSet
         for (int i = 0; i < a.Length; i++) Assert.Equal(a[i].Samples, b[i].Samples);
     }
 
+    [Fact]
+    public void The_match_music_is_made_only_when_first_asked_for_with_its_announced_length()
+    {
+        var set = GameSounds.Build();
+        Assert.True(set.MenuMusic.HasSamples);
+        Assert.False(set.MatchMusic.HasSamples);
+        Assert.Equal(MatchTheme.Compose(GameSounds.SampleRate).Length, set.MatchMusic.FrameCount);
+        Assert.Equal(set.MatchMusic.FrameCount, set.MatchMusic.Samples.Length);
+        Assert.True(set.MatchMusic.HasSamples);
+    }
+
     // Slices render on their own; a loop cut at other points must come out the same.
     [Fact]
     public void A_loop_rendered_in_one_piece_matches_the_sliced_render()
