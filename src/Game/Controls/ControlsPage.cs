@@ -16,7 +16,7 @@ namespace Ringside.Game.Controls;
 /// refused, and the line under the rows says which. Each row's CLEAR takes its keys off one by one. Also here: back
 /// to the defaults, the computer's difficulty and the replay switch.
 /// </summary>
-public sealed class ControlsPage : Component
+public sealed class ControlsPage : MenuPage
 {
     /// <summary>A scripted run opens the page through this virtual button, which no key presses.</summary>
     public const string ScriptedOpenButton = "OpenControls";
@@ -45,16 +45,15 @@ public sealed class ControlsPage : Component
 
     int _listening = -1;
     long _listenFrame;
-    SceneObject? _focusBefore;
-
-    public bool IsShown => Transform.LocalScale != Vector3.Zero;
     /// <summary>The row waiting for a key, or −1.</summary>
     public int Listening => _listening;
 
+    protected override string ScriptedOpen => ScriptedOpenButton;
+
     protected override void OnCreate()
     {
+        base.OnCreate();
         current = this;
-        Transform.LocalScale = Vector3.Zero;
     }
 
     protected override void OnDestroy()
@@ -65,19 +64,18 @@ public sealed class ControlsPage : Component
 
     public void Show()
     {
-        _focusBefore = Engine.EventSystem.CurrentSelectedGameObject;
-        Transform.LocalScale = Vector3.One;
         LastMessage = null;
         Refresh();
-        if (FirstFocus != null) Engine.EventSystem.SetSelectedGameObject(FirstFocus.SceneObject);
+        OpenPage(FirstFocus);
         Click();
     }
 
-    public void Hide()
+    protected override void OpenByScript() => Show();
+
+    public override void Hide()
     {
         StopListening();
-        Transform.LocalScale = Vector3.Zero;
-        Engine.EventSystem.SetSelectedGameObject(_focusBefore);
+        ClosePage();
         Click();
     }
 
@@ -131,17 +129,12 @@ public sealed class ControlsPage : Component
         Click();
     }
 
-    protected override void OnUpdate()
+    protected override void UpdateShown()
     {
         var input = Engine.Input;
-        if (!IsShown)
-        {
-            if (input.GetButtonDown(ScriptedOpenButton)) Show();
-            return;
-        }
         if (_listening < 0)
         {
-            if (input.GetButtonDown(MenuButtons.Back)) Hide();
+            base.UpdateShown();
             return;
         }
         // The press that chose the row is not the one to bind.

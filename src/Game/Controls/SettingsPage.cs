@@ -18,7 +18,7 @@ namespace Ringside.Game.Controls;
 /// window settings change at once and which at the next start. The settings are the platform's
 /// (<see cref="IPlayerSettings"/>); the shake is the match's own.
 /// </summary>
-public sealed class SettingsPage : Component
+public sealed class SettingsPage : MenuPage
 {
     /// <summary>A scripted run opens the page through this virtual button, which no key presses.</summary>
     public const string ScriptedOpenButton = "OpenSettings";
@@ -31,16 +31,14 @@ public sealed class SettingsPage : Component
     /// <summary>Which window settings wait for the next start, or why none can be set.</summary>
     public Text? Note;
 
-    SceneObject? _focusBefore;
-
-    public bool IsShown => Transform.LocalScale != Vector3.Zero;
-
     IPlayerSettings Settings => Engine.Platform.Settings;
+
+    protected override string ScriptedOpen => ScriptedOpenButton;
 
     protected override void OnCreate()
     {
+        base.OnCreate();
         current = this;
-        Transform.LocalScale = Vector3.Zero;
     }
 
     protected override void OnDestroy()
@@ -50,29 +48,17 @@ public sealed class SettingsPage : Component
 
     public void Show()
     {
-        _focusBefore = Engine.EventSystem.CurrentSelectedGameObject;
-        Transform.LocalScale = Vector3.One;
         Refresh();
-        if (MusicUp != null) Engine.EventSystem.SetSelectedGameObject(MusicUp.SceneObject);
+        OpenPage(MusicUp);
         Click();
     }
 
-    public void Hide()
-    {
-        Transform.LocalScale = Vector3.Zero;
-        Engine.EventSystem.SetSelectedGameObject(_focusBefore);
-        Click();
-    }
+    protected override void OpenByScript() => Show();
 
-    protected override void OnUpdate()
+    public override void Hide()
     {
-        var input = Engine.Input;
-        if (!IsShown)
-        {
-            if (input.GetButtonDown(ScriptedOpenButton)) Show();
-            return;
-        }
-        if (input.GetButtonDown(MenuButtons.Back)) Hide();
+        ClosePage();
+        Click();
     }
 
     public void StepMusic(int steps) => Change(s => s with { MusicVolume = Step(s.MusicVolume, steps) });

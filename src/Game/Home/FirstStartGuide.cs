@@ -14,7 +14,7 @@ namespace Ringside.Game.Home;
 /// four lines, with the player's own keys. Closing it is remembered with the platform's settings,
 /// so it shows once; the settings page's HOW TO PLAY shows it again.
 /// </summary>
-public sealed class FirstStartGuide : Component
+public sealed class FirstStartGuide : MenuPage
 {
     /// <summary>A scripted run opens the guide through this virtual button, which no key presses.</summary>
     public const string ScriptedOpenButton = "OpenGuide";
@@ -36,14 +36,13 @@ public sealed class FirstStartGuide : Component
     public bool ShowsOnFirstStart;
 
     Action? _onClose;
-    SceneObject? _focusBefore;
 
-    public bool IsShown => Transform.LocalScale != Vector3.Zero;
+    protected override string ScriptedOpen => ScriptedOpenButton;
 
     protected override void OnCreate()
     {
+        base.OnCreate();
         current = this;
-        Transform.LocalScale = Vector3.Zero;
     }
 
     protected override void OnStart()
@@ -60,33 +59,21 @@ public sealed class FirstStartGuide : Component
     public void Show(Action? onClose = null)
     {
         _onClose = onClose;
-        _focusBefore = Engine.EventSystem.CurrentSelectedGameObject;
-        Transform.LocalScale = Vector3.One;
         if (Keys != null) Keys.Value = KeysLine();
-        if (Close != null) Engine.EventSystem.SetSelectedGameObject(Close.SceneObject);
+        OpenPage(Close);
     }
 
-    public void Hide()
+    protected override void OpenByScript() => Show();
+
+    public override void Hide()
     {
-        Transform.LocalScale = Vector3.Zero;
         var settings = Engine.Platform.Settings;
         if (!settings.Current.GuideSeen) settings.Change(settings.Current with { GuideSeen = true });
-        Engine.EventSystem.SetSelectedGameObject(_focusBefore);
+        ClosePage();
         SoundManager.current?.PlayClick();
         var then = _onClose;
         _onClose = null;
         then?.Invoke();
-    }
-
-    protected override void OnUpdate()
-    {
-        var input = Engine.Input;
-        if (!IsShown)
-        {
-            if (input.GetButtonDown(ScriptedOpenButton)) Show();
-            return;
-        }
-        if (input.GetButtonDown(MenuButtons.Back)) Hide();
     }
 
     /// <summary>"KICK F · PUNCH G · STOP S", the keys in force.</summary>
