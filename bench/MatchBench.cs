@@ -97,21 +97,6 @@ public static class MatchBench
         Console.WriteLine($"rate_independent: {(same ? "yes" : "no")}");
     }
 
-    struct TimeSpec { public long Seconds, Nanoseconds; }
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    static extern int clock_gettime(int clock, out TimeSpec time);
-
-    /// <summary>
-    /// CPU time of the calling thread in milliseconds: on a machine shared with other work a
-    /// frame's wall time includes the waits for a core, its thread time does not.
-    /// </summary>
-    static double ThreadCpuMs()
-    {
-        const int ThreadCpuTime = 3;
-        return clock_gettime(ThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
-    }
-
     /// <summary>
     /// The same fight without a window: what the game itself costs and allocates per frame, with
     /// the replay of each scoring hit on (recording every fight frame, playing after each point).
@@ -217,19 +202,8 @@ public static class MatchBench
         GameStatics.Reset();
         using var engine = new Engine(new EngineOptions { DataFolder = data, Seed = 11 });
         engine.Physics.Deterministic = false; // as the game plays without --seed
-        using var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false, Width = 1280, Height = 720 }, engine);
-        if (!app.OpenWindow(out var error))
-        {
-            Console.WriteLine($"match: skipped ({error})");
-            return;
-        }
-        app.LoadStartScene();
-        GameManager.GameType = 0;
-        GameManager.currentArena = 1;
-        GameManager.p1MatIndex = 1;
-        GameManager.p2MatIndex = 2;
-        GameManager.player1Point = GameManager.player2Point = 0;
-        engine.Scenes.LoadNow(SceneNames.Game);
+        using var app = MatchWindow.Open("match", engine);
+        if (app == null) return;
 
         GameManager? driven = null;
         int loads = 0;
@@ -283,11 +257,11 @@ public static class MatchBench
             bool loadPending = engine.Scenes.IsLoadPending;
             bool decidedBefore = GameManager.blockAllInputs;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            double c0 = ThreadCpuMs();
+            double c0 = Ringside.Bench.Measure.ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
             Frame(restartAtWin: false);
             long t1 = Stopwatch.GetTimestamp();
-            cpuMs.Add(ThreadCpuMs() - c0);
+            cpuMs.Add(Ringside.Bench.Measure.ThreadCpuMs() - c0);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             kinds.Add(loads != loadsAtStart || loadPending ? 'L' : settled < SettleFrames ? 'S' : decidedBefore ? 'P' : '-');

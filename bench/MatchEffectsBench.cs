@@ -39,19 +39,8 @@ public static class MatchEffectsBench
         GameStatics.Reset();
         using var engine = new Engine(new EngineOptions { DataFolder = data, Seed = 11 });
         engine.Physics.Deterministic = false;
-        using var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false, Width = 1280, Height = 720 }, engine);
-        if (!app.OpenWindow(out var error))
-        {
-            Console.WriteLine($"match effects: skipped ({error})");
-            return;
-        }
-        app.LoadStartScene();
-        GameManager.GameType = 0;
-        GameManager.currentArena = 1;
-        GameManager.p1MatIndex = 1;
-        GameManager.p2MatIndex = 2;
-        GameManager.player1Point = GameManager.player2Point = 0;
-        engine.Scenes.LoadNow(SceneNames.Game);
+        using var app = MatchWindow.Open("match effects", engine);
+        if (app == null) return;
 
         GameManager? driven = null;
         HitEffects? effects = null;

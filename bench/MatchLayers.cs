@@ -55,18 +55,8 @@ public static class MatchLayers
         Log.ConsoleEnabled = false;
         GameStatics.Reset();
         using var engine = new Engine(new EngineOptions { DataFolder = Environment.GetEnvironmentVariable("RINGSIDE_DATA_DIR"), Seed = 5 });
-        using var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false, Width = 1280, Height = 720 }, engine);
-        if (!app.OpenWindow(out var error))
-        {
-            Console.WriteLine($"match_layers: skipped ({error})");
-            return;
-        }
-        app.LoadStartScene();
-        GameManager.GameType = 0;
-        GameManager.currentArena = 1;
-        GameManager.p1MatIndex = 1;
-        GameManager.p2MatIndex = 2;
-        engine.Scenes.LoadNow(SceneNames.Game);
+        using var app = MatchWindow.Open("match_layers", engine);
+        if (app == null) return;
         // The fight under way, as the match screenshot shows it.
         for (int i = 0; i < 180; i++) app.StepFrame();
 

@@ -31,17 +31,6 @@ public static class ShareBench
         finally { xvfb?.Dispose(); }
     }
 
-    struct TimeSpec { public long Seconds, Nanoseconds; }
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    static extern int clock_gettime(int clock, out TimeSpec time);
-
-    static double ThreadCpuMs()
-    {
-        const int ThreadCpuTime = 3;
-        return clock_gettime(ThreadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
-    }
-
     static void Measure()
     {
         Log.ConsoleEnabled = false;
@@ -69,11 +58,11 @@ public static class ShareBench
                 engine.Spawn("TestBot").AddComponent<TestBot>().Style = TestBotStyle.Rush;
                 driven = gm;
             }
-            double c0 = ThreadCpuMs();
+            double c0 = Ringside.Bench.Measure.ThreadCpuMs();
             long t0 = Stopwatch.GetTimestamp();
             engine.RunFrame(FrameTime);
             app.Renderer!.Present(engine);
-            lastCpu = ThreadCpuMs() - c0;
+            lastCpu = Ringside.Bench.Measure.ThreadCpuMs() - c0;
             return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 

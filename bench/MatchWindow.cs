@@ -1,0 +1,32 @@
+using Ringside.Desktop;
+using Ringside.Game;
+using Ringside.Game.Match;
+
+namespace Ringside.Bench;
+
+/// <summary>The window the match benches draw in, with the seeded match they all measure.</summary>
+static class MatchWindow
+{
+    /// <summary>
+    /// Opens a 1280×720 window with no vsync and no multisampling and loads a one-player match in
+    /// the first arena, the players on colours 1 and 2. Null, after a "skipped" line, when no window opens.
+    /// </summary>
+    public static DesktopApp? Open(string bench, Engine engine)
+    {
+        var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false, Width = 1280, Height = 720 }, engine);
+        if (!app.OpenWindow(out var error))
+        {
+            Console.WriteLine($"{bench}: skipped ({error})");
+            app.Dispose();
+            return null;
+        }
+        app.LoadStartScene();
+        GameManager.GameType = 0;
+        GameManager.currentArena = 1;
+        GameManager.p1MatIndex = 1;
+        GameManager.p2MatIndex = 2;
+        GameManager.player1Point = GameManager.player2Point = 0;
+        engine.Scenes.LoadNow(SceneNames.Game);
+        return app;
+    }
+}
