@@ -29,7 +29,7 @@ public sealed class OnlineHost : Component, INetLinkHandler
     Transform[] _bones = [];
     GameManager? _gm;
     int _fight, _sentP1 = -1, _sentP2 = -1, _previousMode;
-    bool _sentPause, _sentReplay, _sentWin, _wasInMatch;
+    bool _sentPause, _sentReplay, _sentWin, _wasInMatch, _ended;
     uint _acted;
     IReadOnlyList<InputBinding>? _unfiltered;
     int _filteredVersion = -1;
@@ -200,19 +200,27 @@ public sealed class OnlineHost : Component, INetLinkHandler
     {
         Ended = LostMessage;
         Log.Info($"Online: the guest is gone ({end.Kind})");
-        Stop();
+        // The holder stays, so the home screen can say why; it goes when that is shown.
+        EndLink();
         if (Engine.Scenes.ActiveSceneName == SceneNames.Game) Engine.Scenes.Load(SceneNames.Home);
     }
 
     /// <summary>Ends hosting and puts the mode back as it was before.</summary>
     public void Stop()
     {
+        EndLink();
+        SceneObject.Destroy();
+    }
+
+    void EndLink()
+    {
+        if (_ended) return;
+        _ended = true;
         var link = _link;
         _link = null;
         link?.Close();
         GameManager.GameType = _previousMode;
         if (_unfiltered != null && Engine.Input.BindingsVersion == _filteredVersion) Engine.Input.SetBindings(_unfiltered);
-        SceneObject.Destroy();
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ringside.Game.Arenas;
 using Ringside.Game.Controls;
@@ -63,6 +62,8 @@ public sealed class OnlineView : Component
         Ui.Label(board, "Dash", Ui.Center, new Vector2(30f, 56f), new Vector2(0f, -4f), ":", Theme.HeadingSize, Theme.Ink, bold: true);
         view.P2Points = Ui.Label(board, "RightPoints", Ui.Center, new Vector2(90f, 56f), new Vector2(58f, -4f), "0", Theme.ScoreSize, Theme.Gold, bold: true);
         view.Banner = Ui.Label(canvas, "Banner", Ui.Center, new Vector2(900f, 120f), new Vector2(0f, 150f), "", Theme.BannerSize, Theme.Gold, bold: true);
+        var leave = Ui.Button(canvas, "LeaveButton", Ui.TopLeft, new Vector2(150f, 60f), new Vector2(100f, -52f), "LEAVE", UiArt.ButtonUp, Color.White, Theme.ButtonSize);
+        leave.OnClick.AddListener(view.Leave);
         Ui.VirtualButton(canvas, "P2KickButton", Ui.BottomRight, new Vector2(120f, 120f), new Vector2(-90f, 130f), "KICK", GameBindings.KickP2, Theme.KickP2);
         scene.Add(canvas);
     }
@@ -72,6 +73,12 @@ public sealed class OnlineView : Component
         Guest ??= Engine.Scene.Find(OnlineGuest.ObjectName)?.GetComponent<OnlineGuest>();
         var guest = Guest;
         if (guest == null) return;
+        if (guest.HostLeft && Engine.Scenes.Has(SceneNames.Home))
+        {
+            // The host went home: the guest waits there for the next fight.
+            Engine.Scenes.Load(SceneNames.Home);
+            return;
+        }
         if (guest.Setup is { } setup && setup.Fight != _builtFight) BuildFight(setup);
         GameManager.SetText(P1Points, guest.P1Points);
         GameManager.SetText(P2Points, guest.P2Points);
@@ -79,6 +86,14 @@ public sealed class OnlineView : Component
     }
 
     protected override void OnLateUpdate() => Pose();
+
+    /// <summary>The guest leaves the match and the host for its home screen.</summary>
+    public void Leave()
+    {
+        Guest?.Leave();
+        Guest?.SceneObject.Destroy();
+        if (Engine.Scenes.Has(SceneNames.Home)) Engine.Scenes.Load(SceneNames.Home);
+    }
 
     static string BannerText(OnlineGuest guest)
     {
