@@ -136,6 +136,8 @@ public sealed class OnlineHost : Component, INetLinkHandler
         Collect(gm.Character2, bones);
         if (bones.Count > OnlineProtocol.MaxBodies) bones.RemoveRange(OnlineProtocol.MaxBodies, bones.Count - OnlineProtocol.MaxBodies);
         _bones = bones.ToArray();
+        // Player 2's on-screen kick is the guest's: the host's pointer must not press it.
+        Engine.Scene.Find("Canvas")?.Transform.Find("TwoPlayerUI")?.Find("P2KickButton")?.SceneObject.SetActive(false);
         _sentP1 = GameManager.player1Point;
         _sentP2 = GameManager.player2Point;
         var setup = new FightSetup(_fight, GameManager.currentArena, GameManager.P1CharacterIndex, GameManager.P2CharacterIndex,

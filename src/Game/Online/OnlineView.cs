@@ -28,6 +28,8 @@ public sealed class OnlineView : Component
     public Text? P1Points, P2Points, Banner;
     public SceneObject? Fighters;
     public Transform? Track1, Track2;
+    public Canvas? Canvas;
+    public RectTransform? Marker1, Marker2;
     Transform[] _bones = [];
     int[] _order = [];
     int _builtFight = -1;
@@ -55,6 +57,9 @@ public sealed class OnlineView : Component
         scene.Add(CameraRig.Build(anchor.Transform));
 
         var canvas = Ui.Canvas("Canvas");
+        view.Canvas = canvas.GetComponent<Canvas>();
+        view.Marker1 = Marker(canvas, "Marker1", Theme.MarkerP1, FighterMarkers.Player1Text);
+        view.Marker2 = Marker(canvas, "Marker2", Theme.MarkerP2, FighterMarkers.Player2Text);
         var board = Ui.Image(canvas, "Scoreboard", Ui.Top, new Vector2(520f, 92f), new Vector2(0f, -58f), UiArt.Panel, Color.White).SceneObject;
         Ui.Label(board, "LeftName", Ui.Center, new Vector2(180f, 40f), new Vector2(-160f, 18f), HostName, Theme.ButtonSize, Theme.MarkerP1, bold: true);
         Ui.Label(board, "RightName", Ui.Center, new Vector2(180f, 40f), new Vector2(160f, 18f), GuestName, Theme.ButtonSize, Theme.MarkerP2, bold: true);
@@ -85,7 +90,55 @@ public sealed class OnlineView : Component
         GameManager.SetText(Banner, BannerText(guest));
     }
 
-    protected override void OnLateUpdate() => Pose();
+    protected override void OnLateUpdate()
+    {
+        Pose();
+        PlaceMarkers();
+    }
+
+    /// <summary>The fight's tags, in the fight's colours, placed by their bottom middle.</summary>
+    static RectTransform Marker(SceneObject canvas, string name, Color colour, string text)
+    {
+        var size = new Vector2(Theme.MarkerWidth, Theme.MarkerHeight);
+        var image = Ui.Image(canvas, name, Ui.BottomLeft, size, Vector2.Zero, UiArt.RoundButton, colour);
+        image.RaycastTarget = false;
+        var rect = image.SceneObject.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0.5f, 0f);
+        Ui.Label(image.SceneObject, "Label", Ui.Center, size, Vector2.Zero, text, Theme.MarkerSize, Theme.MarkerInk, bold: true);
+        image.SceneObject.SetActive(false);
+        return rect;
+    }
+
+    /// <summary>Each tag just over the highest point of its fighter on screen, as the host's tags stand.</summary>
+    void PlaceMarkers()
+    {
+        var camera = Engine.Display.MainCamera;
+        int half = _bones.Length / 2;
+        bool shown = camera != null && Canvas != null && half > 0 && Guest is { Paused: false, Replaying: false, Winner: 0 };
+        Place(Marker1, shown, camera, 0, half);
+        Place(Marker2, shown, camera, half, _bones.Length);
+    }
+
+    void Place(RectTransform? marker, bool shown, Camera? camera, int from, int to)
+    {
+        if (marker == null) return;
+        var screen = Engine.Display.Size;
+        float x = 0f, top = float.MaxValue;
+        int seen = 0;
+        for (int i = from; shown && i < to; i++)
+        {
+            var p = camera!.WorldToScreenPoint(_bones[i].Position + new Vector3(0f, FighterMarkers.BodyPad, 0f), screen);
+            if (p.Z <= camera.NearClip) continue;
+            x += p.X;
+            top = MathF.Min(top, p.Y);
+            seen++;
+        }
+        shown &= seen > 0;
+        if (marker.SceneObject.ActiveSelf != shown) marker.SceneObject.SetActive(shown);
+        if (!shown) return;
+        var metrics = Canvas!.GetMetrics(screen);
+        marker.AnchoredPosition = metrics.ToCanvas(new Vector2(x / seen, top - Theme.MarkerGap * metrics.Scale));
+    }
 
     /// <summary>The guest leaves the match and the host for its home screen.</summary>
     public void Leave()

@@ -42,6 +42,11 @@ public sealed class OnlineViewTests
         Assert.NotEmpty(errors);
         Assert.InRange(SampleStats.Median(errors), 0, 0.02);
         Assert.True(pair.Host.PressesActed > 0, "the guest's kick never reached the host");
+        Assert.True(view.Marker1!.SceneObject.ActiveSelf && view.Marker2!.SceneObject.ActiveSelf, "the guest sees no tags over the fighters");
+        Assert.Equal(FighterMarkers.Player2Text, view.Marker2.SceneObject.GetComponentInChildren<Ringside.UI.Text>()!.Value);
+        // The host's own pointer cannot press the guest's kick.
+        var hostKick = pair.HostEngine.Scene.Find("Canvas")!.Transform.FindDeep("P2KickButton")!;
+        Assert.False(hostKick.SceneObject.ActiveSelf);
     }
 
     [Fact]
