@@ -93,7 +93,17 @@ public sealed class OnlineMenu : Component
         if (Host != null || Guest != null) Open();
     }
 
-    protected override void OnUpdate() => Refresh();
+    protected override void OnUpdate()
+    {
+        // Escape leaves the pop-up as the menus' back does, and ends what it started.
+        if (IsOpen && Engine.Input.BackDown)
+        {
+            Cancel();
+            Root?.SetActive(false);
+            return;
+        }
+        Refresh();
+    }
 
     void StartHosting()
     {

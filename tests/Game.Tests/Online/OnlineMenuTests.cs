@@ -65,6 +65,19 @@ public sealed class OnlineMenuTests
         Assert.Equal("GameType", f.Shown());
     }
 
+    [Fact]
+    public void Escape_while_hosting_stops_hosting_and_leaves_the_pop_up()
+    {
+        using var f = new HomeFixture();
+        var menu = OpenByPointer(f);
+        f.Press(menu.HostButton);
+        Assert.NotNull(menu.Host);
+        Tap(f, Key.Escape);
+        Assert.Null(menu.Host);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(0, GameManager.GameType);
+    }
+
     [Theory]
     [InlineData("127.0.0.1:99999", OnlineAddress.BadPort)]
     [InlineData("127.0.0.1:80", OnlineAddress.BadPort)]
