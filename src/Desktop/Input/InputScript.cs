@@ -15,13 +15,14 @@ namespace Ringside.Desktop.Input;
 /// 60       down      640 360        pointer down (up: released)
 /// 90       key       F              key down now, up the next frame (keydown / keyup)
 /// 95       button    KickP1         presses a virtual button
+/// 96       type      10.0.0.2:47860 types the characters (no spaces) as the keyboard would
 /// 100      shot      home.png       writes this frame to a PNG (a relative path lands in the data folder)
 /// 120      quit
 /// </code>
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Move, Down, Up, KeyDown, KeyUp, Button, Shot, Quit }
+    public enum Kind { Move, Down, Up, KeyDown, KeyUp, Button, Shot, Quit, Type }
 
     public readonly record struct Event(int Frame, Kind Kind, Vector2 Position, Key Key, string Button);
 
@@ -133,6 +134,11 @@ public sealed class InputScript
                         throw Bad($"no virtual button {Quoted(parts[2], "of that name")}; the buttons are {string.Join(", ", buttons)}", !quote);
                     Words(3);
                     events.Add(new Event(frame, Kind.Button, default, Key.None, parts[2]));
+                    break;
+                case "type":
+                    if (parts.Length < 3) throw Bad("'type' needs the characters to type");
+                    Words(3);
+                    events.Add(new Event(frame, Kind.Type, default, Key.None, parts[2]));
                     break;
                 case "shot":
                     if (parts.Length < 3) throw Bad("'shot' needs a file name");

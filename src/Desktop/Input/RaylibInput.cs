@@ -104,6 +104,11 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         foreach (var (key, rl) in KeyMap)
             ReportKey(input, key, Raylib.IsKeyPressed(rl), Raylib.IsKeyReleased(rl), _queued[(int)rl], Raylib.IsKeyDown(rl));
 
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c < char.MaxValue) input.Type((char)c);
+        // A paste arrives as typed text: the platform clipboard is read only when the player asks.
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
+            input.Type(Raylib.GetClipboardText_() ?? "");
         input.SetFocus(Raylib.IsWindowFocused());
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
         {

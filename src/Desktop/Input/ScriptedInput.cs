@@ -44,6 +44,7 @@ public sealed class ScriptedInput : IInputBackend
                 case InputScript.Kind.Button: input.Press(e.Button); break;
                 case InputScript.Kind.Shot: Engine.CurrentOrNull?.Display.CaptureScreenshot(e.Button); break;
                 case InputScript.Kind.Quit: QuitRequested = true; break;
+                case InputScript.Kind.Type: input.Type(e.Button); break;
             }
         }
         Frame++;

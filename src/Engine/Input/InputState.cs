@@ -73,6 +73,28 @@ public sealed class InputState
     /// <summary>Asks the backend for what happened since its last poll.</summary>
     public void PollDevices() => Backend?.Poll(this);
 
+    // ---- Typed text ----
+
+    /// <summary>Characters typed in one frame are kept up to this many; more are dropped.</summary>
+    public const int MaxTyped = 64;
+    readonly char[] _typedLatest = new char[MaxTyped], _typed = new char[MaxTyped];
+    int _typedLatestCount, _typedCount;
+
+    /// <summary>Reports a typed (or pasted) character; the next latched frame shows it in <see cref="Typed"/>.</summary>
+    public void Type(char c)
+    {
+        if (_typedLatestCount < MaxTyped && !char.IsControl(c)) _typedLatest[_typedLatestCount++] = c;
+    }
+
+    /// <summary>Reports typed text, one character at a time.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) Type(c);
+    }
+
+    /// <summary>The characters typed since the frame before, in order.</summary>
+    public ReadOnlySpan<char> Typed => _typed.AsSpan(0, _typedCount);
+
     // ---- Virtual buttons ----
 
     /// <summary>Presses a virtual button; the next latched frame reports it.</summary>
@@ -267,6 +289,9 @@ public sealed class InputState
         _pointer.Latch();
         for (int i = 0; i < _keys.Length; i++) _keys[i].Latch();
         for (int i = 0; i < _pads.Length; i++) _pads[i].Latch();
+        _typedLatest.AsSpan(0, _typedLatestCount).CopyTo(_typed);
+        _typedCount = _typedLatestCount;
+        _typedLatestCount = 0;
         LatchConnections();
     }
 

@@ -58,24 +58,26 @@ public static partial class HomeScene
     {
         var panel = MenuPanel(home, canvas, "GamePanel", "CHOOSE A MODE", coinLabels);
         home.GamePanel = panel;
-        ModeCard(panel, "SinglePlayerButton", new Vector2(-230f, -10f), "ONE PLAYER", "You against the computer.\nWin to earn coins.", () =>
+        ModeCard(panel, "SinglePlayerButton", new Vector2(-390f, -10f), "ONE PLAYER", "You against the computer.\nWin to earn coins.", () =>
         {
             home.SinglePlayerMode();
             home.SwitchPanel(PanelNames.SinglePlayerSelect);
         });
-        ModeCard(panel, "TwoPlayerButton", new Vector2(230f, -10f), "TWO PLAYERS", "Two players, one screen,\none keyboard or two pads.", () =>
+        ModeCard(panel, "TwoPlayerButton", new Vector2(0f, -10f), "TWO PLAYERS", "Two players, one screen,\none keyboard or two pads.", () =>
         {
             home.TwoPlayerMode();
             home.SwitchPanel(PanelNames.PlayerSelect);
         });
+        var online = Online.OnlineMenu.Build(home, canvas);
+        ModeCard(panel, "OnlineButton", new Vector2(390f, -10f), "ONLINE", "Two players, two machines:\nhost a match or join one.", online.Open);
     }
 
     static void ModeCard(SceneObject panel, string name, Vector2 position, string title, string text, Action onClick)
     {
-        var card = Ui.Button(panel, name, Ui.Center, new Vector2(400f, 300f), position, "", UiArt.Panel, Color.White);
+        var card = Ui.Button(panel, name, Ui.Center, new Vector2(360f, 300f), position, "", UiArt.Panel, Color.White);
         card.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!.Value = "";
-        Ui.Label(card.SceneObject, "Title", Ui.Center, new Vector2(360f, 56f), new Vector2(0f, 60f), title, DialogTitleSize, Gold, bold: true);
-        var body = Ui.Label(card.SceneObject, "Text", Ui.Center, new Vector2(360f, 80f), new Vector2(0f, -30f), text, BodySize, Ink);
+        Ui.Label(card.SceneObject, "Title", Ui.Center, new Vector2(330f, 56f), new Vector2(0f, 60f), title, DialogTitleSize, Gold, bold: true);
+        var body = Ui.Label(card.SceneObject, "Text", Ui.Center, new Vector2(330f, 80f), new Vector2(0f, -30f), text, BodySize, Ink);
         body.Wrap = true;
         card.OnClick.AddListener(onClick);
     }

@@ -64,6 +64,7 @@ public sealed class OnlineGuest : Component, INetLinkHandler
             return null;
         }
         guest._link = link;
+        if (!engine.Scenes.Has(OnlineView.SceneName)) engine.Scenes.Register(OnlineView.SceneName, OnlineView.Build);
         return guest;
     }
 
@@ -128,6 +129,8 @@ public sealed class OnlineGuest : Component, INetLinkHandler
             Paused = Replaying = HostLeft = false;
             _ring.Clear(s.Bodies);
             _playAt = -1;
+            // The guest's own scene for the fight; it builds the fight's looks when it sees the new choices.
+            if (Engine.Scenes.ActiveSceneName != OnlineView.SceneName) Engine.Scenes.Load(OnlineView.SceneName);
         }
         else if (OnlineProtocol.TryReadScore(m, out int p1, out int p2)) (P1Points, P2Points) = (p1, p2);
         else if (OnlineProtocol.TryReadFlag(m, OnlineMessage.Pause, out int paused)) Paused = paused == 1;

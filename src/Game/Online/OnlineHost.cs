@@ -29,7 +29,7 @@ public sealed class OnlineHost : Component, INetLinkHandler
     Transform[] _bones = [];
     GameManager? _gm;
     int _fight, _sentP1 = -1, _sentP2 = -1, _previousMode;
-    bool _sentPause, _sentReplay, _sentWin, _wasInMatch;
+    bool _sentPause, _sentReplay, _sentWin, _wasInMatch, _ended;
     uint _acted;
     IReadOnlyList<InputBinding>? _unfiltered;
     int _filteredVersion = -1;
@@ -136,6 +136,8 @@ public sealed class OnlineHost : Component, INetLinkHandler
         Collect(gm.Character2, bones);
         if (bones.Count > OnlineProtocol.MaxBodies) bones.RemoveRange(OnlineProtocol.MaxBodies, bones.Count - OnlineProtocol.MaxBodies);
         _bones = bones.ToArray();
+        // Player 2's on-screen kick is the guest's: the host's pointer must not press it.
+        Engine.Scene.Find("Canvas")?.Transform.Find("TwoPlayerUI")?.Find("P2KickButton")?.SceneObject.SetActive(false);
         _sentP1 = GameManager.player1Point;
         _sentP2 = GameManager.player2Point;
         var setup = new FightSetup(_fight, GameManager.currentArena, GameManager.P1CharacterIndex, GameManager.P2CharacterIndex,
@@ -200,19 +202,27 @@ public sealed class OnlineHost : Component, INetLinkHandler
     {
         Ended = LostMessage;
         Log.Info($"Online: the guest is gone ({end.Kind})");
-        Stop();
+        // The holder stays, so the home screen can say why; it goes when that is shown.
+        EndLink();
         if (Engine.Scenes.ActiveSceneName == SceneNames.Game) Engine.Scenes.Load(SceneNames.Home);
     }
 
     /// <summary>Ends hosting and puts the mode back as it was before.</summary>
     public void Stop()
     {
+        EndLink();
+        SceneObject.Destroy();
+    }
+
+    void EndLink()
+    {
+        if (_ended) return;
+        _ended = true;
         var link = _link;
         _link = null;
         link?.Close();
         GameManager.GameType = _previousMode;
         if (_unfiltered != null && Engine.Input.BindingsVersion == _filteredVersion) Engine.Input.SetBindings(_unfiltered);
-        SceneObject.Destroy();
     }
 
     protected override void OnDestroy()

@@ -34,6 +34,9 @@ public sealed class OnlinePair : IDisposable
         Relay = new UdpRelay(Host.Port, rules);
         GuestEngine = HeadlessEngine.Create(FrameTime, seed + 1, _guestData);
         GuestEngine.Input.SetBindings(GameBindings.All);
+        // The looks the guest's fight scene is built from; nothing of the match's state.
+        Ringside.Game.Arenas.ArenaContent.Register(GuestEngine.Resources);
+        GuestEngine.Resources.RegisterProvider(Ringside.Game.Fighters.SuitPainter.Provide);
         Guest = OnlineGuest.Join(GuestEngine, IPAddress.Loopback, Relay.Front) ?? throw new InvalidOperationException("no guest socket");
     }
 
