@@ -31,7 +31,7 @@ public static class HomeBench
         }
         try
         {
-            var (play, raw, release, rawRelease) = StartUp();
+            var (play, raw, release, rawRelease, readyToRun) = StartUp();
             Frames_(out double median, out double p99, out double panelMedian, out double panelP99, out double perFrame);
             double ratio = play.Ms / raw.Ms;
             double releaseRatio = release.Ms / rawRelease.Ms;
@@ -42,6 +42,8 @@ public static class HomeBench
             Console.WriteLine($"startup_release_raw_ms: {rawRelease.Ms:F0} (cpu {rawRelease.CpuMs:F0})");
             Console.WriteLine($"startup_release_cpu_ratio: {release.CpuMs / rawRelease.CpuMs:F2}");
             Console.WriteLine($"startup_release_ratio: {releaseRatio:F2}");
+            Console.WriteLine($"startup_release_ready_to_run_ms: {readyToRun.Ms:F0} (cpu {readyToRun.CpuMs:F0}, peak {readyToRun.PeakMb:F0} MB)");
+            Console.WriteLine($"startup_release_ready_to_run_ratio: {readyToRun.Ms / rawRelease.Ms:F2} (cpu {readyToRun.CpuMs / rawRelease.CpuMs:F2}, peak {readyToRun.PeakMb / rawRelease.PeakMb:F2})");
             Console.WriteLine($"peak_mb_game: {play.PeakMb:F0} (raw {raw.PeakMb:F0}), ratio {play.PeakMb / raw.PeakMb:F2}");
             Console.WriteLine($"peak_mb_release: {release.PeakMb:F0} (raw {rawRelease.PeakMb:F0}), ratio {release.PeakMb / rawRelease.PeakMb:F2}");
             Console.WriteLine($"fighter_panel_frame_ms_median: {panelMedian:F2}");
@@ -70,14 +72,16 @@ public static class HomeBench
     /// <summary>
     /// The game as the README's play command builds it (the Debug build `dotnet run --project
     /// src/Desktop` runs, through the dotnet host) against the raw program's dll, and the release
-    /// as `dotnet publish -c Release -r RID` makes it against the raw program published the same way.
+    /// as `dotnet publish -c Release -r RID` makes it against the raw program published as a single
+    /// ReadyToRun file; beside them the release published that way too (PublishAot=false).
     /// </summary>
-    static (Start Play, Start Raw, Start Release, Start RawRelease) StartUp()
+    static (Start Play, Start Raw, Start Release, Start RawRelease, Start ReadyToRun) StartUp()
     {
         string repo = RepositoryRoot();
         string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
         string outDir = Path.Combine(Path.GetTempPath(), "ringside-home-bench", Guid.NewGuid().ToString("N"));
         Dotnet("build", Path.Combine(repo, "src", "Desktop"), "-v", "q", "-nologo");
+        Dotnet("publish", Path.Combine(repo, "src", "Desktop"), "-c", "Release", "-r", rid, "-p:PublishAot=false", "-o", Path.Combine(outDir, "game-r2r"), "-v", "q", "-nologo");
         Dotnet("publish", Path.Combine(repo, "src", "Desktop"), "-c", "Release", "-r", rid, "-o", Path.Combine(outDir, "game"), "-v", "q", "-nologo");
         Dotnet("publish", Path.Combine(repo, "bench", "RawWindow"), "-c", "Release", "-r", rid, "-o", Path.Combine(outDir, "raw"), "-v", "q", "-nologo");
         string exe = OperatingSystem.IsWindows() ? ".exe" : "";
@@ -85,23 +89,25 @@ public static class HomeBench
         string[] raw = ["dotnet", Path.Combine(AppContext.BaseDirectory, "RawWindow.dll")];
         string[] release = [Path.Combine(outDir, "game", "Ringside.Desktop" + exe)];
         string[] rawRelease = [Path.Combine(outDir, "raw", "RawWindow" + exe)];
+        string[] readyToRun = [Path.Combine(outDir, "game-r2r", "Ringside.Desktop" + exe)];
         string[] gameArgs = ["--until-scene", SceneNames.Home, "--no-vsync"];
 
         // The game keeps one data folder, as a player's does; the first, unmeasured round fills
         // it and warms the disk cache and the display server.
         var data = Path.Combine(outDir, "data");
-        var runs = new[] { new Runs(), new Runs(), new Runs(), new Runs() };
+        var runs = new[] { new Runs(), new Runs(), new Runs(), new Runs(), new Runs() };
         for (int i = -1; i < StartRuns; i++)
         {
             var r0 = RunProcess(raw, [], data + "-raw");
             var r1 = RunProcess(play, gameArgs, data);
             var r2 = RunProcess(rawRelease, [], data + "-raw");
             var r3 = RunProcess(release, gameArgs, data);
+            var r4 = RunProcess(readyToRun, gameArgs, data);
             if (i < 0) continue;
-            runs[0].Add(r0); runs[1].Add(r1); runs[2].Add(r2); runs[3].Add(r3);
+            runs[0].Add(r0); runs[1].Add(r1); runs[2].Add(r2); runs[3].Add(r3); runs[4].Add(r4);
         }
         TempFolders.Delete(outDir);
-        return (runs[1].Median, runs[0].Median, runs[3].Median, runs[2].Median);
+        return (runs[1].Median, runs[0].Median, runs[3].Median, runs[2].Median, runs[4].Median);
     }
 
     static string RepositoryRoot()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
@@ -107,6 +108,7 @@ static class BodyPresize
     /// the world takes an arbiter from the pool, and an empty pool made one mid-fight: a long
     /// fight's first moment with more touching pairs than ever before allocated in its step.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A field a trimmed build dropped reads as missing, and that pool keeps its first size.")]
     public static void FillArbiterPool(Jitter2.World world)
     {
         if (_unavailable) return;
@@ -143,12 +145,13 @@ static class BodyPresize
     }
 
     /// <summary>Gives an empty bag of the world (the library's own type) room for <see cref="PooledArbiters"/> items.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A field a trimmed build dropped reads as missing, and that bag keeps its first size.")]
     static void Enlarge(Jitter2.World world, string field, BindingFlags flags)
     {
         var bag = typeof(Jitter2.World).GetField(field, flags)?.GetValue(world);
         var items = bag?.GetType().GetField("array", flags);
         if (bag == null || items == null || items.GetValue(bag) is not Array current || current.Length >= PooledArbiters) return;
-        items.SetValue(bag, Array.CreateInstance(items.FieldType.GetElementType()!, PooledArbiters));
+        items.SetValue(bag, Array.CreateInstanceFromArrayType(items.FieldType, PooledArbiters));
     }
 
     /// <summary>What the accessors throw when the library no longer has the field they name.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ringside.Timing;
 
@@ -30,6 +31,7 @@ internal sealed class ComponentCalls
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A native release keeps the game's assemblies' metadata whole (src/Desktop/Desktop.csproj).")]
     static bool Overrides(Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);

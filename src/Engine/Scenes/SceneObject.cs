@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Ringside.Scenes;
@@ -71,6 +72,7 @@ public sealed class SceneObject
         return c;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "A native release keeps the game's assemblies' metadata whole (src/Desktop/Desktop.csproj).")]
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a component", nameof(type));

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Ringside.Scenes;
 
 namespace Ringside.Timing;
@@ -154,6 +156,8 @@ public sealed class Scheduler
     /// Makes the calls of every parameterless method of a component type ready when the type is
     /// first seen (a scene load), so a move first scheduled late in a fight costs its frame nothing.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A native release keeps the game's assemblies' metadata whole (src/Desktop/Desktop.csproj).")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are the game's and the engine's components, kept whole too.")]
     internal static void Prepare(Type type)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -171,6 +175,9 @@ public sealed class Scheduler
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A native release keeps the game's assemblies' metadata whole (src/Desktop/Desktop.csproj).")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are the game's and the engine's components, kept whole too.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "CallOf's type parameter asks nothing of the type it is made for.")]
     static Action<Component>? Build(Type type, string name)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -178,7 +185,9 @@ public sealed class Scheduler
         {
             var method = t.GetMethods(Flags).FirstOrDefault(m => m.Name == name && m.GetParameters().Length == 0 && !m.IsGenericMethodDefinition);
             if (method == null) continue;
-            if (method.ReturnType != typeof(void)) return c => method.Invoke(c, null);
+            // Without run-time code (a native build) the typed delegate cannot be made for a type
+            // found at run time; the reflected call is slower but allocates nothing for a void method.
+            if (method.ReturnType != typeof(void) || !RuntimeFeature.IsDynamicCodeSupported) return c => method.Invoke(c, null);
             return (Action<Component>)OpenCall.MakeGenericMethod(t).Invoke(null, [method])!;
         }
         return null;
