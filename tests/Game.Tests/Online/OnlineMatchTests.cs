@@ -91,6 +91,20 @@ public sealed class OnlineMatchTests
         Assert.Equal(LinkEndKind.Closed, pair.Host.GuestEnd);
     }
 
+    [Fact]
+    public void The_hosts_hint_strip_leaves_out_player_twos_kick_which_is_the_guests()
+    {
+        using var pair = new OnlinePair(RelayRules.ForRoundTrip(0, 0, 7), 7);
+        pair.StartMatch();
+        pair.Step();
+
+        var hints = pair.HostEngine.Scene.FindObjectsOfType<MatchHints>().Single();
+        foreach (var e in hints.Entries)
+            Assert.Equal(e.Button != GameBindings.KickP2, e.Word!.SceneObject.ActiveSelf);
+        var kick = hints.Entries.Single(e => e.Button == GameBindings.KickP2);
+        Assert.False(kick.Key!.SceneObject.ActiveSelf || kick.Pad!.SceneObject.ActiveSelf);
+    }
+
     public static TheoryData<string> Attacks => ["raw from the guest's port", "raw from a stranger", "unknown kind", "press of wrong size",
         "pause out of range", "setup from the guest", "largest message", "empty message"];
 
