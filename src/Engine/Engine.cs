@@ -115,10 +115,17 @@ public sealed partial class Engine : IDisposable
         }
     }
 
+    readonly List<IDisposable> _endWithEngine = [];
+
+    /// <summary>Ends <paramref name="item"/> when the engine ends, before anything else goes (an open network link says goodbye).</summary>
+    public void EndWithEngine(IDisposable item) => _endWithEngine.Add(item);
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var item in _endWithEngine) item.Dispose();
+        _endWithEngine.Clear();
         Preferences.Flush();
         Physics.Dispose();
         if (_deleteDataFolder) HeadlessEngine.DeleteFolder(DataFolderPath);

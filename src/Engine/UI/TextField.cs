@@ -72,6 +72,26 @@ public sealed class TextField : Component
         else Engine.EventSystem.ReleaseHorizontal();
     }
 
+    /// <summary>Puts <paramref name="c"/> at the caret, as typing it would (an on-screen key pad calls this).</summary>
+    public bool Put(char c)
+    {
+        if (_text.Length >= MaxLength || !Takes(c)) return false;
+        _text.Insert(_caret++, c);
+        OnChange.Invoke();
+        Show();
+        return true;
+    }
+
+    /// <summary>Erases the character before the caret, as Backspace does.</summary>
+    public bool EraseBack()
+    {
+        if (_caret == 0) return false;
+        _text.Remove(--_caret, 1);
+        OnChange.Invoke();
+        Show();
+        return true;
+    }
+
     void Edit(InputState input)
     {
         bool changed = false;

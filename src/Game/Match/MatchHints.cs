@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringside.Game.Controls;
+using Ringside.Game.Online;
 using Ringside.Game.UI;
 using Ringside.Input;
 using Ringside.Scenes;
@@ -65,16 +66,27 @@ public sealed class MatchHints : Component
         var controls = ControlBindings.Current;
         _shownBindings = controls.Version;
         _shownDevices = PlayerDevices.Version;
+        // While hosting online, player 2's kick is the guest's: its key does nothing here.
+        bool hosting = Engine.Scene.Find(OnlineHost.ObjectName)?.GetComponent<OnlineHost>()?.Link != null;
         float total = 0f;
         if (Lead != null) total += TextWidth(Lead) + EntryGap;
         Span<float> keyW = stackalloc float[Entries.Length];
         Span<float> padW = stackalloc float[Entries.Length];
+        Span<bool> shown = stackalloc bool[Entries.Length];
+        int last = -1;
+        for (int i = 0; i < Entries.Length; i++)
+        {
+            shown[i] = !(hosting && Entries[i].Button == GameBindings.KickP2);
+            if (shown[i]) last = i;
+        }
         for (int i = 0; i < Entries.Length; i++)
         {
             var e = Entries[i];
+            Show(e, shown[i]);
+            if (!shown[i]) continue;
             keyW[i] = e.Key != null ? KeyCaps.Show(e.Key, controls.KeyOf(e.Button)) : 0f;
             padW[i] = e.Pad != null ? KeyCaps.Show(e.Pad, PadFor(controls, e.Button)) : 0f;
-            total += keyW[i] + (padW[i] > 0f ? Gap + padW[i] : 0f) + Gap + TextWidth(e.Word) + (i + 1 < Entries.Length ? EntryGap : 0f);
+            total += keyW[i] + (padW[i] > 0f ? Gap + padW[i] : 0f) + Gap + TextWidth(e.Word) + (i < last ? EntryGap : 0f);
         }
         float x = -total / 2f;
         if (Lead != null)
@@ -85,6 +97,7 @@ public sealed class MatchHints : Component
         for (int i = 0; i < Entries.Length; i++)
         {
             var e = Entries[i];
+            if (!shown[i]) continue;
             if (keyW[i] > 0f) { Place(e.Key!, x, keyW[i]); x += keyW[i] + Gap; }
             if (padW[i] > 0f) { Place(e.Pad!, x, padW[i]); x += padW[i] + Gap; }
             if (e.Word != null) { Place(e.Word, x, TextWidth(e.Word)); x += TextWidth(e.Word); }
@@ -93,6 +106,13 @@ public sealed class MatchHints : Component
         if (Backing != null) Backing.SizeDelta = new Vector2(total + Theme.HintPadX, KeyCaps.Height + Theme.HintPadY);
         _width = total + Theme.HintPadX;
         _shownCanvasWidth = -1f;
+    }
+
+    static void Show(Entry entry, bool shown)
+    {
+        if (entry.Key != null && !shown) entry.Key.SceneObject.SetActive(false);
+        if (entry.Pad != null && !shown) entry.Pad.SceneObject.SetActive(false);
+        entry.Word?.SceneObject.SetActive(shown);
     }
 
     /// <summary>A pad button is shown only when a pad is there to press it.</summary>

@@ -64,6 +64,8 @@ public sealed class OnlineGuest : Component, INetLinkHandler
             return null;
         }
         guest._link = link;
+        // A game that quits says goodbye, so the other side hears a close rather than a silence.
+        engine.EndWithEngine(link);
         if (!engine.Scenes.Has(OnlineView.SceneName)) engine.Scenes.Register(OnlineView.SceneName, OnlineView.Build);
         return guest;
     }

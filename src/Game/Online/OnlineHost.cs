@@ -38,6 +38,8 @@ public sealed class OnlineHost : Component, INetLinkHandler
     public int PoseEvery = 1;
     /// <summary>The line to show the player when the link ended; null while it stands.</summary>
     public string? Ended { get; private set; }
+    /// <summary>How the guest went: closed on purpose or lost; null while it is there.</summary>
+    public LinkEndKind? GuestEnd { get; private set; }
     public bool GuestJoined { get; private set; }
     public NetLink? Link => _link;
     /// <summary>Guest presses acted on, and the fights told to the guest.</summary>
@@ -61,6 +63,8 @@ public sealed class OnlineHost : Component, INetLinkHandler
             return null;
         }
         host._link = link;
+        // A game that quits says goodbye, so the other side hears a close rather than a silence.
+        engine.EndWithEngine(link);
         host.KeepSecondPlayerKeysOff();
         host._previousMode = GameManager.GameType;
         GameManager.GameType = 1;
@@ -201,6 +205,7 @@ public sealed class OnlineHost : Component, INetLinkHandler
     void INetLinkHandler.OnLinkDown(LinkEnd end)
     {
         Ended = LostMessage;
+        GuestEnd = end.Kind;
         Log.Info($"Online: the guest is gone ({end.Kind})");
         // The holder stays, so the home screen can say why; it goes when that is shown.
         EndLink();

@@ -33,6 +33,10 @@ public sealed class OnlineMenu : Component
     public Image? Tag;
     public Button? HostButton, JoinButton, FightButton, BackButton;
     public TextField? Address;
+    /// <summary>The on-screen keys that enter the address without a keyboard: the digits, '.', ':' and erase.</summary>
+    public Button[] AddressKeys = [];
+    public const string AddressKeyChars = "0123456789.:";
+    public const string EraseKeyText = "DEL";
     public HomeScript? Home;
     /// <summary>The port to host on; 0 takes any free one (tests).</summary>
     public int Port = OnlineAddress.DefaultPort;
@@ -50,20 +54,20 @@ public sealed class OnlineMenu : Component
         var menu = root.AddComponent<OnlineMenu>();
         menu.Root = root;
         menu.Home = home;
-        var frame = Ui.Image(root, "Frame", Ui.Center, new Vector2(680f, 470f), Vector2.Zero, UiArt.Panel, Color.White).SceneObject;
-        Ui.Label(frame, "Title", Ui.Center, new Vector2(600f, 60f), new Vector2(0f, 180f), Title, Theme.DialogTitleSize, Theme.Gold, bold: true);
-        menu.Status = Ui.Label(frame, "Status", Ui.Center, new Vector2(620f, 70f), new Vector2(0f, 115f), ChooseText, Theme.BodySize, Theme.Ink);
+        var frame = Ui.Image(root, "Frame", Ui.Center, new Vector2(680f, 530f), new Vector2(0f, -25f), UiArt.Panel, Color.White).SceneObject;
+        Ui.Label(frame, "Title", Ui.Center, new Vector2(600f, 60f), new Vector2(0f, 205f), Title, Theme.DialogTitleSize, Theme.Gold, bold: true);
+        menu.Status = Ui.Label(frame, "Status", Ui.Center, new Vector2(620f, 70f), new Vector2(0f, 140f), ChooseText, Theme.BodySize, Theme.Ink);
         menu.Status.Wrap = true;
-        menu.Tag = Ui.Image(frame, "Tag", Ui.Center, new Vector2(170f, 44f), new Vector2(0f, 50f), UiArt.RoundButton, Theme.MarkerP1);
+        menu.Tag = Ui.Image(frame, "Tag", Ui.Center, new Vector2(170f, 44f), new Vector2(0f, 75f), UiArt.RoundButton, Theme.MarkerP1);
         menu.Tag.RaycastTarget = false;
         menu.TagLabel = Ui.Label(menu.Tag.SceneObject, "Label", Ui.Center, new Vector2(170f, 44f), Vector2.Zero, HostTag, Theme.MarkerSize, Theme.MarkerInk, bold: true);
 
-        menu.HostButton = HomeScene.Primary(frame, "HostButton", Ui.Center, new Vector2(300f, 64f), new Vector2(0f, -5f), "HOST");
+        menu.HostButton = HomeScene.Primary(frame, "HostButton", Ui.Center, new Vector2(300f, 64f), new Vector2(0f, 20f), "HOST");
         menu.HostButton.OnClick.AddListener(menu.StartHosting);
-        menu.FightButton = HomeScene.Primary(frame, "FightButton", Ui.Center, new Vector2(360f, 64f), new Vector2(0f, -5f), "CHOOSE THE FIGHT");
+        menu.FightButton = HomeScene.Primary(frame, "FightButton", Ui.Center, new Vector2(360f, 64f), new Vector2(0f, 20f), "CHOOSE THE FIGHT");
         menu.FightButton.OnClick.AddListener(menu.ChooseFight);
 
-        var field = Ui.Button(frame, "AddressField", Ui.Center, new Vector2(400f, 60f), new Vector2(-85f, -90f), "", UiArt.ButtonUp, Color.White, Theme.ButtonSize, Theme.Ink);
+        var field = Ui.Button(frame, "AddressField", Ui.Center, new Vector2(400f, 60f), new Vector2(-85f, -65f), "", UiArt.ButtonUp, Color.White, Theme.ButtonSize, Theme.Ink);
         var label = field.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         label.Alignment = TextAnchor.MiddleCenter;
         menu.Address = field.SceneObject.AddComponent<TextField>();
@@ -72,10 +76,27 @@ public sealed class OnlineMenu : Component
         menu.Address.Accept = OnlineAddress.IsAddressChar;
         menu.Address.Placeholder = OnlineAddress.Example;
         menu.Address.OnSubmit.AddListener(menu.StartJoining);
-        menu.JoinButton = HomeScene.Secondary(frame, "JoinButton", Ui.Center, new Vector2(160f, 60f), new Vector2(220f, -90f), "JOIN");
+        menu.JoinButton = HomeScene.Secondary(frame, "JoinButton", Ui.Center, new Vector2(160f, 60f), new Vector2(220f, -65f), "JOIN");
         menu.JoinButton.OnClick.AddListener(menu.StartJoining);
+        // A player with only a pad walks the focus along these keys instead of typing.
+        menu.AddressKeys = new Button[AddressKeyChars.Length + 1];
+        for (int i = 0; i <= AddressKeyChars.Length; i++)
+        {
+            bool erase = i == AddressKeyChars.Length;
+            string text = erase ? EraseKeyText : AddressKeyChars[i].ToString();
+            float width = erase ? 64f : 40f;
+            float x = -312f + i * 46f + width / 2f;
+            var key = HomeScene.Secondary(frame, erase ? "AddressKeyErase" : "AddressKey" + i, Ui.Center, new Vector2(width, 44f), new Vector2(x, -130f), text);
+            if (erase) key.OnClick.AddListener(() => menu.Address?.EraseBack());
+            else
+            {
+                char c = AddressKeyChars[i];
+                key.OnClick.AddListener(() => menu.Address?.Put(c));
+            }
+            menu.AddressKeys[i] = key;
+        }
 
-        menu.BackButton = HomeScene.Secondary(frame, "CancelButton", Ui.Center, new Vector2(300f, 60f), new Vector2(0f, -180f), "BACK");
+        menu.BackButton = HomeScene.Secondary(frame, "CancelButton", Ui.Center, new Vector2(300f, 60f), new Vector2(0f, -205f), "BACK");
         menu.BackButton.OnClick.AddListener(menu.Cancel);
         root.SetActive(false);
         return menu;
@@ -195,6 +216,7 @@ public sealed class OnlineMenu : Component
         HostButton?.SceneObject.SetActive(idle);
         Address?.SceneObject.SetActive(idle);
         JoinButton?.SceneObject.SetActive(idle);
+        foreach (var key in AddressKeys) key.SceneObject.SetActive(idle);
         FightButton?.SceneObject.SetActive(ready);
         Tag?.SceneObject.SetActive(!idle);
         if (Tag != null) Tag.Color = host != null ? Theme.MarkerP1 : Theme.MarkerP2;

@@ -75,6 +75,36 @@ public sealed class OnlineMatchTests
         Assert.Equal(coins, GlobalValues.Global.TotalCoins);
     }
 
+    [Fact]
+    public void A_guest_game_that_ends_mid_match_says_goodbye_so_the_host_sees_a_close_not_a_loss()
+    {
+        using var pair = new OnlinePair(RelayRules.ForRoundTrip(20, 0, 5), 6);
+        pair.StartMatch();
+        for (int i = 0; i < 60; i++) pair.Step();
+
+        pair.GuestEngine.Dispose();
+        for (int i = 0; i < 3 * 60 && pair.Host.GuestEnd == null; i++)
+        {
+            pair.HostEngine.RunFrame(OnlinePair.FrameTime);
+            pair.Pace();
+        }
+        Assert.Equal(LinkEndKind.Closed, pair.Host.GuestEnd);
+    }
+
+    [Fact]
+    public void The_hosts_hint_strip_leaves_out_player_twos_kick_which_is_the_guests()
+    {
+        using var pair = new OnlinePair(RelayRules.ForRoundTrip(0, 0, 7), 7);
+        pair.StartMatch();
+        pair.Step();
+
+        var hints = pair.HostEngine.Scene.FindObjectsOfType<MatchHints>().Single();
+        foreach (var e in hints.Entries)
+            Assert.Equal(e.Button != GameBindings.KickP2, e.Word!.SceneObject.ActiveSelf);
+        var kick = hints.Entries.Single(e => e.Button == GameBindings.KickP2);
+        Assert.False(kick.Key!.SceneObject.ActiveSelf || kick.Pad!.SceneObject.ActiveSelf);
+    }
+
     public static TheoryData<string> Attacks => ["raw from the guest's port", "raw from a stranger", "unknown kind", "press of wrong size",
         "pause out of range", "setup from the guest", "largest message", "empty message"];
 

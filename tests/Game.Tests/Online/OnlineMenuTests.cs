@@ -153,6 +153,48 @@ public sealed class OnlineMenuTests
     }
 
     [Fact]
+    public void A_guest_enters_the_address_on_the_on_screen_keys_alone_and_joins()
+    {
+        using var f = new HomeFixture();
+        using var hostEngine = HeadlessEngine.Create(1f / 60f, 6, Path.Combine(Path.GetTempPath(), "ringside-online-menu", Guid.NewGuid().ToString("N")));
+        var host = OnlineHost.Start(hostEngine, IPAddress.Loopback, 0)!;
+        var menu = OpenByPointer(f);
+        Assert.Equal(OnlineMenu.AddressKeyChars.Length + 1, menu.AddressKeys.Length);
+        // A stray key and its erase on the way, as a player would.
+        string address = "127.0.0.1:" + host.Port;
+        foreach (char c in address.Insert(4, "9"))
+        {
+            f.Press(menu.AddressKeys[OnlineMenu.AddressKeyChars.IndexOf(c)]);
+            if (c == '9' && menu.Address!.Value == "127.9") f.Press(menu.AddressKeys[^1]);
+        }
+        Assert.Equal(address, menu.Address!.Value);
+        f.Press(menu.JoinButton);
+        Assert.True(RunUntil(() => menu.Guest is { Connected: true } && host.GuestJoined, f.Engine, hostEngine) >= 0, "the guest never joined");
+        host.Stop();
+    }
+
+    [Fact]
+    public void A_player_with_only_a_pad_walks_the_on_screen_keys_enters_the_address_and_joins()
+    {
+        using var f = new HomeFixture();
+        using var hostEngine = HeadlessEngine.Create(1f / 60f, 7, Path.Combine(Path.GetTempPath(), "ringside-online-menu", Guid.NewGuid().ToString("N")));
+        var host = OnlineHost.Start(hostEngine, IPAddress.Loopback, 0)!;
+        var menu = OpenByPointer(f);
+        var pad = new MenuKeys(f.Engine, pad: true);
+        string address = "127.0.0.1:" + host.Port;
+        foreach (char c in address)
+        {
+            pad.FocusOn(menu.AddressKeys[OnlineMenu.AddressKeyChars.IndexOf(c)]);
+            pad.Submit();
+        }
+        Assert.Equal(address, menu.Address!.Value);
+        pad.FocusOn(menu.JoinButton!);
+        pad.Submit();
+        Assert.True(RunUntil(() => menu.Guest is { Connected: true } && host.GuestJoined, f.Engine, hostEngine) >= 0, "the guest never joined");
+        host.Stop();
+    }
+
+    [Fact]
     public void Once_the_guest_is_in_the_host_chooses_the_fight_as_two_players()
     {
         using var f = new HomeFixture();
