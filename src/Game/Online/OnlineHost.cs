@@ -136,8 +136,8 @@ public sealed class OnlineHost : Component, INetLinkHandler
         _fight = (_fight + 1) & 0xFFFF;
         _sentWin = false;
         var bones = new List<Transform>();
-        Collect(gm.Character1, bones);
-        Collect(gm.Character2, bones);
+        Collect(gm.Character1?.SceneObject, bones);
+        Collect(gm.Character2?.SceneObject, bones);
         if (bones.Count > OnlineProtocol.MaxBodies) bones.RemoveRange(OnlineProtocol.MaxBodies, bones.Count - OnlineProtocol.MaxBodies);
         _bones = bones.ToArray();
         // Player 2's on-screen kick is the guest's: the host's pointer must not press it.
@@ -149,9 +149,10 @@ public sealed class OnlineHost : Component, INetLinkHandler
         _link!.SendReliable(_event.AsSpan(0, OnlineProtocol.WriteSetup(_event, setup)));
     }
 
-    static void Collect(Controller? fighter, List<Transform> into)
+    /// <summary>A fighter's drawn bones in the order the pose message carries them; the guest collects its own the same way.</summary>
+    internal static void Collect(SceneObject? fighter, List<Transform> into)
     {
-        var mesh = fighter?.SceneObject.GetComponentInChildren<SkinnedMesh>(true);
+        var mesh = fighter?.GetComponentInChildren<SkinnedMesh>(true);
         if (mesh == null) return;
         // Several parts can hang on one bone; each bone is sent once.
         foreach (var part in mesh.Parts) if (!into.Contains(part.Bone)) into.Add(part.Bone);

@@ -185,6 +185,9 @@ public sealed class OnlineMenu : Component
     }
 
     string? _note, _joining;
+    OnlineHost? _waitingHost;
+    string _waitingText = "";
+    Text? _backLabel;
 
     void Refresh()
     {
@@ -203,7 +206,13 @@ public sealed class OnlineMenu : Component
         if (host != null)
         {
             ready = host.GuestJoined;
-            status = ready ? HostReadyText : string.Format(System.Globalization.CultureInfo.InvariantCulture, WaitingText, OnlineAddress.Format(OnlineAddress.LocalAddress(), host.Port));
+            if (host != _waitingHost)
+            {
+                // Finding the local address walks the network interfaces: once per hosting, not per frame.
+                _waitingHost = host;
+                _waitingText = string.Format(System.Globalization.CultureInfo.InvariantCulture, WaitingText, OnlineAddress.Format(OnlineAddress.LocalAddress(), host.Port));
+            }
+            status = ready ? HostReadyText : _waitingText;
         }
         else if (guest is { Ended: null })
             status = guest.Connected ? JoinedText : string.Format(System.Globalization.CultureInfo.InvariantCulture, JoiningText, _joining);
@@ -221,6 +230,7 @@ public sealed class OnlineMenu : Component
         Tag?.SceneObject.SetActive(!idle);
         if (Tag != null) Tag.Color = host != null ? Theme.MarkerP1 : Theme.MarkerP2;
         GameManager.SetText(TagLabel, host != null ? HostTag : GuestTag);
-        if (BackButton?.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } back) GameManager.SetText(back, idle ? "BACK" : "CANCEL");
+        _backLabel ??= BackButton?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        GameManager.SetText(_backLabel, idle ? "BACK" : "CANCEL");
     }
 }

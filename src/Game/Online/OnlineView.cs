@@ -187,8 +187,8 @@ public sealed class OnlineView : Component
         f1.Transform.SetParent(root.Transform, false);
         f2.Transform.SetParent(root.Transform, false);
         var bones = new List<Transform>();
-        Collect(f1, bones);
-        Collect(f2, bones);
+        OnlineHost.Collect(f1, bones);
+        OnlineHost.Collect(f2, bones);
         if (bones.Count > setup.Bodies) bones.RemoveRange(setup.Bodies, bones.Count - setup.Bodies);
         _bones = bones.ToArray();
         _order = Enumerable.Range(0, _bones.Length).OrderBy(i => Depth(_bones[i])).ToArray();
@@ -209,14 +209,6 @@ public sealed class OnlineView : Component
             mesh.Material.MainTexture = suit;
         }
         return root;
-    }
-
-    static void Collect(SceneObject fighter, List<Transform> into)
-    {
-        var mesh = fighter.GetComponentInChildren<SkinnedMesh>(true);
-        if (mesh == null) return;
-        // The host streams each bone once, in the order its parts name them.
-        foreach (var part in mesh.Parts) if (!into.Contains(part.Bone)) into.Add(part.Bone);
     }
 
     static int Depth(Transform t)
