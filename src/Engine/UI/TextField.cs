@@ -29,6 +29,10 @@ public sealed class TextField : Component
     int _caret;
     bool _focused, _claimed;
     string _shown = "\0";
+    // What the shown text was built from: a frame with nothing changed builds no string.
+    int _version, _shownVersion = -1, _shownCaret = -1;
+    bool _shownFocused;
+    string? _shownPlaceholder;
 
     public string Value
     {
@@ -38,6 +42,7 @@ public sealed class TextField : Component
             _text.Clear();
             foreach (char c in value ?? "") if (_text.Length < MaxLength && Takes(c)) _text.Append(c);
             _caret = _text.Length;
+            _version++;
             Show();
         }
     }
@@ -75,8 +80,7 @@ public sealed class TextField : Component
     /// <summary>Puts <paramref name="c"/> at the caret, as typing it would (an on-screen key pad calls this).</summary>
     public bool Put(char c)
     {
-        if (_text.Length >= MaxLength || !Takes(c)) return false;
-        _text.Insert(_caret++, c);
+        if (!Insert(c)) return false;
         OnChange.Invoke();
         Show();
         return true;
@@ -85,27 +89,33 @@ public sealed class TextField : Component
     /// <summary>Erases the character before the caret, as Backspace does.</summary>
     public bool EraseBack()
     {
-        if (_caret == 0) return false;
-        _text.Remove(--_caret, 1);
+        if (!Erase()) return false;
         OnChange.Invoke();
         Show();
+        return true;
+    }
+
+    bool Insert(char c)
+    {
+        if (_text.Length >= MaxLength || !Takes(c)) return false;
+        _text.Insert(_caret++, c);
+        _version++;
+        return true;
+    }
+
+    bool Erase()
+    {
+        if (_caret == 0) return false;
+        _text.Remove(--_caret, 1);
+        _version++;
         return true;
     }
 
     void Edit(InputState input)
     {
         bool changed = false;
-        foreach (char c in input.Typed)
-        {
-            if (_text.Length >= MaxLength || !Takes(c)) continue;
-            _text.Insert(_caret++, c);
-            changed = true;
-        }
-        if (input.GetKeyDown(Key.Backspace) && _caret > 0)
-        {
-            _text.Remove(--_caret, 1);
-            changed = true;
-        }
+        foreach (char c in input.Typed) changed |= Insert(c);
+        if (input.GetKeyDown(Key.Backspace)) changed |= Erase();
         if (input.GetKeyDown(Key.Left)) _caret = Math.Max(0, _caret - 1);
         if (input.GetKeyDown(Key.Right)) _caret = Math.Min(_text.Length, _caret + 1);
         if (changed) OnChange.Invoke();
@@ -115,6 +125,8 @@ public sealed class TextField : Component
     void Show()
     {
         if (Label == null) return;
+        if (_version == _shownVersion && _caret == _shownCaret && _focused == _shownFocused && ReferenceEquals(Placeholder, _shownPlaceholder)) return;
+        (_shownVersion, _shownCaret, _shownFocused, _shownPlaceholder) = (_version, _caret, _focused, Placeholder);
         string shown = _focused ? _text.ToString().Insert(_caret, CaretMark.ToString()) : _text.Length == 0 ? Placeholder : _text.ToString();
         if (shown == _shown) return;
         _shown = shown;
