@@ -48,7 +48,7 @@ public sealed class FocusRing : Component
         var metrics = _canvas.GetMetrics(size);
         if (metrics.Scale <= 0f) return;
         var rect = _canvas.GetScreenRect(target.SceneObject, size);
-        var centre = new Vector2((rect.Center.X - metrics.Offset.X) / metrics.Scale, metrics.Size.Y - (rect.Center.Y - metrics.Offset.Y) / metrics.Scale);
+        var centre = metrics.ToCanvas(rect.Center);
         var extent = new Vector2(rect.Width, rect.Height) / metrics.Scale;
         bool round = target is Image { Sprite: var s } && (s == UiArt.RoundButton || s == UiIcons.Disc);
         Vector2 ring;

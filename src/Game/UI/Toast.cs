@@ -106,7 +106,7 @@ public sealed class Toast : Component
         var metrics = _canvas.GetMetrics(size);
         if (metrics.Scale <= 0f) return;
         var rect = _canvas.GetScreenRect(band, size);
-        var centre = new Vector2((rect.Center.X - metrics.Offset.X) / metrics.Scale, metrics.Size.Y - (rect.Center.Y - metrics.Offset.Y) / metrics.Scale);
+        var centre = metrics.ToCanvas(rect.Center);
         var extent = new Vector2(rect.Width, rect.Height) / metrics.Scale;
         _rect.AnchorMin = _rect.AnchorMax = Vector2.Zero;
         if (_rect.SizeDelta != extent) _rect.SizeDelta = extent;
