@@ -32,14 +32,14 @@ public static class Program
             return UsageError(error);
         }
 
+        string dataFolder = DataFolder.Resolve();
         // The display is checked while the rest of the game starts; the app owns it from here.
-        var windowStart = WindowStart.Begin(options);
+        var windowStart = WindowStart.Begin(options, dataFolder);
         // The music, the previews and the fonts' glyphs are made on workers while the window opens.
         if (!options.Demo) Ringside.Game.GameContent.BeginWarmUp();
         FontSet.BeginLoading();
         // The engine is made on a worker while this thread opens the window: each is about a
         // third of the start, and neither needs the other until the window is up.
-        string dataFolder = DataFolder.Resolve();
         var making = Task.Run(() => MakeEngine(dataFolder, flags.Seed));
         using var engineOwned = new Owned(making);
         using var app = new DesktopApp(options, making, dataFolder, windowStart);

@@ -1,6 +1,5 @@
 using Ringside.Diagnostics;
 using Ringside.Platform;
-using Ringside.Storage;
 
 namespace Ringside.Desktop;
 
@@ -27,11 +26,11 @@ public sealed class WindowStart : IDisposable
     /// Reads the stored desktop settings into the options the command line left open and checks
     /// the display the window will open on.
     /// </summary>
-    /// <param name="dataFolder">Where the settings are kept; the game's data folder when not given.</param>
-    public static WindowStart Begin(DesktopOptions options, string? dataFolder = null)
+    /// <param name="dataFolder">Where the settings are kept.</param>
+    public static WindowStart Begin(DesktopOptions options, string dataFolder)
     {
         var lines = new List<string>();
-        var settings = DesktopSettingsFile.Read(dataFolder ?? DataFolder.Resolve(), lines);
+        var settings = DesktopSettingsFile.Read(dataFolder, lines);
         options.TakeStored(settings);
         var display = DisplayCheck.Open(out var problem);
         return new WindowStart(display, problem, settings, lines);

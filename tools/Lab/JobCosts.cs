@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Ringside.Storage;
 
 namespace Ringside.Lab;
 
@@ -47,8 +49,8 @@ internal static class JobCosts
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var temp = FilePath + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
-            File.WriteAllLines(temp, costs.Select(c => c.Key + "\t" + c.Value.ToString("F4", CultureInfo.InvariantCulture)));
-            File.Move(temp, FilePath, overwrite: true);
+            var text = string.Concat(costs.Select(c => c.Key + "\t" + c.Value.ToString("F4", CultureInfo.InvariantCulture) + Environment.NewLine));
+            SafeFile.Write(FilePath, temp, Encoding.UTF8.GetBytes(text));
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

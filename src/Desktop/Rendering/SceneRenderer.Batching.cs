@@ -278,7 +278,7 @@ internal sealed unsafe partial class SceneRenderer
             batches.Plain.Commit();
 
             _shader.SetSurface(mat.Specular, mat.Shininess, mat.Unlit, DefaultRect);
-            ShaderFor(false).SetSurface(mat.Specular, mat.Shininess, mat.Unlit, DefaultRect);
+            if (PlainShader) _plainShader.SetSurface(mat.Specular, mat.Shininess, mat.Unlit, DefaultRect);
             if (!batches.Textured.IsEmpty) DrawBatch(batches.Textured, _textures.Get(mat.MainTexture!));
             DrawBatch(batches.Plain, _white);
         }
