@@ -31,6 +31,7 @@ public sealed class MatchHints : Component
 
     int _shownBindings = -1, _shownDevices = -1;
     float _width, _shownScale = 1f, _shownCanvasWidth = -1f;
+    Canvas? _canvas;
 
     /// <summary>The strip's scale: below 1 when the canvas is too narrow for it at full size.</summary>
     public float Scale => _shownScale;
@@ -48,7 +49,7 @@ public sealed class MatchHints : Component
     // Long key names or many pads can make the strip wider than a narrow window: it shrinks to fit.
     void Fit()
     {
-        var canvas = SceneObject.GetComponentInParent<Canvas>();
+        var canvas = _canvas ??= SceneObject.GetComponentInParent<Canvas>();
         if (canvas == null) return;
         float canvasWidth = canvas.GetMetrics(Engine.EventSystem.ScreenSize).Size.X;
         if (canvasWidth == _shownCanvasWidth && _width > 0f) return;
