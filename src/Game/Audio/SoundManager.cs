@@ -42,13 +42,13 @@ public sealed class SoundManager : Component
     }
 
     float _effects = 1f, _effectsApplied = -1f;
-    AudioSource? _hitLegApplied;
+    AudioSource? _beepApplied;
 
     /// <summary>
     /// Puts the player's music and effects volumes (the platform's settings) on the sounds, as a
     /// share of each sound's own level; the sound switch still mutes both. The music is set every
     /// frame (a source hands on only a change); the effects of <see cref="SoundSettings"/> when the
-    /// volume or the sounds change.
+    /// volume or the sounds change (the hit sounds take it as each hit plays).
     /// </summary>
     public void ApplyVolumes()
     {
@@ -58,13 +58,11 @@ public sealed class SoundManager : Component
         if (BackGroundMusic != null) BackGroundMusic.Volume = music;
         SetVolume(SoundSettings.BGSound, music);
         SetVolume(SoundSettings.GamePlayBGSound, music);
-        if (_effects == _effectsApplied && _hitLegApplied == SoundSettings.HitLegSound) return;
+        if (_effects == _effectsApplied && _beepApplied == SoundSettings.BeepSound) return;
         _effectsApplied = _effects;
-        _hitLegApplied = SoundSettings.HitLegSound;
+        _beepApplied = SoundSettings.BeepSound;
         SetVolume(SoundSettings.BeepSound, _effects);
         SetVolume(SoundSettings.SuccessSound, SoundTemplates.SuccessVolume * _effects);
-        SetVolume(SoundSettings.HitLegSound, _effects);
-        SetVolume(SoundSettings.HitPunchSound, _effects);
     }
 
     static void SetVolume(AudioSource? source, float volume)
