@@ -47,7 +47,7 @@ public static class DecorationsBench
         var (anchor, anchorBytes) = Measure(restarting: true);
         Console.WriteLine($"lists_one_routine_us_median: {ours:F1}");
         Console.WriteLine($"lists_routine_per_frame_us_median: {anchor:F1}");
-        Console.WriteLine($"alloc_bytes_per_frame: {ourBytes:F0}");
+        Console.WriteLine($"alloc_bytes_per_frame: {ourBytes:F1}");
         Console.WriteLine($"alloc_bytes_per_frame_routine_per_frame: {anchorBytes:F0}");
         Console.WriteLine($"decorations: {ours / anchor:F2}x the routine-per-frame lists' frame, {ourBytes:F0} B/frame (routine per frame: {anchorBytes:F0} B/frame)");
     }

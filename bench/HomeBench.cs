@@ -50,7 +50,7 @@ public static class HomeBench
             Console.WriteLine($"fighter_panel_frame_ms_p99: {panelP99:F2}");
             Console.WriteLine($"frame_ms_median: {median:F2}");
             Console.WriteLine($"frame_ms_p99: {p99:F2}");
-            Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F0}");
+            Console.WriteLine($"alloc_bytes_per_frame: {perFrame:F1}");
             Console.WriteLine($"startup_ratio: {ratio:F2}");
             Console.WriteLine($"home: p99/median {p99 / median:F2}, {perFrame:F0} B/frame, start {ratio:F2} x raw (release {releaseRatio:F2} x), peak {play.PeakMb / raw.PeakMb:F2} x raw");
         }
@@ -175,6 +175,7 @@ public static class HomeBench
         GameManager.GameType = 1;
         home.SwitchPanel(PanelNames.PlayerSelect);
         for (int i = 0; i < 240; i++) app.StepFrame();
+        Measure.UntilAdsAnswered(engine, ads, app.StepFrame);
         var panel = new List<double>(Frames);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         long last = Stopwatch.GetTimestamp();

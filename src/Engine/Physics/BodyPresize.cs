@@ -17,16 +17,30 @@ namespace Ringside.Physics;
 /// </summary>
 static class BodyPresize
 {
-    /// <summary>Room for this many contacts and connections before a set grows.</summary>
+    /// <summary>Room for this many contacts before a body's set grows.</summary>
     public const int Capacity = 16;
 
     /// <summary>Bodies an island holds before its set grows: two fighters and what they carry.</summary>
     public const int IslandCapacity = 64;
 
-    static bool _unavailable;
+    /// <summary>
+    /// Room in a body's list of connected bodies (one entry per contact or joint constraint, so a
+    /// torso's joints alone fill about 15): a fighter's torso in a clinch went past 16 mid-fight.
+    /// </summary>
+    public const int ConnectionCapacity = 64;
+
+    /// <summary>Bodies one island search may visit: every moving body of both fighters and what they carry.</summary>
+    public const int SearchCapacity = 128;
+
+    /// <summary>Swept-collision queries made ready in a new world, and the hits each holds before its list grows.</summary>
+    public const int PooledCcdQueries = 32, CcdHitCapacity = 16;
+
+    static bool _unavailable, _searchUnavailable, _ccdUnavailable;
+
+    [ThreadStatic] static bool t_searchSized;
 
     /// <summary>False once the library's sets could not be reached.</summary>
-    internal static bool Available => !_unavailable;
+    internal static bool Available => !_unavailable && !_searchUnavailable && !_ccdUnavailable;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> Contacts(JBody body);
@@ -134,7 +148,11 @@ static class BodyPresize
             // So are the bags of pairs that break apart or wait to be added in a step.
             // The swept pairs' queries are of a type the library keeps to itself as well.
             if (typeof(Jitter2.World).GetField("ccdQueries", Hidden)?.GetValue(world) is IList queries)
+            {
                 queries.GetType().GetProperty("Capacity")?.SetValue(queries, PooledArbiters / 4);
+                FillCcdQueries(world, queries);
+            }
+            else _ccdUnavailable = true;
             Enlarge(world, "brokenArbiters", Hidden);
             Enlarge(world, "deferredArbiters", Hidden);
         }
@@ -142,6 +160,65 @@ static class BodyPresize
         {
             _unavailable = true;
         }
+    }
+
+    /// <summary>
+    /// The world makes a swept-collision query the first time a step sweeps more shapes than ever
+    /// before, and each query's list of hits grows as a sweep finds more: both happened mid-fight.
+    /// The queries hold nothing between steps, so made ahead they change no result.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A type or field a trimmed build dropped reads as missing, and the queries are made as the library needs them.")]
+    static void FillCcdQueries(Jitter2.World world, IList queries)
+    {
+        const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var type = typeof(Jitter2.World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
+        var hits = type?.GetField("Hits", Members);
+        if (type == null || hits == null)
+        {
+            _ccdUnavailable = true;
+            return;
+        }
+        for (int i = queries.Count; i < PooledCcdQueries; i++)
+        {
+            var query = Activator.CreateInstance(type, Members, null, [world], null);
+            if (hits.GetValue(query) is IList list) list.GetType().GetProperty("Capacity")?.SetValue(list, CcdHitCapacity);
+            queries.Add(query);
+        }
+    }
+
+    /// <summary>
+    /// Jitter2 splits islands with search queues and visited lists of its own, one set per thread,
+    /// made empty on first use: the first split that visited more bodies than any before grew them
+    /// mid-fight. Called on the stepping thread; sizes them once per thread. Queues and lists keep
+    /// their order whatever their room, so no result changes.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A field a trimmed build dropped reads as missing, and those lists keep their first size.")]
+    public static void SizeIslandSearch()
+    {
+        if (t_searchSized) return;
+        t_searchSized = true;
+        const BindingFlags Hidden = BindingFlags.Static | BindingFlags.NonPublic;
+        var helper = Type.GetType("Jitter2.Collision.IslandHelper, Jitter2");
+        if (!SizeQueue(helper?.GetField("leftSearchQueue", Hidden)) || !SizeQueue(helper?.GetField("rightSearchQueue", Hidden))
+            || !SizeList(helper?.GetField("visitedBodiesLeft", Hidden)) || !SizeList(helper?.GetField("visitedBodiesRight", Hidden)))
+            _searchUnavailable = true;
+    }
+
+    // The fields are per thread: reading and setting them here touches this thread's own.
+    static bool SizeQueue(FieldInfo? field)
+    {
+        if (field == null || field.FieldType != typeof(Queue<JBody>)) return false;
+        if (field.GetValue(null) is Queue<JBody> queue) queue.EnsureCapacity(SearchCapacity);
+        else field.SetValue(null, new Queue<JBody>(SearchCapacity));
+        return true;
+    }
+
+    static bool SizeList(FieldInfo? field)
+    {
+        if (field == null || field.FieldType != typeof(List<JBody>)) return false;
+        if (field.GetValue(null) is List<JBody> list) list.EnsureCapacity(SearchCapacity);
+        else field.SetValue(null, new List<JBody>(SearchCapacity));
+        return true;
     }
 
     /// <summary>Gives an empty bag of the world (the library's own type) room for <see cref="PooledArbiters"/> items.</summary>
@@ -165,7 +242,7 @@ static class BodyPresize
             Contacts(body).EnsureCapacity(capacity);
             Constraints(body).EnsureCapacity(Capacity / 2);
             var connections = Connections(body);
-            if (connections.Capacity < capacity) connections.Capacity = capacity;
+            connections.EnsureCapacity(ConnectionCapacity);
             // Islands merge as bodies touch: the one that survives gathers every body of both.
             IslandBodies(body.Island).EnsureCapacity(IslandCapacity);
         }

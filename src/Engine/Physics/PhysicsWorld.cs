@@ -107,6 +107,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        BodyPresize.SizeIslandSearch();
         Sync();
         FollowStaticColliders();
         for (int i = 0; i < _constantForces.Count; i++)

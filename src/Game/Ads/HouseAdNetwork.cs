@@ -279,7 +279,13 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
         // Answered outside the lock: a handler may start the next load at once.
         for (int i = 0; i < _due.Count; i++) Answer(_due[i]);
         _due.Clear();
-        if (reward == null) return;
+        if (reward != null) Pay(reward);
+    }
+
+    // Apart from Update: the closures' captures would be allocated on every call of the method
+    // that holds them, and Update runs every frame while a load waits.
+    void Pay(Showing reward)
+    {
         var amount = _reward;
         if (reward.Video is { } video) Deliver(() => video.DeliverEarnedReward(amount));
         else
