@@ -148,11 +148,7 @@ static class BodyPresize
             // So are the bags of pairs that break apart or wait to be added in a step.
             // The swept pairs' queries are of a type the library keeps to itself as well.
             if (typeof(Jitter2.World).GetField("ccdQueries", Hidden)?.GetValue(world) is IList queries)
-            {
                 queries.GetType().GetProperty("Capacity")?.SetValue(queries, PooledArbiters / 4);
-                FillCcdQueries(world, queries);
-            }
-            else _ccdUnavailable = true;
             Enlarge(world, "brokenArbiters", Hidden);
             Enlarge(world, "deferredArbiters", Hidden);
         }
@@ -165,24 +161,34 @@ static class BodyPresize
     /// <summary>
     /// The world makes a swept-collision query the first time a step sweeps more shapes than ever
     /// before, and each query's list of hits grows as a sweep finds more: both happened mid-fight.
-    /// The queries hold nothing between steps, so made ahead they change no result.
+    /// The queries hold nothing between steps, so made ahead they change no result. Made with a
+    /// world's first body rather than with the world: every engine makes its world at start-up,
+    /// and this costs a few milliseconds there that a menu without bodies never needs.
     /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A type or field a trimmed build dropped reads as missing, and the queries are made as the library needs them.")]
-    static void FillCcdQueries(Jitter2.World world, IList queries)
+    public static void FillCcdQueries(Jitter2.World world)
     {
         const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var queries = typeof(Jitter2.World).GetField("ccdQueries", Members)?.GetValue(world) as IList;
         var type = typeof(Jitter2.World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
         var hits = type?.GetField("Hits", Members);
-        if (type == null || hits == null)
+        if (queries == null || type == null || hits == null)
         {
             _ccdUnavailable = true;
             return;
         }
-        for (int i = queries.Count; i < PooledCcdQueries; i++)
+        try
         {
-            var query = Activator.CreateInstance(type, Members, null, [world], null);
-            if (hits.GetValue(query) is IList list) list.GetType().GetProperty("Capacity")?.SetValue(list, CcdHitCapacity);
-            queries.Add(query);
+            for (int i = queries.Count; i < PooledCcdQueries; i++)
+            {
+                var query = Activator.CreateInstance(type, Members, null, [world], null);
+                if (hits.GetValue(query) is IList list) list.GetType().GetProperty("Capacity")?.SetValue(list, CcdHitCapacity);
+                queries.Add(query);
+            }
+        }
+        catch (Exception e) when (Unreachable(e))
+        {
+            _ccdUnavailable = true;
         }
     }
 

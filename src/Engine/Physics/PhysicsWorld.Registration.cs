@@ -7,6 +7,8 @@ public sealed partial class PhysicsWorld
 {
     // ---- registration --------------------------------------------------------------------
 
+    bool _ccdQueriesMade;
+
     internal void MarkDirty() => _dirty = true;
 
     internal void AddBody(RigidBody rb)
@@ -15,6 +17,11 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         var b = _world.CreateRigidBody();
         BodyPresize.Apply(b);
+        if (!_ccdQueriesMade)
+        {
+            _ccdQueriesMade = true;
+            BodyPresize.FillCcdQueries(_world);
+        }
         b.Tag = rb;
         b.Position = PhysicsMath.ToJ(t.Position);
         b.Orientation = PhysicsMath.ToJ(t.Rotation);
