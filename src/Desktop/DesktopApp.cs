@@ -104,7 +104,14 @@ public sealed class DesktopApp : IDisposable
         }
         // The audio device is looked for while the window opens: the search alone (no device
         // answering) takes about as long as the window's own start.
-        var audioOpening = Task.Run(RaylibAudio.TryOpen);
+        // Only a device plays the menu loop, so it is made (on a worker) once one has opened.
+        bool menus = !_options.Demo;
+        var audioOpening = Task.Run(() =>
+        {
+            var audio = RaylibAudio.TryOpen();
+            if (audio != null && menus) _ = Ringside.Game.Audio.GameSounds.PrepareMenuMusic();
+            return audio;
+        });
         // The display stays held until the window's own connection is up (see DisplayCheck.Hold).
         PlayerSettings stored;
         using (var start = _windowStart ?? WindowStart.Begin(_options, _dataFolder))
