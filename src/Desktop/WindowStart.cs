@@ -10,35 +10,30 @@ namespace Ringside.Desktop;
 /// </summary>
 public sealed class WindowStart : IDisposable
 {
-    // The display's answer, asked on a worker: the socket library's first use and the server's
-    // round trip are about 10 ms that the rest of the start need not wait for.
-    Task<(DisplayCheck.Hold? Hold, string? Problem)>? _display;
+    DisplayCheck.Hold? _display;
 
     readonly List<string> _settingsLines;
 
-    WindowStart(Task<(DisplayCheck.Hold?, string?)> display, PlayerSettings settings, List<string> settingsLines)
+    WindowStart(DisplayCheck.Hold? display, string? problem, PlayerSettings settings, List<string> settingsLines)
     {
         _display = display;
+        Problem = problem;
         Settings = settings;
         _settingsLines = settingsLines;
     }
 
     /// <summary>
-    /// Reads the stored desktop settings into the options the command line left open and begins
-    /// checking the display the window will open on (<see cref="Problem"/> waits for the answer).
+    /// Reads the stored desktop settings into the options the command line left open and checks
+    /// the display the window will open on.
     /// </summary>
     /// <param name="dataFolder">Where the settings are kept.</param>
     public static WindowStart Begin(DesktopOptions options, string dataFolder)
     {
-        var display = Task.Run(() =>
-        {
-            var hold = DisplayCheck.Open(out var problem);
-            return (hold, problem);
-        });
         var lines = new List<string>();
         var settings = DesktopSettingsFile.Read(dataFolder, lines);
         options.TakeStored(settings);
-        return new WindowStart(display, settings, lines);
+        var display = DisplayCheck.Open(out var problem);
+        return new WindowStart(display, problem, settings, lines);
     }
 
     /// <summary>The desktop settings as stored (defaults where none could be read).</summary>
@@ -51,13 +46,12 @@ public sealed class WindowStart : IDisposable
         _settingsLines.Clear();
     }
 
-    /// <summary>Why no window can be opened on this display (one line for the player); null when it answered. Waits for the check.</summary>
-    public string? Problem => _display?.GetAwaiter().GetResult().Problem;
+    /// <summary>Why no window can be opened on this display (one line for the player); null when it answered.</summary>
+    public string? Problem { get; }
 
     public void Dispose()
     {
-        // The check always finishes (it has a time limit), and its hold is closed here.
-        _display?.GetAwaiter().GetResult().Hold?.Dispose();
+        _display?.Dispose();
         _display = null;
     }
 }
