@@ -20,8 +20,17 @@ internal sealed class CtrlC : IDisposable
     DesktopApp? _app;
     bool _asked;
     readonly ManualResetEventSlim _loopEnded = new();
+    readonly PosixSignalRegistration _interrupt;
+    readonly PosixSignalRegistration? _quit;
 
-    CtrlC() => Console.CancelKeyPress += OnPress;
+    // The signals themselves (Ctrl+C, and Ctrl+\ or Ctrl+Break as the console event had them):
+    // the console event first sets the terminal up, a few milliseconds of the start.
+    CtrlC()
+    {
+        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnPress);
+        try { _quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnPress); }
+        catch (PlatformNotSupportedException) { }
+    }
 
     /// <summary>Takes Ctrl+C over for this run of the game.</summary>
     public static CtrlC Watch() => new();
@@ -35,7 +44,7 @@ internal sealed class CtrlC : IDisposable
     /// <summary>The loop has ended: what is left (saving, closing the window) is the ordinary exit.</summary>
     public void LoopEnded() => _loopEnded.Set();
 
-    void OnPress(object? sender, ConsoleCancelEventArgs e)
+    void OnPress(PosixSignalContext e)
     {
         e.Cancel = true;
         DesktopApp? app;
@@ -77,6 +86,10 @@ internal sealed class CtrlC : IDisposable
     [DllImport("libc", EntryPoint = "_exit")]
     static extern void _exit(int code);
 
-    // The event stays: a press being handled on another thread may still look at it.
-    public void Dispose() => Console.CancelKeyPress -= OnPress;
+    // The state stays: a press being handled on another thread may still look at it.
+    public void Dispose()
+    {
+        _interrupt.Dispose();
+        _quit?.Dispose();
+    }
 }

@@ -41,9 +41,9 @@ public sealed class DesktopApp : IDisposable
         _frameClock = frameClock ?? new StopwatchFrameClock();
         _engine = engine;
         _dataFolder = engine.DataFolderPath;
-        Stats = new FrameStats();
-        CpuStats = new FrameStats();
-        RenderStats = new FrameStats();
+        Stats = NewStats(options);
+        CpuStats = NewStats(options);
+        RenderStats = NewStats(options);
     }
 
     /// <summary>
@@ -57,10 +57,14 @@ public sealed class DesktopApp : IDisposable
         _frameClock = new StopwatchFrameClock();
         _engineMaking = engine;
         _dataFolder = dataFolder;
-        Stats = new FrameStats();
-        CpuStats = new FrameStats();
-        RenderStats = new FrameStats();
+        Stats = NewStats(options);
+        CpuStats = NewStats(options);
+        RenderStats = NewStats(options);
     }
+
+    // Ten minutes of frames when the figures are asked for (--stats); otherwise the last ten
+    // seconds, rather than 1.7 MB of rings made and cleared at every start.
+    static FrameStats NewStats(DesktopOptions options) => options.Stats ? new FrameStats() : new FrameStats(capacity: 600);
 
     Engine? _engine;
     readonly Task<Engine>? _engineMaking;
@@ -104,7 +108,14 @@ public sealed class DesktopApp : IDisposable
         }
         // The audio device is looked for while the window opens: the search alone (no device
         // answering) takes about as long as the window's own start.
-        var audioOpening = Task.Run(RaylibAudio.TryOpen);
+        // Only a device plays the menu loop, so it is made (on a worker) once one has opened.
+        bool menus = !_options.Demo;
+        var audioOpening = Task.Run(() =>
+        {
+            var audio = RaylibAudio.TryOpen();
+            if (audio != null && menus) _ = Ringside.Game.Audio.GameSounds.PrepareMenuMusic();
+            return audio;
+        });
         // The display stays held until the window's own connection is up (see DisplayCheck.Hold).
         PlayerSettings stored;
         using (var start = _windowStart ?? WindowStart.Begin(_options, _dataFolder))

@@ -6,6 +6,8 @@ using Ringside.Game.Fighters;
 using Ringside.Game.Home;
 using Ringside.Game.Match;
 using Ringside.Game.Progress;
+using Ringside.Game.Sharing;
+using Ringside.Game.UI;
 
 namespace Ringside.Game;
 
@@ -36,17 +38,48 @@ public static class GameContent
     /// arena previews) on a worker thread, so it is ready by the time the menus ask for it;
     /// whoever asks first waits for the part still being made. Call once, as early as possible.
     /// </summary>
-    public static Task BeginWarmUp() => Task.Run(() =>
+    public static Task BeginWarmUp()
     {
-        try
+        // The home screen's menu art first, on a worker of its own: the title card's first frame
+        // waits for it (see WaitForArt), the rest is asked for later.
+        _art ??= Task.Run(() => Ahead(PaintArt));
+        return Task.Run(() => Ahead(() =>
         {
             _ = GameSounds.Shared;
             ArenaContent.PaintPreviews();
-        }
+        }));
+    }
+
+    static Task? _art;
+
+    /// <summary>
+    /// The menu art the home screen's first frame draws, painted once per run. When
+    /// <see cref="BeginWarmUp"/> began it, this waits for that worker: the sprites are painted
+    /// lazily and told apart by identity, so the main thread must not paint its own meanwhile.
+    /// </summary>
+    internal static void PaintMenuArt()
+    {
+        _art?.Wait();
+        PaintArt();
+    }
+
+    static void PaintArt()
+    {
+        _ = UiArt.Panel; _ = UiArt.ButtonUp; _ = UiArt.ButtonDown; _ = UiArt.RoundButton; _ = UiArt.Coin;
+        _ = UiArt.KeyCap; _ = UiArt.FocusFrame;
+        _ = UiIcons.ArrowLeft; _ = UiIcons.ArrowRight; _ = UiIcons.Lock; _ = UiIcons.Back; _ = UiIcons.Check;
+        _ = UiIcons.Gear; _ = UiIcons.Star; _ = UiIcons.Share; _ = UiIcons.Heart; _ = UiIcons.Disc;
+        _ = UiIcons.Ring; _ = UiIcons.SpeakerOn; _ = UiIcons.SpeakerOff; _ = UiIcons.SpeakerPressed;
+        _ = GamePicture.Picture;
+    }
+
+    static void Ahead(Action make)
+    {
+        try { make(); }
         catch (Exception e)
         {
             // The same work runs again on the main thread when first asked for, and reports there.
             Log.Warning($"Making content ahead failed: {e.Message}");
         }
-    });
+    }
 }

@@ -26,7 +26,7 @@ internal sealed class ComponentCalls
                 TriggerStay = Overrides(type, "OnTriggerStay"),
             };
             ByType[type] = calls;
-            Scheduler.Prepare(type);
+            Scheduler.PrepareSoon(type);
             return calls;
         }
     }

@@ -152,27 +152,67 @@ public sealed class Scheduler
             $"{type.Name} has no parameterless method named '{name}' to schedule.", nameof(name));
     }
 
+    static readonly Queue<Type> ToPrepare = new();
+    static bool _preparing;
+
     /// <summary>
-    /// Makes the calls of every parameterless method of a component type ready when the type is
-    /// first seen (a scene load), so a move first scheduled late in a fight costs its frame nothing.
+    /// Makes the calls of every parameterless method of a component type ready soon after the
+    /// type is first seen (a scene load), on a worker, so a move first scheduled late in a fight
+    /// costs its frame nothing and the load's own frame does not pay for it either. A call asked
+    /// for before its type's turn is made where it is asked (<see cref="Resolve"/>).
     /// </summary>
+    internal static void PrepareSoon(Type type)
+    {
+        lock (ToPrepare)
+        {
+            ToPrepare.Enqueue(type);
+            if (_preparing) return;
+            _preparing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => PrepareQueued(), null);
+    }
+
+    static void PrepareQueued()
+    {
+        while (true)
+        {
+            Type type;
+            lock (ToPrepare)
+            {
+                if (!ToPrepare.TryDequeue(out type!))
+                {
+                    _preparing = false;
+                    return;
+                }
+            }
+            // Only ahead of need: a type that cannot be prepared is made ready at its first call, as before.
+            try { Prepare(type); }
+            catch (Exception) { }
+        }
+    }
+
+    /// <summary>Makes the calls of every parameterless method of a component type ready now.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A native release keeps the game's assemblies' metadata whole (src/Desktop/Desktop.csproj).")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are the game's and the engine's components, kept whole too.")]
     internal static void Prepare(Type type)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        lock (MethodsGate)
-        {
-            for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
-                foreach (var m in t.GetMethods(Flags))
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags))
+            {
+                if (m.ReturnType != typeof(void) || m.IsSpecialName || m.IsGenericMethodDefinition || m.IsAbstract || m.GetParameters().Length != 0) continue;
+                bool known;
+                lock (MethodsGate) known = Methods.ContainsKey((type, m.Name));
+                // Made outside the lock, so a call resolved on the main thread meanwhile does not wait for this one.
+                if (!known)
                 {
-                    if (m.ReturnType != typeof(void) || m.IsSpecialName || m.IsGenericMethodDefinition || m.IsAbstract || m.GetParameters().Length != 0) continue;
-                    if (!Methods.ContainsKey((type, m.Name))) Methods[(type, m.Name)] = Build(type, m.Name);
-                    // Compiled now too, so a move's first use in a fight does not stall its frame.
-                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-                    catch (ArgumentException) { } // not compilable ahead; it compiles at its first call as before
+                    var call = Build(type, m.Name);
+                    lock (MethodsGate) Methods.TryAdd((type, m.Name), call);
                 }
-        }
+                // Compiled now too, so a move's first use in a fight does not stall its frame.
+                try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                catch (ArgumentException) { } // not compilable ahead; it compiles at its first call as before
+            }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A native release keeps the game's assemblies' metadata whole (src/Desktop/Desktop.csproj).")]

@@ -25,7 +25,11 @@ public static class GameSounds
     const double SliceSeconds = 0.5;
     const float Drive = 1.2f;
 
-    public static ClipSet Build(int sampleRate = SampleRate)
+    /// <param name="menuMusicLater">
+    /// The menu loop too is made when first asked for (or by <see cref="PrepareMenuMusic"/>):
+    /// the run's set, where only an audio device ever reads it.
+    /// </param>
+    public static ClipSet Build(int sampleRate = SampleRate, bool menuMusicLater = false)
     {
         var menu = MenuTheme.Compose(sampleRate);
         var match = MatchTheme.Compose(sampleRate);
@@ -33,8 +37,11 @@ public static class GameSounds
         var effectSamples = new float[effects.Length][];
         float[] menuSamples = [];
         // The menu loop's slices and the effects share one pool; the loop goes first, its slices being the largest jobs.
-        Parallel.Invoke(
-            [() => menuSamples = RenderLoop(menu), .. effects.Select((make, i) => (Action)(() => effectSamples[i] = make(sampleRate)))]);
+        if (menuMusicLater)
+            for (int i = 0; i < effects.Length; i++) effectSamples[i] = effects[i](sampleRate);
+        else
+            Parallel.Invoke(
+                [() => menuSamples = RenderLoop(menu), .. effects.Select((make, i) => (Action)(() => effectSamples[i] = make(sampleRate)))]);
 
         return new ClipSet
         {
@@ -43,7 +50,9 @@ public static class GameSounds
             Success = new AudioClip("Success", effectSamples[2], sampleRate),
             LegHit = new AudioClip("LegHit", effectSamples[3], sampleRate),
             PunchHit = new AudioClip("PunchHit", effectSamples[4], sampleRate),
-            MenuMusic = new AudioClip("MenuMusic", menuSamples, sampleRate),
+            MenuMusic = menuMusicLater
+                ? new AudioClip("MenuMusic", menu.Length, () => RenderLoop(menu), sampleRate)
+                : new AudioClip("MenuMusic", menuSamples, sampleRate),
             // The home screen never plays the match music: it is made when a match first asks for it.
             MatchMusic = new AudioClip("MatchMusic", match.Length, () => RenderLoop(match), sampleRate),
         };
@@ -70,9 +79,20 @@ public static class GameSounds
     /// <summary>Makes the match music on a worker, so the match that asks for it next finds it made or being made.</summary>
     public static Task PrepareMatchMusic() => Task.Run(() => _ = Shared.MatchMusic.Samples);
 
-    static readonly Lazy<ClipSet> SharedSet = new(() => Build());
+    /// <summary>
+    /// Makes the menu music on a worker: called once an audio device is open, so the home screen
+    /// finds its loop made or being made; with no device to play it, it is never made.
+    /// </summary>
+    public static Task PrepareMenuMusic() => Task.Run(() => _ = Shared.MenuMusic.Samples);
 
-    /// <summary>The run's clip set, made on first use. Clips hold only samples, so every engine of the process can share them.</summary>
+    // The 44 s menu loop is 7.8 MB of samples and most of the start's synthesis: only an audio
+    // device reads samples, so the run's set makes the loop when one asks for it.
+    static readonly Lazy<ClipSet> SharedSet = new(() => Build(menuMusicLater: true));
+
+    /// <summary>
+    /// The run's clip set, made on first use (the music loops when first played). Clips hold
+    /// only samples, so every engine of the process can share them.
+    /// </summary>
     public static ClipSet Shared => SharedSet.Value;
 
     /// <summary>Registers every clip of the shared set under its resource path.</summary>

@@ -34,16 +34,14 @@ public static partial class HomeScene
     static Engine? _preparedFor;
 
     /// <summary>
-    /// The heavy part of the scene made ahead, a piece per frame, while the title card shows:
-    /// the menu art, the swatches and the eight display models.
+    /// The heavy part of the scene made ahead while the title card shows: the menu art (painted
+    /// on a worker at start when <see cref="GameContent.BeginWarmUp"/> ran), the swatches and
+    /// the eight display models. Every frame the card stays up costs a frame of drawing, so all
+    /// of it runs after the card's first frame and the scene is built at the end of that frame.
     /// </summary>
     public static IEnumerable Preparation(Engine engine)
     {
-        _ = UiArt.Panel; _ = UiArt.ButtonUp; _ = UiArt.ButtonDown; _ = UiArt.RoundButton; _ = UiArt.Coin;
-        _ = UiIcons.ArrowLeft; _ = UiIcons.ArrowRight; _ = UiIcons.Lock; _ = UiIcons.Back; _ = UiIcons.Check;
-        _ = UiIcons.Gear; _ = UiIcons.Star; _ = UiIcons.Share; _ = UiIcons.Heart; _ = UiIcons.Disc;
-        yield return 2;
-        // Every frame the card stays up costs a frame of drawing, so the models come in one go.
+        GameContent.PaintMenuArt();
         var models = new SceneObject[FighterTemplates.Count * 2];
         for (int i = 0; i < FighterTemplates.Count; i++)
         {
@@ -52,7 +50,7 @@ public static partial class HomeScene
         }
         _preparedModels = models;
         _preparedFor = engine;
-        yield return 2;
+        yield break;
     }
 
     public static void Build(Scene scene)

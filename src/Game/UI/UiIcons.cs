@@ -12,10 +12,10 @@ public static class UiIcons
     const int Size = 96;
     static Sprite? _right, _left, _gear, _star, _share, _heart, _speakerOn, _speakerOff, _speakerPressed, _lock, _check, _back, _disc, _ring;
 
-    public static Sprite ArrowRight => _right ??= Paint("ArrowRight", (x, y) => Polygon(x, y, Chevron(1f)));
-    public static Sprite ArrowLeft => _left ??= Paint("ArrowLeft", (x, y) => Polygon(x, y, Chevron(-1f)));
+    public static Sprite ArrowRight => _right ??= Paint("ArrowRight", (x, y) => Polygon(x, y, ChevronRight));
+    public static Sprite ArrowLeft => _left ??= Paint("ArrowLeft", (x, y) => Polygon(x, y, ChevronLeft));
     public static Sprite Gear => _gear ??= Paint("Gear", GearShape);
-    public static Sprite Star => _star ??= Paint("Star", (x, y) => Polygon(x, y, StarPoints()));
+    public static Sprite Star => _star ??= Paint("Star", (x, y) => Polygon(x, y, StarOutline));
     public static Sprite Share => _share ??= Paint("Share", ShareShape);
     public static Sprite Heart => _heart ??= Paint("Heart", HeartShape);
     public static Sprite SpeakerOn => _speakerOn ??= Paint("SpeakerOn", (x, y) => MathF.Min(Speaker(x, y), Waves(x, y)));
@@ -44,6 +44,9 @@ public static class UiIcons
         tex.MarkChanged();
         return new Sprite(tex, name);
     }
+
+    // The outlines are made once: a shape is asked for at every pixel it paints.
+    static readonly Vector2[] ChevronRight = Chevron(1f), ChevronLeft = Chevron(-1f), StarOutline = StarPoints();
 
     static Vector2[] Chevron(float dir) => [new(-0.16f * dir, -0.34f), new(0.26f * dir, 0f), new(-0.16f * dir, 0.34f), new(-0.16f * dir, 0.12f), new(0.02f * dir, 0f), new(-0.16f * dir, -0.12f)];
 
@@ -120,7 +123,7 @@ public static class UiIcons
     }
 
     /// <summary>Signed distance to a simple polygon (even-odd inside test).</summary>
-    static float Polygon(float x, float y, Vector2[] v)
+    static float Polygon(float x, float y, ReadOnlySpan<Vector2> v)
     {
         var p = new Vector2(x, y);
         float d = float.MaxValue;

@@ -28,7 +28,8 @@ public class HomeWindowTests
             At(frame, "click " + P(x, y));
         }
         void Away(int frame) => At(frame, "move " + P(600, -340));
-        At(1, "shot prehome.png");
+        // The title card shows for the start's first frame; the home scene is built as it ends.
+        At(0, "shot prehome.png");
         At(70, "shot home.png");
         At(80, "move " + P(0, 10));
         At(86, "shot home-hover.png");
