@@ -138,6 +138,31 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Without a texture a piece's colour is the same at all its vertices, so the whole of the
+    // shading is worked out per vertex and each pixel only takes the blended colour: the
+    // shoulder and the haze, curved in between, differ from the per-pixel result by less than a level.
+    const string ColourLitVertexSource = MeshInputs + SceneUniforms + Lighting + """
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 mul, add;
+            float fog;
+            lightTerms(n, p, mul, add, fog);
+            fragColor = finish(colDiffuse * vertexColor, mul, add, fog);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ColourLitFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     const string TextureFetch = "texture(texture0, fragTexCoord) * ";
 
     public Shader Shader;
@@ -150,9 +175,11 @@ internal sealed unsafe class LitShader : IDisposable
     /// </param>
     public LitShader(bool perVertex = false, bool textured = true)
     {
+        string vertex = perVertex ? VertexLitVertexSource : VertexSource;
         string fragment = perVertex ? VertexLitFragmentSource : FragmentSource;
         if (!textured) fragment = fragment.Replace(TextureFetch, "", StringComparison.Ordinal);
-        Shader = Raylib.LoadShaderFromMemory(perVertex ? VertexLitVertexSource : VertexSource, fragment);
+        if (perVertex && !textured) (vertex, fragment) = (ColourLitVertexSource, ColourLitFragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
