@@ -10,7 +10,7 @@ namespace Ringside.Bench;
 /// <summary>
 /// The match frame drawn layer by layer: a match is played for a few seconds, then its last game
 /// frame is drawn again and again, once with every layer and once with each layer alone, and the
-/// process's CPU time per drawn frame is taken. Run in a process of its own with one llvmpipe
+/// process's CPU time per drawn frame is taken (the least of nine samples). Run in a process of its own with one llvmpipe
 /// thread (LP_NUM_THREADS=1), so the rasterizer's work is on the clock as CPU time; a layer's
 /// figure is its frames' CPU less that of a frame that only clears. Then, in a second process
 /// with llvmpipe's own thread count, the match is played in the window and the share of frames
@@ -189,14 +189,17 @@ public static class MatchLayers
     {
         renderer.Layers = layers;
         for (int i = 0; i < 10; i++) Draw(engine, renderer);
-        var samples = new List<double>(5);
-        for (int round = 0; round < 5; round++)
+        // The least of several samples: other work on a shared machine only ever adds to a
+        // sample (cache, memory bandwidth, the runtime's own threads), never takes away.
+        const int samples = 9, perSample = Frames / 6;
+        double least = double.MaxValue;
+        for (int round = 0; round < samples; round++)
         {
             var c0 = Process.GetCurrentProcess().TotalProcessorTime;
-            for (int i = 0; i < Frames / 5; i++) Draw(engine, renderer);
-            samples.Add((Process.GetCurrentProcess().TotalProcessorTime - c0).TotalMilliseconds / (Frames / 5));
+            for (int i = 0; i < perSample; i++) Draw(engine, renderer);
+            least = Math.Min(least, (Process.GetCurrentProcess().TotalProcessorTime - c0).TotalMilliseconds / perSample);
         }
-        return Measure.Median(samples);
+        return least;
     }
 
     static void Draw(Engine engine, RaylibRenderer renderer)
