@@ -10,14 +10,19 @@ namespace Ringside.Bench;
 /// <summary>
 /// The match frame drawn layer by layer: a match is played for a few seconds, then its last game
 /// frame is drawn again and again, once with every layer and once with each layer alone, and the
-/// process's CPU time per drawn frame is taken. Run in a process of its own with one llvmpipe
+/// process's CPU time per drawn frame is taken (the least of nine samples). Run in a process of its own with one llvmpipe
 /// thread (LP_NUM_THREADS=1), so the rasterizer's work is on the clock as CPU time; a layer's
-/// figure is its frames' CPU less that of a frame that only clears.
+/// figure is its frames' CPU less that of a frame that only clears. Then, in a second process
+/// with llvmpipe's own thread count, the match is played in the window and the share of frames
+/// whose wall time would miss a 60 Hz vblank is taken.
 /// </summary>
 public static class MatchLayers
 {
     public const string ChildFlag = "--match-layers";
+    public const string PacingFlag = "--match-pacing";
     const int Frames = 60;
+    const int PacingFrames = 1200;
+    const double VblankMs = 1000.0 / 60.0;
 
     static readonly (string Name, RenderLayers Layers)[] Parts =
     [
@@ -31,15 +36,22 @@ public static class MatchLayers
         ("ui", RenderLayers.Ui),
     ];
 
-    /// <summary>Runs the layers in a child process with one rasterizer thread and prints its lines.</summary>
+    /// <summary>Runs the layers in a child process with one rasterizer thread, then the pacing in one with the default threads, and prints their lines.</summary>
     public static void RunInChild()
+    {
+        RunChild(ChildFlag, rasterizerThreads: "1");
+        RunChild(PacingFlag, rasterizerThreads: null);
+    }
+
+    static void RunChild(string flag, string? rasterizerThreads)
     {
         var self = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(MatchLayers).Assembly.Location);
         psi.ArgumentList.Add("render");
-        psi.ArgumentList.Add(ChildFlag);
-        psi.Environment["LP_NUM_THREADS"] = "1";
+        psi.ArgumentList.Add(flag);
+        if (rasterizerThreads != null) psi.Environment["LP_NUM_THREADS"] = rasterizerThreads;
+        else psi.Environment.Remove("LP_NUM_THREADS");
         psi.Environment["RINGSIDE_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "ringside-render-bench", Guid.NewGuid().ToString("N"));
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -50,38 +62,78 @@ public static class MatchLayers
         TempFolders.Delete(psi.Environment["RINGSIDE_DATA_DIR"]!);
     }
 
+    /// <summary>
+    /// The match window at a size the command line gives, as the game's own flags would: options
+    /// built in code take the stored window settings (1280×720 with vsync) over their own.
+    /// </summary>
+    static DesktopApp? Open(string bench, Engine engine, int width, int height)
+    {
+        var options = DesktopOptions.Parse(["--size", $"{width}x{height}", "--no-vsync", "--no-msaa"], out _)!;
+        var app = new DesktopApp(options, engine);
+        if (!app.OpenWindow(out var error))
+        {
+            Console.WriteLine($"{bench}: skipped ({error})");
+            app.Dispose();
+            return null;
+        }
+        app.LoadStartScene();
+        GameManager.GameType = 0;
+        GameManager.currentArena = 1;
+        GameManager.p1MatIndex = 1;
+        GameManager.p2MatIndex = 2;
+        GameManager.player1Point = GameManager.player2Point = 0;
+        engine.Scenes.LoadNow(SceneNames.Game);
+        return app;
+    }
+
     public static void Run()
     {
         Log.ConsoleEnabled = false;
+        // The frame at quarter size first: what the layers cost that does not grow with the pixels.
+        double quarter = FrameCpu(640, 360, out _);
+        double full = FrameCpu(1280, 720, out var layers);
+        Console.WriteLine($"match_frame_cpu_ms: {full:F2} (one rasterizer thread; at 640x360: {quarter:F2}, ratio {quarter / full:F2} for a quarter of the pixels)");
+        foreach (var line in layers) Console.WriteLine(line);
+    }
+
+    static double FrameCpu(int width, int height, out List<string> lines)
+    {
+        lines = new List<string>();
         GameStatics.Reset();
         using var engine = new Engine(new EngineOptions { DataFolder = Environment.GetEnvironmentVariable("RINGSIDE_DATA_DIR"), Seed = 5 });
-        using var app = MatchWindow.Open("match_layers", engine);
-        if (app == null) return;
+        using var app = Open("match_layers", engine, width, height);
+        if (app == null) return double.NaN;
         // The fight under way, as the match screenshot shows it.
         for (int i = 0; i < 180; i++) app.StepFrame();
 
         var renderer = app.Renderer!;
         double empty = CpuPerFrame(engine, renderer, RenderLayers.None);
         double all = CpuPerFrame(engine, renderer, RenderLayers.All);
-        Console.WriteLine($"match_frame_cpu_ms: {all - empty:F2} (one rasterizer thread; a frame that only clears: {empty:F2})");
+        if (width != 1280)
+        {
+            renderer.Layers = RenderLayers.All;
+            return all - empty;
+        }
+        lines.Add($"clear_frame_cpu_ms: {empty:F2} (a frame that only clears, left out of every figure)");
         double sum = 0;
         foreach (var (name, layers) in Parts)
         {
             double cost = CpuPerFrame(engine, renderer, layers) - empty;
             sum += cost;
-            Console.WriteLine($"layer_{name}_cpu_ms: {cost:F2}");
+            lines.Add($"layer_{name}_cpu_ms: {cost:F2}");
         }
-        Console.WriteLine($"layers_sum_cpu_ms: {sum:F2} (against the whole frame's {all - empty:F2}: layers drawn alone miss the depth test's savings)");
+        lines.Add($"layers_sum_cpu_ms: {sum:F2} (against the whole frame's {all - empty:F2}: layers drawn alone miss the depth test's savings)");
 
         // Each lever of the software frame against the frame without it, alternated in this one process.
         var scene = renderer.Scene;
-        Lever("lever_groups_nearest_first", engine, renderer, on => scene.GroupsNearestFirst = on);
-        Lever("lever_untextured_shader", engine, renderer, on => scene.PlainShader = on);
-        Lever("levers_together", engine, renderer, on => scene.GroupsNearestFirst = scene.PlainShader = on);
+        lines.Add(Lever("lever_groups_nearest_first", engine, renderer, on => scene.GroupsNearestFirst = on));
+        lines.Add(Lever("lever_untextured_shader", engine, renderer, on => scene.PlainShader = on));
+        lines.Add(Lever("levers_together", engine, renderer, on => scene.GroupsNearestFirst = scene.PlainShader = on));
         renderer.Layers = RenderLayers.All;
+        return all - empty;
     }
 
-    static void Lever(string name, Engine engine, RaylibRenderer renderer, Action<bool> set)
+    static string Lever(string name, Engine engine, RaylibRenderer renderer, Action<bool> set)
     {
         var with = new List<double>();
         var without = new List<double>();
@@ -93,21 +145,61 @@ public static class MatchLayers
             with.Add(CpuPerFrame(engine, renderer, RenderLayers.All));
         }
         double a = Measure.Median(without), b = Measure.Median(with);
-        Console.WriteLine($"{name}: {a:F2} -> {b:F2} ms, ratio {b / a:F2}");
+        return $"{name}: {a:F2} -> {b:F2} ms, ratio {b / a:F2}";
+    }
+
+    /// <summary>
+    /// The match played in the 1280×720 window with the rasterizer's default threads and no vsync:
+    /// the share of frames (game step, drawing and swap) whose wall time is over a 60 Hz vblank,
+    /// with the machine's load beside it, since the rasterizer's threads compete with the rest.
+    /// </summary>
+    public static void RunPacing()
+    {
+        Log.ConsoleEnabled = false;
+        GameStatics.Reset();
+        using var engine = new Engine(new EngineOptions { DataFolder = Environment.GetEnvironmentVariable("RINGSIDE_DATA_DIR"), Seed = 5 });
+        using var app = Open("match_pacing", engine, 1280, 720);
+        if (app == null) return;
+        for (int i = 0; i < 120; i++) app.StepFrame();
+        string load0 = LoadAverage();
+        var times = new List<double>(PacingFrames);
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < PacingFrames; i++)
+        {
+            app.StepFrame();
+            long now = Stopwatch.GetTimestamp();
+            times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
+        }
+        int missed = times.Count(t => t > VblankMs);
+        Console.WriteLine($"match_frame_ms_median: {Measure.Median(times):F2} (llvmpipe's default threads, {times.Count} frames of play)");
+        Console.WriteLine($"match_frame_ms_p99: {Measure.Percentile(times, 99):F2}");
+        Console.WriteLine($"match_vblank_miss_share: {100.0 * missed / times.Count:F2} % (frames over {VblankMs:F1} ms; load {load0} -> {LoadAverage()})");
+    }
+
+    /// <summary>The one-minute load average, or "?" where the system does not tell it.</summary>
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+        catch (UnauthorizedAccessException) { return "?"; }
     }
 
     static double CpuPerFrame(Engine engine, RaylibRenderer renderer, RenderLayers layers)
     {
         renderer.Layers = layers;
         for (int i = 0; i < 10; i++) Draw(engine, renderer);
-        var samples = new List<double>(5);
-        for (int round = 0; round < 5; round++)
+        // The least of several samples: other work on a shared machine only ever adds to a
+        // sample (cache, memory bandwidth, the runtime's own threads), never takes away.
+        const int samples = 9, perSample = Frames / 6;
+        double least = double.MaxValue;
+        for (int round = 0; round < samples; round++)
         {
             var c0 = Process.GetCurrentProcess().TotalProcessorTime;
-            for (int i = 0; i < Frames / 5; i++) Draw(engine, renderer);
-            samples.Add((Process.GetCurrentProcess().TotalProcessorTime - c0).TotalMilliseconds / (Frames / 5));
+            for (int i = 0; i < perSample; i++) Draw(engine, renderer);
+            least = Math.Min(least, (Process.GetCurrentProcess().TotalProcessorTime - c0).TotalMilliseconds / perSample);
         }
-        return Measure.Median(samples);
+        return least;
     }
 
     static void Draw(Engine engine, RaylibRenderer renderer)

@@ -33,6 +33,7 @@ public static unsafe class RenderBench
         try
         {
             if (args is [MatchLayers.ChildFlag]) MatchLayers.Run();
+            else if (args is [MatchLayers.PacingFlag]) MatchLayers.RunPacing();
             else
             {
                 Measure();

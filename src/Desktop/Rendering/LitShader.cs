@@ -106,36 +106,67 @@ internal sealed unsafe class LitShader : IDisposable
     // cost about a third of the frame, and at this detail the difference hardly shows (the
     // highlight spreads a little on large flat faces).
     const string VertexLitVertexSource = MeshInputs + SceneUniforms + Lighting + """
+        uniform vec4 colDiffuse;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
+        out vec4 fragScale;  // what the texel is multiplied by: colour and light, and alpha
         out vec3 fragAdd;
         out float fragHaze;
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            lightTerms(n, p, fragLight, fragAdd, fragHaze);
-            fragColor = vertexColor;
+            vec3 mul, add;
+            lightTerms(n, p, mul, add, fragHaze);
+            // A piece's colour is the same at all its vertices, so colour times light blends
+            // across it as the light alone would. Unlit: the texel in its colour alone.
+            vec4 colour = colDiffuse * vertexColor;
+            fragScale = vec4(colour.rgb * mix(mul, vec3(1.0), surface.z), colour.a);
+            fragAdd = add * (1.0 - surface.z);
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string VertexLitFragmentSource = "#version 330\n" + SceneUniforms + Lighting + """
+    // finish() with the colour already in fragScale: fewer values to blend and multiply per pixel.
+    const string VertexLitFragmentSource = "#version 330\n" + SceneUniforms + """
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
+        in vec4 fragScale;
         in vec3 fragAdd;
         in float fragHaze;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = finish(base, fragLight, fragAdd, fragHaze);
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 lit = texel.rgb * fragScale.rgb + fragAdd;
+            if (surface.z < 0.5) lit = lit / (1.0 + max(lit - 0.85, 0.0));
+            finalColor = vec4(mix(lit, haze.rgb, fragHaze), texel.a * fragScale.a);
         }
+        """;
+
+    // Without a texture a piece's colour is the same at all its vertices, so the whole of the
+    // shading is worked out per vertex and each pixel only takes the blended colour: the
+    // shoulder and the haze, curved in between, differ from the per-pixel result by less than a level.
+    const string ColourLitVertexSource = MeshInputs + SceneUniforms + Lighting + """
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 mul, add;
+            float fog;
+            lightTerms(n, p, mul, add, fog);
+            fragColor = finish(colDiffuse * vertexColor, mul, add, fog);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ColourLitFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     const string TextureFetch = "texture(texture0, fragTexCoord) * ";
@@ -150,9 +181,11 @@ internal sealed unsafe class LitShader : IDisposable
     /// </param>
     public LitShader(bool perVertex = false, bool textured = true)
     {
+        string vertex = perVertex ? VertexLitVertexSource : VertexSource;
         string fragment = perVertex ? VertexLitFragmentSource : FragmentSource;
         if (!textured) fragment = fragment.Replace(TextureFetch, "", StringComparison.Ordinal);
-        Shader = Raylib.LoadShaderFromMemory(perVertex ? VertexLitVertexSource : VertexSource, fragment);
+        if (perVertex && !textured) (vertex, fragment) = (ColourLitVertexSource, ColourLitFragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");

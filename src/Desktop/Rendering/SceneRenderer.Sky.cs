@@ -16,7 +16,7 @@ internal sealed partial class SceneRenderer
     /// into the ring often has no horizon on screen at all, and then nothing is drawn: a
     /// full-view quad cost a software rasterizer about 2 ms a frame even where hidden.
     /// </summary>
-    static void DrawSky(Camera camera, Vector3 pos, Vector3 forward, Vector3 up, float fov, float aspect, float far)
+    void DrawSky(Camera camera, Vector3 pos, Vector3 forward, Vector3 up, float fov, float aspect, float far)
     {
         float d = far * 0.98f;
         float tanHalf = MathF.Tan(fov * MathF.PI / 360f);
@@ -45,15 +45,14 @@ internal sealed partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Raylib.BeginShaderMode(_colourShader);
         Rlgl.Begin(DrawMode.Quads);
         SkyVertex(low - right * hw, bottom);
         SkyVertex(low + right * hw, bottom);
         SkyVertex(high + right * hw, top);
         SkyVertex(high - right * hw, top);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

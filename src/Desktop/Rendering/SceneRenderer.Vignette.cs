@@ -19,13 +19,14 @@ internal sealed partial class SceneRenderer
     /// <summary>
     /// Darkens the corners of the finished 3D picture: a grid of quads shaded per vertex, leaving
     /// out the cells of the untouched middle. A blended full-screen texture cost a software
-    /// rasterizer about 1.3 ms a frame, for a middle that it leaves as it is.
+    /// rasterizer about 1.3 ms a frame, for a middle that it leaves as it is; the quads go through
+    /// the vertex-colour shader, since the default one samples white at every pixel.
     /// </summary>
     public void DrawVignette(Camera camera, int width, int height)
     {
         float strength = Math.Clamp(camera.Vignette, 0f, 1f);
         if (strength <= 0f) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Raylib.BeginShaderMode(_colourShader);
         Rlgl.Begin(DrawMode.Quads);
         float cw = width / (float)VignetteColumns, ch = height / (float)VignetteRows;
         for (int j = 0; j < VignetteRows; j++)
@@ -46,7 +47,7 @@ internal sealed partial class SceneRenderer
             }
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
     }
 
     static byte Alpha(float x, float y, float strength) => (byte)MathF.Round(255f * strength * VignetteAlpha(x, y));

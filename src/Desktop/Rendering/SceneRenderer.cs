@@ -23,13 +23,37 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     internal const float PartRounding = 0.35f;
 
     readonly LitShader _shader;
-    // The same lighting without the texture, for what would sample white.
+    // The same lighting without the texture, for what would sample white (on a CPU rasterizer
+    // worked out wholly per vertex).
     readonly LitShader _plainShader;
     readonly MeshCache _meshes;
     readonly TextureCache _textures;
     Raylib_cs.Material _material;
     Raylib_cs.Material _plainMaterial;
     readonly Texture2D _white;
+    // The vertices' colour alone, for the sky and the vignette: raylib's default shader multiplies
+    // in a sample of white, which a software rasterizer fetches at every pixel.
+    readonly Shader _colourShader;
+
+    const string ColourVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ColourFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 
     public SceneRenderer(TextureCache textures, bool software = false)
     {
@@ -43,6 +67,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _plainMaterial.Shader = _plainShader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = MakeBlobTexture();
+        _colourShader = Raylib.LoadShaderFromMemory(ColourVertexSource, ColourFragmentSource);
     }
 
     /// <summary>Vertices sent in the last frame.</summary>
@@ -185,6 +210,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var b in _figures.Values) { b.Textured.Dispose(); b.Plain.Dispose(); }
         _figures.Clear();
         Raylib.UnloadTexture(_blob);
+        Raylib.UnloadShader(_colourShader);
         _meshes.Dispose();
         _shader.Dispose();
         _plainShader.Dispose();

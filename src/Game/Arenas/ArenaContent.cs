@@ -139,7 +139,8 @@ public static class ArenaContent
         var matRenderer = mat.GetComponent<MeshRenderer>()!;
         matRenderer.Material.MainTexture = textures.Mat();
         matRenderer.Material.Specular = 0.05f;
-        Piece.Box(floor, "RingBase", new Vector3(0f, -RingHeight / 2f - 0.03f, 0f), new Vector3(MatHalf * 2f - 0.02f, RingHeight - 0.06f, MatHalf * 2f - 0.02f), theme.Skirt);
+        // No block under the mat: the mat and the skirts all round close the ring, and a software
+        // rasterizer shaded its hidden top across a third of the screen before the mat covered it.
     }
 
     /// <summary>One object carries every losing collider, so a fight scores once.</summary>
