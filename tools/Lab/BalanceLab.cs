@@ -242,8 +242,16 @@ public static class BalanceLab
         Log.ConsoleEnabled = false;
         Console.WriteLine($"trace: {job.Setup}");
         int frame = 0;
+        float strikeDraw = float.NaN;
+        AI? striker = null;
         var r = BalanceMatch.Run(job.Setup, builds, beforeStart: engine => MatchSettings.Difficulty = difficulty, afterFrame: engine =>
         {
+            // The chase-and-fight step draws its next wait to walk in at each strike (its first draw is at its start).
+            var cpu = GameManager.This?.Character2?.AIScript;
+            if (cpu != null && cpu == striker && strikeDraw != 0f && cpu.chaseAfter != strikeDraw)
+                Console.WriteLine($"{engine.Clock.Time,6:F2} s  computer strikes from {cpu.Distance:F2} m");
+            striker = cpu;
+            if (cpu != null) strikeDraw = cpu.chaseAfter;
             if (++frame % 30 != 0) return;
             var gm = GameManager.This;
             if (gm?.Character1 == null || gm.Character2 == null) return;

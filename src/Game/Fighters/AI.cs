@@ -22,6 +22,8 @@ public sealed partial class AI : Component
     const float TurnStrength = -200f;
     /// <summary>A fallen fighter 1's walk target is put under it, kept within this square.</summary>
     const float WalkTargetLimit = 4.4f;
+    /// <summary>Seconds in reach without facing the opponent after which a level that backs off steps back to turn.</summary>
+    const float StuckFor = 2f;
 
     public bool ISPlayer;
     public bool isStop;
@@ -130,6 +132,7 @@ public sealed partial class AI : Component
     {
         if (AIController == null) return;
         _fightTime += Time.DeltaTime;
+        if (!ISPlayer && _difficulty.SparesFallen) WatchOpponent();
         if (!ISPlayer && _difficulty.StandUpPatience > 0f) GetUpWhenLeftDown();
         if (_difficulty.RingCraft && !ISPlayer)
         {
@@ -138,7 +141,9 @@ public sealed partial class AI : Component
         }
         if (AIController.isGrounded)
         {
-            if (Distance <= MathF.Max(FightRange, _difficulty.NearestStop))
+            bool inReach = Distance <= MathF.Max(FightRange, _difficulty.NearestStop);
+            if (!ISPlayer && _difficulty.BackOff > 0f && BacksOff(inReach)) return;
+            if (inReach)
             {
                 Fight();
                 AttackTimer = Engine.Random.Range(0f, 0.3f) * AttackDelayFactor();
@@ -167,7 +172,7 @@ public sealed partial class AI : Component
     {
         if (currentAttackTime > AttackTimer)
         {
-            if (_difficulty.SparesFallen && OpponentDown()) Turn();
+            if (Spares()) Turn();
             else if (IsFacing)
             {
                 RaiseAttack();
@@ -183,6 +188,46 @@ public sealed partial class AI : Component
             Turn();
             currentAttackTime += Time.DeltaTime;
         }
+    }
+
+    /// <summary>
+    /// Steps back for a moment when it has stood in reach a while unable to face the opponent:
+    /// pressed against it, it cannot turn, and with neither striking the fight would never end.
+    /// </summary>
+    bool BacksOff(bool inReach)
+    {
+        _unfacedFor = inReach && !IsFacing ? _unfacedFor + Time.DeltaTime : 0f;
+        if (_unfacedFor > StuckFor) _backingOff = _difficulty.BackOff;
+        if (_backingOff <= 0f) return false;
+        _backingOff -= Time.DeltaTime;
+        _unfacedFor = 0f;
+        isStop = false;
+        Turn();
+        // Not with the ropes right behind it.
+        if (Armature_Self != null && Spine2 != null && Controller.InRing(Flat(Armature_Self.Position) - Ahead() * 1f)) Input.Y = -_difficulty.WalkPace;
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps how long the opponent has walked, for <see cref="Spares"/>: standing still wins the
+    /// time back only as fast as walking spent it, so short walks one after another run it out too.
+    /// </summary>
+    void WatchOpponent()
+    {
+        if (_opponent == null) return;
+        _opponentWalks = _opponent.AIScript is { isStop: false };
+        _walkingFor = MathF.Max(0f, _walkingFor + (_opponentWalks ? Time.DeltaTime : -Time.DeltaTime));
+    }
+
+    /// <summary>
+    /// The level holds its strike: an opponent down, or one walking (for a while only, so a player
+    /// who never stands still is still fought).
+    /// </summary>
+    bool Spares()
+    {
+        if (!_difficulty.SparesFallen) return false;
+        if (_opponent != null && IsDown(_opponent)) return true;
+        return _opponentWalks && _walkingFor < _difficulty.SpareWalking;
     }
 
     /// <summary>Half the attacks high kicks with the right leg, a quarter with the left, a quarter punches; a level with fewer kicks keeps the right leg's two to one.</summary>
@@ -212,7 +257,8 @@ public sealed partial class AI : Component
         else currentChaseTime += Time.DeltaTime;
     }
 
-    float _downFor, _fightTime;
+    float _downFor, _fightTime, _walkingFor, _unfacedFor, _backingOff;
+    bool _opponentWalks;
 
     /// <summary>The level's attack delay factor; a level that grows bolder divides it down as the fight drags on.</summary>
     float AttackDelayFactor()

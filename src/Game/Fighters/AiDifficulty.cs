@@ -17,6 +17,9 @@ public sealed class AiDifficulty
 
     // Easy's attack delay is drawn anew every frame in reach, so a factor of 2000 puts its first
     // strike about three seconds after it stops (the first-made draws strike within a tenth).
+    // It stops at the edge of the player's punch, holds a strike that is due while the player is
+    // down or walking to its place (for up to three seconds of walking), and steps back when it
+    // stands pressed against the player unable to turn to it.
     public static readonly AiDifficulty Easy = new(Level.Easy, attackDelay: 2000f, fightRange: 0.5f, turning: 0.6f)
     {
         ChaseWaitFactor = 2f,
@@ -27,7 +30,9 @@ public sealed class AiDifficulty
         SparesFallen = true,
         StandUpPatience = 2f,
         BolderAfter = 3f,
-        NearestStop = 0.9f,
+        NearestStop = 1.0f,
+        SpareWalking = 3f,
+        BackOff = 0.6f,
     };
     public static readonly AiDifficulty Normal = new(Level.Normal, attackDelay: 1f, fightRange: 1f, turning: 1f);
     public static readonly AiDifficulty Hard = new(Level.Hard, attackDelay: 1f, fightRange: 1f, turning: 1.3f) { RingCraft = true };
@@ -68,6 +73,10 @@ public sealed class AiDifficulty
     public float StandUpPatience { get; private init; }
     /// <summary>Seconds into a fight by which its attack delay has halved, a third by twice that, and so on (0: the same all fight).</summary>
     public float BolderAfter { get; private init; }
+    /// <summary>With <see cref="SparesFallen"/>: no attack while the opponent walks, for up to this many seconds of walking.</summary>
+    public float SpareWalking { get; private init; }
+    /// <summary>Seconds it steps back when it has stood in reach a while unable to face the opponent (0: never).</summary>
+    public float BackOff { get; private init; }
     /// <summary>It stops to fight at this distance (metres) if its drawn range is shorter: chasing to a closer stop kept it shuffling after the opponent.</summary>
     public float NearestStop { get; private init; }
 

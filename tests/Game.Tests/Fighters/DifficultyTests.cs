@@ -61,6 +61,7 @@ public sealed class DifficultyTests : IDisposable
         Assert.Equal((1f, 1f, 0.75f, 1f), (n.ChaseWaitFactor, n.WalkPace, n.KickShare, n.KickPushFactor));
         Assert.False(n.SparesFallen || n.RingCraft);
         Assert.Equal((0f, 0f, 0f), (n.StandUpPatience, n.BolderAfter, n.NearestStop));
+        Assert.Equal((0f, 0f), (n.SpareWalking, n.BackOff));
         _m.Load();
         var cpu = GameManager.This!.Character2!;
         Assert.Equal(FighterTemplates.Build(GameManager.P2CharacterIndex).TotalFCount, cpu.Total_F_count);
