@@ -26,8 +26,6 @@ public sealed partial class AI
 
     /// <summary>Seconds it waits at the stand-off before it steps in and strikes, drawn anew after each strike.</summary>
     float _strikeWait, _waited;
-    /// <summary>Seconds it has stood too close to kick and too far to punch with its strike due.</summary>
-    float _tooCloseFor;
 
     void DrawStrikeWait() => _strikeWait = Engine.Random.Range(_difficulty.StrikeWaitMin, _difficulty.StrikeWaitMax);
 
@@ -84,15 +82,6 @@ public sealed partial class AI
             return;
         }
         if (angle > StrikeAngle || !Controller.InRing(at + Ahead() * _difficulty.StrikeRoom)) return;
-        // A kick from inside leg's length carries the kicker into the opponent's planted feet;
-        // it holds for a clean distance, and kicks after all when a standing opponent leaves it none.
-        if (distance > _difficulty.PunchReach && distance < _difficulty.KickMin && _tooCloseFor < _difficulty.TooClosePatience)
-        {
-            HardPhase = "hold";
-            _tooCloseFor += Time.DeltaTime;
-            return;
-        }
-        _tooCloseFor = 0f;
         if (distance <= _difficulty.PunchReach) isPunch = true;
         else iskickHighRight = true;
         HardPhase = isPunch ? "PUNCH" : "KICK";

@@ -87,10 +87,6 @@ public sealed class AiDifficulty
     /// <summary>The wait at the stand-off before it steps in and strikes, drawn anew after each strike (seconds).</summary>
     public float StrikeWaitMin { get; private init; } = 0.3f;
     public float StrikeWaitMax { get; private init; } = 0.8f;
-    /// <summary>A high kick from closer than this (and farther than a punch) carries the kicker into the opponent's feet: it does not kick from there.</summary>
-    public float KickMin { get; private init; } = 0.9f;
-    /// <summary>Seconds it holds between punching and kicking distance before it kicks after all (an opponent who stands still would leave it there).</summary>
-    public float TooClosePatience { get; private init; } = 2f;
 
     public static AiDifficulty Of(Level level) => level switch
     {
