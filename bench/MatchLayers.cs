@@ -62,30 +62,6 @@ public static class MatchLayers
         TempFolders.Delete(psi.Environment["RINGSIDE_DATA_DIR"]!);
     }
 
-    /// <summary>
-    /// The match window at a size the command line gives, as the game's own flags would: options
-    /// built in code take the stored window settings (1280×720 with vsync) over their own.
-    /// </summary>
-    static DesktopApp? Open(string bench, Engine engine, int width, int height)
-    {
-        var options = DesktopOptions.Parse(["--size", $"{width}x{height}", "--no-vsync", "--no-msaa"], out _)!;
-        var app = new DesktopApp(options, engine);
-        if (!app.OpenWindow(out var error))
-        {
-            Console.WriteLine($"{bench}: skipped ({error})");
-            app.Dispose();
-            return null;
-        }
-        app.LoadStartScene();
-        GameManager.GameType = 0;
-        GameManager.currentArena = 1;
-        GameManager.p1MatIndex = 1;
-        GameManager.p2MatIndex = 2;
-        GameManager.player1Point = GameManager.player2Point = 0;
-        engine.Scenes.LoadNow(SceneNames.Game);
-        return app;
-    }
-
     public static void Run()
     {
         Log.ConsoleEnabled = false;
@@ -101,7 +77,7 @@ public static class MatchLayers
         lines = new List<string>();
         GameStatics.Reset();
         using var engine = new Engine(new EngineOptions { DataFolder = Environment.GetEnvironmentVariable("RINGSIDE_DATA_DIR"), Seed = 5 });
-        using var app = Open("match_layers", engine, width, height);
+        using var app = MatchWindow.Open("match_layers", engine, width, height);
         if (app == null) return double.NaN;
         // The fight under way, as the match screenshot shows it.
         for (int i = 0; i < 180; i++) app.StepFrame();
@@ -158,7 +134,7 @@ public static class MatchLayers
         Log.ConsoleEnabled = false;
         GameStatics.Reset();
         using var engine = new Engine(new EngineOptions { DataFolder = Environment.GetEnvironmentVariable("RINGSIDE_DATA_DIR"), Seed = 5 });
-        using var app = Open("match_pacing", engine, 1280, 720);
+        using var app = MatchWindow.Open("match_pacing", engine);
         if (app == null) return;
         for (int i = 0; i < 120; i++) app.StepFrame();
         string load0 = LoadAverage();

@@ -8,12 +8,15 @@ namespace Ringside.Bench;
 static class MatchWindow
 {
     /// <summary>
-    /// Opens a 1280×720 window with no vsync and no multisampling and loads a one-player match in
-    /// the first arena, the players on colours 1 and 2. Null, after a "skipped" line, when no window opens.
+    /// Opens a window (1280×720 unless a size is given) with no vsync and no multisampling and
+    /// loads a one-player match in the first arena, the players on colours 1 and 2. Null, after a
+    /// "skipped" line, when no window opens. The options are parsed as the game's own flags would
+    /// be: options built in code take the stored window settings (1280×720 with vsync) over their own.
     /// </summary>
-    public static DesktopApp? Open(string bench, Engine engine)
+    public static DesktopApp? Open(string bench, Engine engine, int width = 1280, int height = 720)
     {
-        var app = new DesktopApp(new DesktopOptions { VSync = false, Msaa = false, Width = 1280, Height = 720 }, engine);
+        var options = DesktopOptions.Parse(["--size", $"{width}x{height}", "--no-vsync", "--no-msaa"], out _)!;
+        var app = new DesktopApp(options, engine);
         if (!app.OpenWindow(out var error))
         {
             Console.WriteLine($"{bench}: skipped ({error})");

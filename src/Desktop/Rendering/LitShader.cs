@@ -162,7 +162,8 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    const string ColourLitFragmentSource = """
+    /// <summary>Takes the colour worked out per vertex as it is: the per-vertex shaders' and the vertex-colour shader's pixels.</summary>
+    internal const string VertexColourFragmentSource = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -184,7 +185,7 @@ internal sealed unsafe class LitShader : IDisposable
         string vertex = perVertex ? VertexLitVertexSource : VertexSource;
         string fragment = perVertex ? VertexLitFragmentSource : FragmentSource;
         if (!textured) fragment = fragment.Replace(TextureFetch, "", StringComparison.Ordinal);
-        if (perVertex && !textured) (vertex, fragment) = (ColourLitVertexSource, ColourLitFragmentSource);
+        if (perVertex && !textured) (vertex, fragment) = (ColourLitVertexSource, VertexColourFragmentSource);
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");

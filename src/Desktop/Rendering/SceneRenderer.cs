@@ -48,13 +48,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         """;
 
-    const string ColourFragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
     public SceneRenderer(TextureCache textures, bool software = false)
     {
         _textures = textures;
@@ -67,7 +60,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _plainMaterial.Shader = _plainShader.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = MakeBlobTexture();
-        _colourShader = Raylib.LoadShaderFromMemory(ColourVertexSource, ColourFragmentSource);
+        _colourShader = Raylib.LoadShaderFromMemory(ColourVertexSource, LitShader.VertexColourFragmentSource);
     }
 
     /// <summary>Vertices sent in the last frame.</summary>
