@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ringside.Desktop.Platform;
 using Ringside.Desktop.Rendering;
 using Ringside.Diagnostics;
@@ -17,6 +18,7 @@ public static class Program
     /// </summary>
     public static int Run(string[] args, Action<Engine>? setUp)
     {
+        NativeHeap.ReturnLargeBlocks();
         using var ctrlC = CtrlC.Watch();
         var flags = GameFlags.Extract(args, out args, out var flagError);
         if (flags == null) return UsageError(flagError);
@@ -87,6 +89,34 @@ public static class Program
     sealed class Owned(Task<Engine> making) : IDisposable
     {
         public void Dispose() => making.GetAwaiter().GetResult().Dispose();
+    }
+
+    /// <summary>
+    /// glibc's allocator raises its threshold for allocating by mmap each time a large block is
+    /// freed, so the start's big scratch blocks (font atlases and their mip levels, texture
+    /// uploads, the renderer's shader compiles) stay in its heaps once freed: about 5 MB of the
+    /// peak. A fixed threshold gives every block of 128 KB and more back to the system when freed.
+    /// </summary>
+    static class NativeHeap
+    {
+        const int TrimThreshold = -1; // M_TRIM_THRESHOLD
+        const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+
+        [DllImport("libc", EntryPoint = "mallopt")]
+        static extern int MallOpt(int parameter, int value);
+
+        public static void ReturnLargeBlocks()
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            try
+            {
+                MallOpt(MmapThreshold, 128 * 1024);
+                // A fixed threshold also fixes the trim threshold, at 128 KB: the heap's top would
+                // then be given back and taken again every frame.
+                MallOpt(TrimThreshold, 4 * 1024 * 1024);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // not glibc: its own allocator's policy stands
+        }
     }
 
     /// <summary>A bad command line: what is wrong, in one line, and where the options are; not the whole usage.</summary>

@@ -118,10 +118,25 @@ internal sealed unsafe class FontSet : IDisposable
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
                 continue;
             }
+            CropToUsedRows(&atlas, recs, codepoints.Length);
             Raylib.ImageMipmaps(&atlas);
             return new Rasterized { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
         }
         return new Rasterized();
+    }
+
+    /// <summary>
+    /// raylib packs the glyphs into a square atlas and leaves the rows below the last glyph empty
+    /// (over a third of it at this size). The atlas is cut to a multiple of 128 rows past the last
+    /// glyph: the first mip levels halve it exactly, as they halve the square, and the texture the
+    /// renderer keeps is that much smaller.
+    /// </summary>
+    static void CropToUsedRows(Raylib_cs.Image* atlas, Rectangle* recs, int count)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int rows = ((int)MathF.Ceiling(bottom) + Padding + 127) / 128 * 128;
+        if (rows < atlas->Height) Raylib.ImageCrop(atlas, new Rectangle(0, 0, atlas->Width, rows));
     }
 
     static (Font font, bool own, string? path) Upload(Rasterized r)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Ringside.Diagnostics;
 using Ringside.Storage;
 
@@ -164,9 +163,38 @@ public sealed partial class DeploymentSettings
     // Bidirectional overrides and other format characters can show a reader another link than the one opened.
     static bool IsWritten(string s) => Printable.IsInline(s) && !s.Any(char.IsWhiteSpace);
 
-    public static bool IsPackageId(string s) => s.Length <= 150 && PackageIdPattern().IsMatch(s);
+    // Checked by hand: the shipped settings are read at start-up, where a regular expression
+    // loads its engine (about 1 MB) for these two checks. One final line feed is let through,
+    // as settings files have always been accepted with it.
+    public static bool IsPackageId(string s) => s.Length <= 150 && IsDottedIdentifier(BeforeFinalLineFeed(s));
 
-    public static bool IsAdUnitId(string s) => s.Length <= 200 && AdUnitPattern().IsMatch(s);
+    public static bool IsAdUnitId(string s) => s.Length <= 200 && IsAdUnitText(BeforeFinalLineFeed(s));
+
+    static ReadOnlySpan<char> BeforeFinalLineFeed(string s) => s.EndsWith('\n') ? s.AsSpan(0, s.Length - 1) : s;
+
+    /// <summary>Two or more segments joined by dots, each an ASCII letter and then letters, digits or underscores.</summary>
+    static bool IsDottedIdentifier(ReadOnlySpan<char> s)
+    {
+        int segments = 0;
+        foreach (var range in s.Split('.'))
+        {
+            var part = s[range];
+            if (part.Length == 0 || !char.IsAsciiLetter(part[0])) return false;
+            foreach (char c in part[1..])
+                if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+            segments++;
+        }
+        return segments >= 2;
+    }
+
+    /// <summary>An ASCII letter or digit, then letters, digits and . _ : / ~ -.</summary>
+    static bool IsAdUnitText(ReadOnlySpan<char> s)
+    {
+        if (s.Length == 0 || !char.IsAsciiLetterOrDigit(s[0])) return false;
+        foreach (char c in s[1..])
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('.' or '_' or ':' or '/' or '~' or '-')) return false;
+        return true;
+    }
 
     static bool IsProductName(string s) => s.Length is > 0 and <= 100 && !HasControl(s);
 
@@ -176,10 +204,4 @@ public sealed partial class DeploymentSettings
             if (char.IsControl(c)) return true;
         return false;
     }
-
-    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$")]
-    private static partial Regex PackageIdPattern();
-
-    [GeneratedRegex(@"^[A-Za-z0-9][A-Za-z0-9._:/~-]*$")]
-    private static partial Regex AdUnitPattern();
 }
