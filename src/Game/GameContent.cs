@@ -65,11 +65,8 @@ public static class GameContent
 
     static void PaintArt()
     {
-        _ = UiArt.Panel; _ = UiArt.ButtonUp; _ = UiArt.ButtonDown; _ = UiArt.RoundButton; _ = UiArt.Coin;
-        _ = UiArt.KeyCap; _ = UiArt.FocusFrame;
-        _ = UiIcons.ArrowLeft; _ = UiIcons.ArrowRight; _ = UiIcons.Lock; _ = UiIcons.Back; _ = UiIcons.Check;
-        _ = UiIcons.Gear; _ = UiIcons.Star; _ = UiIcons.Share; _ = UiIcons.Heart; _ = UiIcons.Disc;
-        _ = UiIcons.Ring; _ = UiIcons.SpeakerOn; _ = UiIcons.SpeakerOff; _ = UiIcons.SpeakerPressed;
+        UiArt.PaintAll();
+        UiIcons.PaintAll();
         _ = GamePicture.Picture;
     }
 

@@ -215,9 +215,10 @@ public sealed partial class AI : Component
     void WatchOpponent()
     {
         if (_opponent == null) return;
-        _opponentWalks = _opponent.AIScript is { isStop: false };
-        _walkingFor = MathF.Max(0f, _walkingFor + (_opponentWalks ? Time.DeltaTime : -Time.DeltaTime));
+        _walkingFor = MathF.Max(0f, _walkingFor + (OpponentWalks() ? Time.DeltaTime : -Time.DeltaTime));
     }
+
+    bool OpponentWalks() => _opponent?.AIScript is { isStop: false };
 
     /// <summary>
     /// The level holds its strike: an opponent down, or one walking (for a while only, so a player
@@ -227,7 +228,7 @@ public sealed partial class AI : Component
     {
         if (!_difficulty.SparesFallen) return false;
         if (_opponent != null && IsDown(_opponent)) return true;
-        return _opponentWalks && _walkingFor < _difficulty.SpareWalking;
+        return OpponentWalks() && _walkingFor < _difficulty.SpareWalking;
     }
 
     /// <summary>Half the attacks high kicks with the right leg, a quarter with the left, a quarter punches; a level with fewer kicks keeps the right leg's two to one.</summary>
@@ -258,7 +259,6 @@ public sealed partial class AI : Component
     }
 
     float _downFor, _fightTime, _walkingFor, _unfacedFor, _backingOff;
-    bool _opponentWalks;
 
     /// <summary>The level's attack delay factor; a level that grows bolder divides it down as the fight drags on.</summary>
     float AttackDelayFactor()

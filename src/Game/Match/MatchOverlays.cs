@@ -41,18 +41,27 @@ internal static class MatchOverlays
     static Text Word(SceneObject strip, string name, string text) =>
         Ui.Label(strip, name, Ui.Center, new Vector2(100f, KeyCaps.Height), Vector2.Zero, text, Theme.KeySize, Theme.HintInk, TextAnchor.MiddleLeft, bold: true);
 
+    /// <summary>
+    /// A main camera of the match's own, off until what it shows plays (the replay, the win
+    /// screen): it then takes over from the fight's camera.
+    /// </summary>
+    internal static Camera StandbyCamera(SceneObject parent, string name, float vignette)
+    {
+        var camObj = new SceneObject(name, parent.Transform) { Tag = Camera.MainCameraTag };
+        var camera = camObj.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.FarClip = 300f;
+        camera.Vignette = vignette;
+        camera.Enabled = false;
+        return camera;
+    }
+
     /// <summary>The replay with its own camera (off until a replay plays) and its badge on the match canvas.</summary>
     public static SceneObject Replay(SceneObject canvas)
     {
         var obj = new SceneObject("ScoringReplay");
         var replay = obj.AddComponent<ScoringReplay>();
-        var camObj = new SceneObject("ReplayCamera", obj.Transform) { Tag = Camera.MainCameraTag };
-        var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.FarClip = 300f;
-        camera.Vignette = 0.55f;
-        camera.Enabled = false;
-        replay.ReplayCamera = camera;
+        replay.ReplayCamera = StandbyCamera(obj, "ReplayCamera", vignette: 0.55f);
 
         var overlay = Ui.Stretch(canvas, "ReplayOverlay");
         var badge = Ui.Image(overlay, "Badge", Ui.TopLeft, new Vector2(230f, 64f), new Vector2(150f, -52f), UiArt.Panel, Color.White);

@@ -171,13 +171,7 @@ public sealed class WinScreen : Component
     {
         var obj = new SceneObject("WinScreen", gm.Transform);
         var screen = obj.AddComponent<WinScreen>();
-        var camObj = new SceneObject("WinCamera", obj.Transform) { Tag = Camera.MainCameraTag };
-        var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.FarClip = 300f;
-        camera.Vignette = 0.45f;
-        camera.Enabled = false;
-        screen.WinCamera = camera;
+        screen.WinCamera = MatchOverlays.StandbyCamera(obj, "WinCamera", vignette: 0.45f);
 
         var win = gm.WinUI;
         if (win == null || win.Transform.ChildCount == 0) return screen;

@@ -145,7 +145,7 @@ public sealed class OnlineMenu : Component
             Refresh();
             return;
         }
-        _joining = endPoint!.ToString();
+        _joiningText = string.Format(System.Globalization.CultureInfo.InvariantCulture, JoiningText, endPoint!.ToString());
         _note = OnlineGuest.Join(Engine, Bind, endPoint) == null ? NoSocketText : null;
         Refresh();
     }
@@ -184,7 +184,9 @@ public sealed class OnlineMenu : Component
         if (Guest is { Ended: not null } ended) ended.SceneObject.Destroy();
     }
 
-    string? _note, _joining;
+    string? _note;
+    /// <summary>Made once per join: the pop-up shows it every frame until the host answers.</summary>
+    string _joiningText = "";
     OnlineHost? _waitingHost;
     string _waitingText = "";
     Text? _backLabel;
@@ -215,7 +217,7 @@ public sealed class OnlineMenu : Component
             status = ready ? HostReadyText : _waitingText;
         }
         else if (guest is { Ended: null })
-            status = guest.Connected ? JoinedText : string.Format(System.Globalization.CultureInfo.InvariantCulture, JoiningText, _joining);
+            status = guest.Connected ? JoinedText : _joiningText;
         else
         {
             idle = true;

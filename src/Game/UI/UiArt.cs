@@ -27,6 +27,12 @@ public static class UiArt
 
     public static Sprite RoundButton => _round ??= PaintRounded(96, 96, 48, Color.White, Color.FromBytes(255, 255, 255, 255), "Round");
 
+    /// <summary>Paints every sprite above now (a start-up worker does, ahead of the menus).</summary>
+    public static void PaintAll()
+    {
+        _ = Coin; _ = ButtonUp; _ = ButtonDown; _ = Panel; _ = KeyCap; _ = FocusFrame; _ = RoundButton;
+    }
+
     static Sprite PaintCoin()
     {
         const int n = 64;

@@ -29,6 +29,13 @@ public static class UiIcons
     public static Sprite Disc => _disc ??= Paint("Disc", (x, y) => Circle(x, y, 0f, 0f, 0.47f));
     public static Sprite Ring => _ring ??= Paint("Ring", (x, y) => MathF.Abs(Circle(x, y, 0f, 0f, 0.43f)) - 0.04f);
 
+    /// <summary>Paints every icon above now (a start-up worker does, ahead of the menus).</summary>
+    public static void PaintAll()
+    {
+        _ = ArrowRight; _ = ArrowLeft; _ = Gear; _ = Star; _ = Share; _ = Heart; _ = SpeakerOn; _ = SpeakerOff;
+        _ = SpeakerPressed; _ = Lock; _ = Check; _ = Back; _ = Disc; _ = Ring;
+    }
+
     // Distance functions work in a unit square centred on 0 with y down; negative is inside.
     static Sprite Paint(string name, Func<float, float, float> shape)
     {
