@@ -13,8 +13,10 @@ namespace Ringside.Desktop;
 /// start crashes the process (signal 11) on any display it cannot use, so the game first speaks
 /// the X connection setup itself, on a socket of its own with a time limit: the server's reply
 /// tells a refused authorization, a missing screen and a server that never answers apart.
+/// A local display is reached through the C library's sockets (see <see cref="LocalLink"/>);
+/// only a display over TCP loads .NET's socket stack.
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
     /// <summary>How long a server may take to answer the connection setup before the game gives up on it.</summary>
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(10);
@@ -32,14 +34,14 @@ public static class DisplayCheck
     /// </summary>
     public sealed class Hold : IDisposable
     {
-        Socket? _socket;
+        IDisposable? _link;
 
-        internal Hold(Socket? socket) => _socket = socket;
+        internal Hold(IDisposable? link) => _link = link;
 
         public void Dispose()
         {
-            _socket?.Dispose();
-            _socket = null;
+            _link?.Dispose();
+            _link = null;
         }
     }
 
@@ -62,7 +64,7 @@ public static class DisplayCheck
         string hint = "Run it from a desktop session, or under Xvfb (xvfb-run).";
         if (!string.IsNullOrEmpty(x))
         {
-            if (XServer(x, out xProblem, out string? xHint) is { } socket) return new Hold(socket);
+            if (XServer(x, out xProblem, out string? xHint) is { } link) return new Hold(link);
             hint = xHint ?? hint;
         }
         if (!string.IsNullOrEmpty(wayland) && WaylandAnswers(wayland, out waylandProblem)) return new Hold(null);
@@ -106,7 +108,7 @@ public static class DisplayCheck
         }
     }
 
-    static Socket? XServer(string display, out string? problem, out string? hint)
+    static Link? XServer(string display, out string? problem, out string? hint)
     {
         hint = null;
         problem = null;
@@ -126,18 +128,18 @@ public static class DisplayCheck
         // unanswered; a later knock meets the server started again.
         for (int attempt = 0; ; attempt++)
         {
-            var socket = Connect(name, deadline, out bool timedOut);
-            if (socket == null)
+            var link = Connect(name, deadline, out bool timedOut);
+            if (link == null)
             {
                 problem = timedOut ? $"the X server on DISPLAY={shown} did not take the connection within {AnswerLimit.TotalSeconds:F0} s"
                     : $"no X server answers on DISPLAY={shown}";
                 return null;
             }
-            var answer = Setup(socket, XAuthority.Cookie(name, socket), deadline);
+            var answer = Setup(link, XAuthority.Cookie(name, link.Remote), deadline);
             switch (answer.Kind)
             {
                 case Answer.Closed when DateTime.UtcNow < knockUntil:
-                    socket.Dispose();
+                    link.Dispose();
                     Thread.Sleep(Math.Min(20 << Math.Min(attempt, 4), 200));
                     continue;
                 case Answer.Closed:
@@ -157,70 +159,32 @@ public static class DisplayCheck
                     break;
                 case Answer.Accepted:
                     problem = null;
-                    return socket;
+                    return link;
             }
-            socket.Dispose();
+            link.Dispose();
             return null;
         }
     }
 
     // Where the X library would connect: the local socket (abstract name first, then the file, then
     // TCP on this host), or TCP to the host named.
-    static Socket? Connect(XName name, DateTime deadline, out bool timedOut)
+    static Link? Connect(XName name, DateTime deadline, out bool timedOut)
     {
         timedOut = false;
         if (name.Local)
         {
             if (name.Protocol is not (null or "unix")) return null;
             string path = $"/tmp/.X11-unix/X{name.Number}";
-            foreach (var endpoint in new[] { new UnixDomainSocketEndPoint("\0" + path), new UnixDomainSocketEndPoint(path) })
+            // The abstract name first, as the X library tries it, then the file.
+            foreach (var address in new[] { "\0" + path, path })
             {
-                var unix = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                if (TryConnect(unix, endpoint, deadline, ref timedOut)) return unix;
-                unix.Dispose();
+                if (LocalLink.Connect(address, deadline, ref timedOut) is { } local) return local;
                 if (timedOut) return null;
             }
             // Only a bare ":N" goes on to TCP on this host.
             if (name.Protocol != null || name.Host.Length > 0) return null;
         }
-        string host = name.Host.Length == 0 ? "localhost" : name.Host;
-        IPAddress[] addresses;
-        try
-        {
-            var lookup = Dns.GetHostAddressesAsync(host);
-            if (!lookup.Wait(Remaining(deadline))) { timedOut = true; return null; }
-            addresses = lookup.Result;
-        }
-        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException) { return null; }
-        foreach (var address in addresses)
-        {
-            if ((name.Protocol == "inet" && address.AddressFamily != AddressFamily.InterNetwork)
-                || (name.Protocol == "inet6" && address.AddressFamily != AddressFamily.InterNetworkV6)) continue;
-            var tcp = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-            if (TryConnect(tcp, new IPEndPoint(address, 6000 + name.Number), deadline, ref timedOut)) return tcp;
-            tcp.Dispose();
-            if (timedOut) return null;
-        }
-        return null;
-    }
-
-    // Blocking calls with time limits throughout: the thread pool may be busy with the start's
-    // other work, and nothing here should wait for it.
-    static bool TryConnect(Socket socket, EndPoint endpoint, DateTime deadline, ref bool timedOut)
-    {
-        try
-        {
-            socket.Blocking = false;
-            try { socket.Connect(endpoint); }
-            catch (SocketException e) when (e.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress)
-            {
-                if (!socket.Poll(Remaining(deadline), SelectMode.SelectWrite)) { timedOut = true; return false; }
-                if (socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error) is not 0) return false;
-            }
-            socket.Blocking = true;
-            return true;
-        }
-        catch (SocketException) { return false; }
+        return TcpLink.Connect(name, deadline, ref timedOut);
     }
 
     static TimeSpan Remaining(DateTime deadline)
@@ -238,7 +202,7 @@ public static class DisplayCheck
 
     // The connection setup (little-endian, protocol 11.0, the cookie the X library would send),
     // then one round trip, so an accepted client is known to be served by the running server.
-    static SetupAnswer Setup(Socket socket, (string Name, byte[] Data)? cookie, DateTime deadline)
+    static SetupAnswer Setup(Link link, (string Name, byte[] Data)? cookie, DateTime deadline)
     {
         byte[] authName = cookie is { } c ? Encoding.ASCII.GetBytes(c.Name) : [];
         byte[] authData = cookie?.Data ?? [];
@@ -249,14 +213,14 @@ public static class DisplayCheck
         BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(8), (ushort)authData.Length);
         authName.CopyTo(request, 12);
         authData.CopyTo(request, 12 + Pad(authName.Length));
-        try
         {
-            if (!Send(socket, request, deadline)) return new SetupAnswer(Answer.Silent);
+            var got = link.Send(request, deadline);
+            if (got != Answer.Accepted) return new SetupAnswer(got);
             var head = new byte[8];
-            var got = Receive(socket, head, deadline);
+            got = link.Receive(head, deadline);
             if (got != Answer.Accepted) return new SetupAnswer(got);
             var more = new byte[BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)) * 4];
-            got = Receive(socket, more, deadline);
+            got = link.Receive(more, deadline);
             if (got != Answer.Accepted) return new SetupAnswer(got);
             switch (head[0])
             {
@@ -264,18 +228,18 @@ public static class DisplayCheck
                 case 2: return new SetupAnswer(Answer.Refused, Text(more));
                 case 1 when more.Length >= 24:
                     // GetInputFocus: a request every server answers.
-                    if (!Send(socket, [43, 0, 1, 0], deadline)) return new SetupAnswer(Answer.Silent);
+                    got = link.Send([43, 0, 1, 0], deadline);
+                    if (got != Answer.Accepted) return new SetupAnswer(got);
                     var reply = new byte[32];
                     do
                     {
-                        got = Receive(socket, reply, deadline);
+                        got = link.Receive(reply, deadline);
                         if (got != Answer.Accepted) return new SetupAnswer(got);
                     } while (reply[0] != 1);
                     return new SetupAnswer(Answer.Accepted, Screens: more[20]);
                 default: return new SetupAnswer(Answer.Refused, "an answer that is not X11");
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException) { return new SetupAnswer(Answer.Closed); }
     }
 
     static int Pad(int n) => (n + 3) & ~3;
@@ -286,48 +250,15 @@ public static class DisplayCheck
         return text.Length == 0 ? "no reason given" : text.Length > 120 ? text[..120] + "…" : text;
     }
 
-    static bool Send(Socket socket, byte[] bytes, DateTime deadline)
-    {
-        int sent = 0;
-        while (sent < bytes.Length)
-        {
-            if (Remaining(deadline) == TimeSpan.Zero) return false;
-            socket.SendTimeout = RemainingMs(deadline);
-            try { sent += socket.Send(bytes, sent, bytes.Length - sent, SocketFlags.None); }
-            catch (SocketException e) when (e.SocketErrorCode is SocketError.TimedOut or SocketError.WouldBlock) { return false; }
-        }
-        return true;
-    }
-
-    static Answer Receive(Socket socket, byte[] buffer, DateTime deadline)
-    {
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            if (Remaining(deadline) == TimeSpan.Zero) return Answer.Silent;
-            socket.ReceiveTimeout = RemainingMs(deadline);
-            int n;
-            try { n = socket.Receive(buffer, total, buffer.Length - total, SocketFlags.None); }
-            catch (SocketException e) when (e.SocketErrorCode is SocketError.TimedOut or SocketError.WouldBlock) { return Answer.Silent; }
-            if (n == 0) return Answer.Closed;
-            total += n;
-        }
-        return Answer.Accepted;
-    }
-
     static bool WaylandAnswers(string name, out string? problem)
     {
         string path = name.StartsWith('/') ? name : Path.Combine(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "", name);
         problem = null;
         if (Path.IsPathRooted(path))
         {
-            try
-            {
-                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                bool timedOut = false;
-                if (TryConnect(socket, new UnixDomainSocketEndPoint(path), DateTime.UtcNow + AnswerLimit, ref timedOut)) return true;
-            }
-            catch (ArgumentException) { }
+            bool timedOut = false;
+            using var link = LocalLink.Connect(path, DateTime.UtcNow + AnswerLimit, ref timedOut);
+            if (link != null) return true;
         }
         problem = $"no Wayland compositor answers on WAYLAND_DISPLAY={Printable.Of(name)}";
         return false;
@@ -343,7 +274,8 @@ public static class DisplayCheck
         const ushort FamilyInternet = 0, FamilyInternet6 = 6, FamilyLocal = 256, FamilyWild = 65535;
         const string MagicCookie = "MIT-MAGIC-COOKIE-1";
 
-        public static (string Name, byte[] Data)? Cookie(XName name, Socket connection)
+        /// <param name="remote">The server's address as connected over TCP; null for a local socket.</param>
+        public static (string Name, byte[] Data)? Cookie(XName name, IPAddress? remote)
         {
             string? file = Environment.GetEnvironmentVariable("XAUTHORITY");
             if (file == null && Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home) file = Path.Combine(home, ".Xauthority");
@@ -355,9 +287,8 @@ public static class DisplayCheck
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
             // As the X library does: the server's address as connected, this host's name for a local one.
-            var remote = (connection.RemoteEndPoint as IPEndPoint)?.Address;
             if (remote is { IsIPv4MappedToIPv6: true }) remote = remote.MapToIPv4();
-            return Find(bytes, name.Number, remote != null && !IPAddress.IsLoopback(remote) ? remote : null, Dns.GetHostName());
+            return Find(bytes, name.Number, remote != null && !IPAddress.IsLoopback(remote) ? remote : null, LocalLink.HostName());
         }
 
         /// <summary>The entry for display <paramref name="displayNumber"/> on <paramref name="remote"/> (null: this host, named <paramref name="hostName"/>).</summary>
