@@ -29,6 +29,8 @@ public sealed class DesktopApp : IDisposable
     bool _windowOpen;
     ScriptedInput? _script;
     RaylibAudio? _audio;
+    Task<RaylibAudio?>? _audioOpening;
+    bool _audioSettled;
     volatile bool _quitRequested;
     WindowStart? _windowStart;
 
@@ -106,16 +108,10 @@ public sealed class DesktopApp : IDisposable
                 return false;
             }
         }
-        // The audio device is looked for while the window opens: the search alone (no device
-        // answering) takes about as long as the window's own start.
-        // Only a device plays the menu loop, so it is made (on a worker) once one has opened.
-        bool menus = !_options.Demo;
-        var audioOpening = Task.Run(() =>
-        {
-            var audio = RaylibAudio.TryOpen();
-            if (audio != null && menus) _ = Ringside.Game.Audio.GameSounds.PrepareMenuMusic();
-            return audio;
-        });
+        // Counted and scripted runs look for the audio device while the window opens and have it
+        // from their first frame, so they replay alike; a player's start looks once the first
+        // frames are shown (see AudioAfterFrames).
+        if (_options.FixedFrameTime) _audioOpening = OpenAudio(menuMusicFirst: false);
         // The display stays held until the window's own connection is up (see DisplayCheck.Hold).
         PlayerSettings stored;
         using (var start = _windowStart ?? WindowStart.Begin(_options, _dataFolder))
@@ -130,7 +126,8 @@ public sealed class DesktopApp : IDisposable
             start.LogSettings();
             if (error != null)
             {
-                audioOpening.Result?.Dispose();
+                _audioOpening?.Result?.Dispose();
+                _audioOpening = null;
                 return false;
             }
         }
@@ -153,9 +150,7 @@ public sealed class DesktopApp : IDisposable
         Renderer = new RaylibRenderer(software: (GlRenderer.IsSoftware(glRenderer) && !_options.FullShading) || _options.FastShading, batching: !_options.Unbatched);
         Engine.Renderer = Renderer;
         Engine.Input.Backend = _script != null ? _script : new RaylibInput();
-        _audio = audioOpening.Result;
-        if (_audio != null) Engine.Audio = _audio;
-        else Log.Warning("No audio device could be opened; the game goes on without sound.");
+        if (_audioOpening != null) SettleAudio(wait: true);
         Engine.Display.Reader = Renderer;
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // What the driver made, not what was asked for.
@@ -293,6 +288,66 @@ public sealed class DesktopApp : IDisposable
         RenderStats.Add(Renderer!.LastRenderMs, _clock.Elapsed.TotalSeconds);
         Renderer!.Present(Engine);
         FramesRun++;
+        if (_audioOpening == null && !_audioSettled && FramesRun >= AudioAfterFrames) _audioOpening = OpenAudio(menuMusicFirst: true);
+        if (_audioOpening is { IsCompleted: true }) SettleAudio(wait: false);
+    }
+
+    /// <summary>
+    /// Frames shown before a player's start looks for the audio device: the title card and the
+    /// first frame of the menus. The search loads the sound system's libraries (about 3 MB) even
+    /// where no device answers, and with a device the menu loop is synthesized on every core;
+    /// neither should compete with the first frames. The menus play silently until then.
+    /// </summary>
+    internal const int AudioAfterFrames = 2;
+
+    /// <summary>
+    /// Opens the audio device on a worker. Only a device plays the menu loop, so it is made once
+    /// one has opened: before the device is handed over when the menus are already playing (the
+    /// main thread would otherwise wait for it), else alongside the first frames.
+    /// </summary>
+    Task<RaylibAudio?> OpenAudio(bool menuMusicFirst)
+    {
+        bool menus = !_options.Demo;
+        return Task.Run(() =>
+        {
+            var audio = RaylibAudio.TryOpen();
+            if (audio != null && menus)
+            {
+                var making = Ringside.Game.Audio.GameSounds.PrepareMenuMusic();
+                if (menuMusicFirst) making.Wait();
+            }
+            return audio;
+        });
+    }
+
+    /// <summary>
+    /// Hands the sound over to the device once it has opened: the loops the game started while it
+    /// played without one (the menu music) go on on the device. Says so once when there is none.
+    /// </summary>
+    void SettleAudio(bool wait)
+    {
+        var opening = _audioOpening!;
+        if (!wait && !opening.IsCompleted) return;
+        _audioOpening = null;
+        _audioSettled = true;
+        var audio = Opened(opening);
+        if (audio == null)
+        {
+            Log.Warning("No audio device could be opened; the game goes on without sound.");
+            return;
+        }
+        _audio = audio;
+        Engine.SwitchAudio(audio);
+    }
+
+    static RaylibAudio? Opened(Task<RaylibAudio?> opening)
+    {
+        try { return opening.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Warning($"Opening the audio device failed ({e.Message}).");
+            return null;
+        }
     }
 
     void HandleWindowKeys()
@@ -310,6 +365,12 @@ public sealed class DesktopApp : IDisposable
         Engine.Display.Reader = null;
         (Engine.Input.Backend as IDisposable)?.Dispose();
         Engine.Input.Backend = null;
+        // A search still under way is waited for, so its device is closed with the rest.
+        if (_audioOpening != null)
+        {
+            _audio ??= Opened(_audioOpening);
+            _audioOpening = null;
+        }
         if (_audio != null)
         {
             Engine.Audio = new NullAudioBackend();

@@ -70,6 +70,20 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Plays audio sources; silent (but timed) unless the desktop sets a device backend.</summary>
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+
+    /// <summary>
+    /// Plays on <paramref name="next"/> from now: the loops the silent backend was keeping time
+    /// for (the music) go on there from their start; sounds played once are left to end unheard.
+    /// </summary>
+    public void SwitchAudio(IAudioBackend next)
+    {
+        var loops = new List<AudioSource>();
+        if (Audio is TimedAudioBackend silent)
+            foreach (var source in silent.Playing)
+                if (source.Loop) loops.Add(source);
+        Audio = next;
+        foreach (var source in loops) next.Play(source);
+    }
     /// <summary>Screen size, cameras, lights, meshes and screen capture.</summary>
     public Display Display { get; }
 

@@ -48,6 +48,12 @@ public abstract class TimedAudioBackend : IAudioBackend
         }
     }
 
+    /// <summary>The sources playing now, for a backend that takes over from this one.</summary>
+    public IEnumerable<AudioSource> Playing
+    {
+        get { foreach (var v in _playing) yield return v.Source; }
+    }
+
     public bool IsPlaying(AudioSource source) => source.BackendHandle is TimedPlayback v && v.Owner == this && v.Playing;
 
     public virtual void Apply(AudioSource source) { }

@@ -169,6 +169,40 @@ public class AudioSourceTests
     }
 }
 
+public class AudioSwitchTests
+{
+    [Fact]
+    public void A_device_that_opens_late_takes_over_the_music_and_leaves_sounds_played_once_behind()
+    {
+        using var engine = HeadlessEngine.Create(frameTime: 0.1f);
+        engine.Audio = new NullAudioBackend();
+        var music = engine.Spawn("music").AddComponent<AudioSource>();
+        music.Clip = new AudioClip("menu", new float[5000], 1000);
+        music.Loop = true;
+        music.Volume = 0.4f;
+        music.Play();
+        var click = engine.Spawn("click").AddComponent<AudioSource>();
+        click.Clip = new AudioClip("click", new float[1000], 1000);
+        click.Play();
+        var stopped = engine.Spawn("stopped").AddComponent<AudioSource>();
+        stopped.Clip = new AudioClip("match", new float[5000], 1000);
+        stopped.Loop = true;
+        stopped.Play();
+        stopped.Stop();
+        engine.RunFrame(0.1f);
+
+        var device = new RecordingAudioBackend();
+        engine.SwitchAudio(device);
+
+        var play = Assert.Single(device.Plays());
+        Assert.Same(music, play.Source);
+        Assert.Equal((0.4f, true), (play.Volume, play.Loop));
+        Assert.Same(device, engine.Audio);
+        Assert.True(music.IsPlaying);
+        Assert.False(click.IsPlaying);
+    }
+}
+
 public class AudioSettingsRewriteTests
 {
     [Fact]
