@@ -277,6 +277,7 @@ public sealed class DesktopApp : IDisposable
 
     void RunOneFrame()
     {
+        if (_audioOpening == null && !_audioSettled && FramesRun >= AudioAfterFrames) _audioOpening = OpenAudio(menuMusicFirst: true);
         HandleWindowKeys();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Engine.Display.SetSize(w, h);
@@ -288,13 +289,12 @@ public sealed class DesktopApp : IDisposable
         RenderStats.Add(Renderer!.LastRenderMs, _clock.Elapsed.TotalSeconds);
         Renderer!.Present(Engine);
         FramesRun++;
-        if (_audioOpening == null && !_audioSettled && FramesRun >= AudioAfterFrames) _audioOpening = OpenAudio(menuMusicFirst: true);
         if (_audioOpening is { IsCompleted: true }) SettleAudio(wait: false);
     }
 
     /// <summary>
-    /// Frames shown before a player's start looks for the audio device: the title card and the
-    /// first frame of the menus. The search loads the sound system's libraries (about 3 MB) even
+    /// Frames shown before a player's start looks for the audio device (as the next frame begins):
+    /// the title card and the first frame of the menus. The search loads the sound system's libraries (about 3 MB) even
     /// where no device answers, and with a device the menu loop is synthesized on every core;
     /// neither should compete with the first frames. The menus play silently until then.
     /// </summary>
