@@ -74,41 +74,32 @@ public static partial class DisplayCheck
             }
         }
 
-        public override Answer Send(byte[] bytes, DateTime deadline)
-        {
-            int sent = 0;
-            fixed (byte* b = bytes)
-                while (sent < bytes.Length)
-                {
-                    var ready = Wait(PollOut, deadline);
-                    if (ready != Answer.Accepted) return ready;
-                    nint n = send(_fd, b + sent, (nuint)(bytes.Length - sent), MsgNoSignal);
-                    if (n < 0)
-                    {
-                        if (Marshal.GetLastPInvokeError() is Eintr or Eagain) continue;
-                        return Answer.Closed;
-                    }
-                    sent += (int)n;
-                }
-            return Answer.Accepted;
-        }
+        public override Answer Send(byte[] bytes, DateTime deadline) =>
+            Transfer(bytes, deadline, PollOut, (at, count) => send(_fd, at, count, MsgNoSignal));
 
-        public override Answer Receive(byte[] buffer, DateTime deadline)
+        public override Answer Receive(byte[] buffer, DateTime deadline) =>
+            Transfer(buffer, deadline, PollIn, (at, count) => recv(_fd, at, count, 0));
+
+        delegate nint Move(byte* at, nuint count);
+
+        // The whole buffer through one call after another, each once poll says it can go.
+        Answer Transfer(byte[] buffer, DateTime deadline, short events, Move move)
         {
-            int total = 0;
+            int done = 0;
             fixed (byte* b = buffer)
-                while (total < buffer.Length)
+                while (done < buffer.Length)
                 {
-                    var ready = Wait(PollIn, deadline);
+                    var ready = Wait(events, deadline);
                     if (ready != Answer.Accepted) return ready;
-                    nint n = recv(_fd, b + total, (nuint)(buffer.Length - total), 0);
+                    nint n = move(b + done, (nuint)(buffer.Length - done));
                     if (n < 0)
                     {
                         if (Marshal.GetLastPInvokeError() is Eintr or Eagain) continue;
                         return Answer.Closed;
                     }
+                    // Only a receive moves nothing: the server closed its end.
                     if (n == 0) return Answer.Closed;
-                    total += (int)n;
+                    done += (int)n;
                 }
             return Answer.Accepted;
         }
@@ -229,37 +220,28 @@ public static partial class DisplayCheck
             catch (SocketException) { return false; }
         }
 
-        public override Answer Send(byte[] bytes, DateTime deadline)
-        {
-            int sent = 0;
-            try
-            {
-                while (sent < bytes.Length)
-                {
-                    if (Remaining(deadline) == TimeSpan.Zero) return Answer.Silent;
-                    _socket.SendTimeout = RemainingMs(deadline);
-                    try { sent += _socket.Send(bytes, sent, bytes.Length - sent, SocketFlags.None); }
-                    catch (SocketException e) when (e.SocketErrorCode is SocketError.TimedOut or SocketError.WouldBlock) { return Answer.Silent; }
-                }
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException) { return Answer.Closed; }
-            return Answer.Accepted;
-        }
+        public override Answer Send(byte[] bytes, DateTime deadline) =>
+            Transfer(bytes, deadline, send: true, (at, count) => _socket.Send(bytes, at, count, SocketFlags.None));
 
-        public override Answer Receive(byte[] buffer, DateTime deadline)
+        public override Answer Receive(byte[] buffer, DateTime deadline) =>
+            Transfer(buffer, deadline, send: false, (at, count) => _socket.Receive(buffer, at, count, SocketFlags.None));
+
+        // The whole buffer through blocking calls, each with the time that is left as its limit.
+        Answer Transfer(byte[] buffer, DateTime deadline, bool send, Func<int, int, int> move)
         {
-            int total = 0;
+            int done = 0;
             try
             {
-                while (total < buffer.Length)
+                while (done < buffer.Length)
                 {
                     if (Remaining(deadline) == TimeSpan.Zero) return Answer.Silent;
-                    _socket.ReceiveTimeout = RemainingMs(deadline);
+                    if (send) _socket.SendTimeout = RemainingMs(deadline);
+                    else _socket.ReceiveTimeout = RemainingMs(deadline);
                     int n;
-                    try { n = _socket.Receive(buffer, total, buffer.Length - total, SocketFlags.None); }
+                    try { n = move(done, buffer.Length - done); }
                     catch (SocketException e) when (e.SocketErrorCode is SocketError.TimedOut or SocketError.WouldBlock) { return Answer.Silent; }
-                    if (n == 0) return Answer.Closed;
-                    total += n;
+                    if (n == 0 && !send) return Answer.Closed;
+                    done += n;
                 }
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException) { return Answer.Closed; }
