@@ -17,9 +17,10 @@ namespace Ringside.Lab;
 /// fighter pairings and a number of seeds. The game's state is process-wide, so the matches are
 /// spread over worker processes (this program again, with --worker) that take one match at a
 /// time from a shared queue, the longest first.
-/// Arguments: [--seeds N] [--workers N] [--scaling N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--level "Field=value;..."] [--ladder] [--dump file.jsonl] [--solver velocity,relaxation] [--substeps N] [--seed-set K]
+/// Arguments: [--seeds N] [--workers N] [--scaling N] [--kinds name,name] [--trace job] [--tune "[fighter:]Field=value;..."] [--difficulty easy|normal|hard] [--level "Field=value;..."] [--ladder] [--dump file.jsonl] [--phases file.jsonl] [--solver velocity,relaxation] [--substeps N] [--seed-set K]
 /// (--scaling N plays the matches on one worker and then on N and prints the ratio of their work per second.)
 /// (--ladder plays idle, fair, strong and computer-only matches at every level, on seed set 1 unless another is given, and prints the levels side by side).
+/// (--phases writes every match with the computer's state through each fight, every third frame: what it was doing when it left the ring).
 /// (--tune tries other template values, by field of the fighter build: "TotalFCount=8;2:FootMass*=1.5").
 /// </summary>
 public static class BalanceLab
@@ -64,7 +65,7 @@ public static class BalanceLab
         var jobs = Jobs(seeds, LabArgs.StringArg(args, "--kinds"), LabArgs.IntArg(args, "--seed-set", 0));
         if (args.Contains("--worker"))
         {
-            RunWorker(jobs, LabArgs.Tuning(LabArgs.StringArg(args, "--tune")), Difficulty(LabArgs.StringArg(args, "--difficulty")), Solver(args), LabArgs.StringArg(args, "--level"));
+            RunWorker(jobs, LabArgs.Tuning(LabArgs.StringArg(args, "--tune")), Difficulty(LabArgs.StringArg(args, "--difficulty")), Solver(args), LabArgs.StringArg(args, "--level"), LabArgs.StringArg(args, "--phases") != null);
             return;
         }
         var builds = LabArgs.Tuning(LabArgs.StringArg(args, "--tune"));
@@ -291,14 +292,15 @@ public static class BalanceLab
         };
     }
 
-    static void RunWorker(List<Job> jobs, Func<int, FighterBuild>? builds, AiDifficulty.Level difficulty, Action<PhysicsWorld> physics, string? levelTuning)
+    static void RunWorker(List<Job> jobs, Func<int, FighterBuild>? builds, AiDifficulty.Level difficulty, Action<PhysicsWorld> physics, string? levelTuning, bool phases)
     {
         Log.ConsoleEnabled = false;
         LabArgs.TuneLevel(AiDifficulty.Of(difficulty), levelTuning);
         WorkerPool.Serve(index =>
         {
-            var r = BalanceMatch.Run(jobs[index].Setup, builds, beforeStart: engine => { MatchSettings.Difficulty = difficulty; physics(engine.Physics); });
-            return JsonSerializer.Serialize(r);
+            var trace = phases ? new PhaseTrace() : null;
+            var r = BalanceMatch.Run(jobs[index].Setup, builds, trace == null ? null : trace.Frame, engine => { MatchSettings.Difficulty = difficulty; physics(engine.Physics); });
+            return trace == null ? JsonSerializer.Serialize(r) : JsonSerializer.Serialize(new TracedMatch(r, trace.Fights));
         });
     }
 
@@ -306,6 +308,8 @@ public static class BalanceLab
     static BalanceMatchResult?[] FanOut(string[] args, List<Job> jobs, int workers, out WorkerPool.Timing timing)
     {
         var results = new BalanceMatchResult?[jobs.Count];
+        var phasesPath = LabArgs.StringArg(args, "--phases");
+        var phases = new List<List<PhaseTrace.Sample>>?[jobs.Count];
         var costs = JobCosts.Load();
         var keys = jobs.Select(j => JobCosts.Key(args, j.Setup.ToString())).ToArray();
         // A match not played before goes first: it may be the longest.
@@ -316,11 +320,23 @@ public static class BalanceLab
         int done = 0;
         timing = WorkerPool.Run(order, workers, workerArgs, d =>
         {
-            results[d.Job] = JsonSerializer.Deserialize<BalanceMatchResult>(d.Payload);
+            if (phasesPath == null) results[d.Job] = JsonSerializer.Deserialize<BalanceMatchResult>(d.Payload);
+            else
+            {
+                var traced = JsonSerializer.Deserialize<TracedMatch>(d.Payload);
+                results[d.Job] = traced?.Result;
+                phases[d.Job] = traced?.Phases;
+            }
             costs[keys[d.Job]] = d.Seconds;
             if (++done % 50 == 0) Console.Error.WriteLine($"balance: {done}/{jobs.Count} matches");
         });
         JobCosts.Save(costs);
+        if (phasesPath != null)
+        {
+            using var w = new StreamWriter(phasesPath);
+            for (int i = 0; i < jobs.Count; i++)
+                w.WriteLine(JsonSerializer.Serialize(new { Kind = jobs[i].Kind.Name, Setup = jobs[i].Setup.ToString(), jobs[i].Setup.Seed, Result = results[i], Phases = phases[i] }));
+        }
         return results;
     }
 

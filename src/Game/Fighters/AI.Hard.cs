@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringside.Physics;
 using Ringside.Scenes;
 
 namespace Ringside.Game.Fighters;
@@ -33,12 +34,20 @@ public sealed partial class AI
     static bool IsDown(Controller c) =>
         !c.BalanceOn || (c.allForces.Spine2?.Transform is { } chest && chest.Up.Y < DownLean);
 
-    bool OpponentDown() => _opponent != null && IsDown(_opponent);
+    /// <summary>Seconds the opponent has lain down, for <see cref="OpponentDown"/>.</summary>
+    float _opponentDownFor;
+
+    /// <summary>
+    /// The opponent is down and still to be left alone: one that fell by itself is raised only by a
+    /// hit, so after <see cref="AiDifficulty.SpareDownFor"/> it is fought again and the fight goes on.
+    /// </summary>
+    bool OpponentDown() => _opponent != null && IsDown(_opponent) && _opponentDownFor < _difficulty.SpareDownFor;
 
     void HardStep()
     {
         var self = AIController!;
         _sinceOwnAttack += Time.DeltaTime;
+        _opponentDownFor = _opponent != null && IsDown(_opponent) ? _opponentDownFor + Time.DeltaTime : 0f;
         Input = Vector2.Zero;
         isStop = true;
         if (Armature_Self == null || Armature_Opponent == null) return;
@@ -56,7 +65,7 @@ public sealed partial class AI
         }
         float distance = Distance;
         if (_recovering && (at.Length() <= CentreRadius || distance <= _difficulty.StandOff)) _recovering = false;
-        if (_recovering || RopesBehind(at))
+        if (_recovering || RopesBehind(at) || LineDistance(at) < _difficulty.EdgeRoom)
         {
             HardPhase = _recovering ? "recover" : "ropes";
             WalkToCentre(at);
@@ -111,6 +120,23 @@ public sealed partial class AI
         return !Controller.InRing(at - Ahead() * _difficulty.RopeRoom);
     }
 
+    /// <summary>Metres from the pelvis to the nearest ring-out line, whichever way the fighter faces.</summary>
+    static float LineDistance(Vector3 at) => Controller.RingHalfSize - MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z));
+
+    /// <summary>
+    /// Turns toward a point no harder than toward one at the stand-off, against its own turning:
+    /// the plain turn, aimed at the far middle, swung the chest past its aim and back, and the
+    /// steps taken while it swung carried the body away from the middle.
+    /// </summary>
+    void TurnSteadily(Vector3 point)
+    {
+        var d = point - Armature_Self!.Position;
+        if (d.Length() > _difficulty.StandOff) d = Vector3.Normalize(d) * _difficulty.StandOff;
+        var torque = Vector3.Cross(d, Flat(Spine2!.Forward)) * TurningStrength;
+        torque.Y -= _difficulty.TurnDamping * RB_Spine2!.AngularVelocity.Y;
+        RB_Spine2.AddTorque(torque, ForceMode.Acceleration);
+    }
+
     /// <summary>Turns and walks toward the middle, passing beside the opponent rather than into it.</summary>
     void WalkToCentre(Vector3 at)
     {
@@ -133,7 +159,7 @@ public sealed partial class AI
             }
         }
         var aim = new Vector3(goal.X, Armature_Self!.Position.Y, goal.Z);
-        TurnToward(aim);
+        if (RB_Spine2 != null) TurnSteadily(aim);
         if (MathX.Angle(aim - Armature_Self.Position, Flat(Spine2!.Forward)) <= 45f) Walk();
     }
 }

@@ -9,7 +9,9 @@ namespace Ringside.Game.Fighters;
 /// leaves a fallen opponent alone and gets up again when it fell by itself. Hard is a computer of
 /// its own that fights with ring-craft (<see cref="AI"/>'s hard step): it keeps out of the
 /// opponent's reach until it strikes, strikes only in reach of the move it picks, keeps off the
-/// ropes and never starts a move over a running one.
+/// ropes (walking back to the middle, turning steadily, when any line comes within a metre) and
+/// never starts a move over a running one; it gets up when it fell by itself and leaves a downed
+/// opponent alone only for a while, so that no fight stalls.
 /// </summary>
 public sealed class AiDifficulty
 {
@@ -35,7 +37,7 @@ public sealed class AiDifficulty
         BackOff = 0.6f,
     };
     public static readonly AiDifficulty Normal = new(Level.Normal, attackDelay: 1f, fightRange: 1f, turning: 1f);
-    public static readonly AiDifficulty Hard = new(Level.Hard, attackDelay: 1f, fightRange: 1f, turning: 1.3f) { RingCraft = true };
+    public static readonly AiDifficulty Hard = new(Level.Hard, attackDelay: 1f, fightRange: 1f, turning: 1.3f) { RingCraft = true, StandUpPatience = 1.5f };
 
     AiDifficulty(Level level, float attackDelay, float fightRange, float turning)
     {
@@ -93,6 +95,12 @@ public sealed class AiDifficulty
     public float StrikeRoom { get; private init; } = 1.3f;
     /// <summary>It walks on only while the ring goes on this far ahead.</summary>
     public float WalkRoom { get; private init; } = 1.0f;
+    /// <summary>Nearer than this to any ring-out line, beside it as well as behind, it walks back to the middle.</summary>
+    public float EdgeRoom { get; private init; } = 1.0f;
+    /// <summary>Turning acceleration taken away per radian a second of the chest's own turning, on the walk back to the middle.</summary>
+    public float TurnDamping { get; private init; } = 40f;
+    /// <summary>Seconds a downed opponent is left alone before it is fought again.</summary>
+    public float SpareDownFor { get; private init; } = 3f;
     /// <summary>The wait at the stand-off before it steps in and strikes, drawn anew after each strike (seconds).</summary>
     public float StrikeWaitMin { get; private init; } = 0.3f;
     public float StrikeWaitMax { get; private init; } = 0.8f;
