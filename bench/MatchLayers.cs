@@ -105,9 +105,8 @@ public static class MatchLayers
         lines.Add(Lever("lever_groups_nearest_first", engine, renderer, on => scene.GroupsNearestFirst = on));
         lines.Add(Lever("lever_untextured_shader", engine, renderer, on => scene.PlainShader = on));
         lines.Add(Lever("lever_light_figures", engine, renderer, on => scene.LightFigures = on));
-        lines.Add(Lever("lever_ui_grouped", engine, renderer, on => renderer.Ui.Grouped = on));
         lines.Add(Lever("lever_flat_vignette", engine, renderer, on => scene.FlatVignette = on));
-        lines.Add(Lever("levers_together", engine, renderer, on => scene.GroupsNearestFirst = scene.PlainShader = scene.LightFigures = renderer.Ui.Grouped = scene.FlatVignette = on));
+        lines.Add(Lever("levers_together", engine, renderer, on => scene.GroupsNearestFirst = scene.PlainShader = scene.LightFigures = scene.FlatVignette = on));
         renderer.Layers = RenderLayers.All;
         return all - empty;
     }

@@ -22,166 +22,17 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public FontSet Fonts => _fonts;
 
-    /// <summary>
-    /// False draws every widget in layout order as it comes (for the benchmark that weighs the
-    /// reordering); the picture is the same either way.
-    /// </summary>
-    public bool Grouped { get; set; } = true;
-
-    enum Kind : byte { Sprite, Solid, Raw, Text, Barrier }
-
-    /// <summary>One widget's draw: what texture it binds and the screen box it can touch.</summary>
-    struct Command
-    {
-        public int Canvas, Item, Batch;
-        public Kind Kind;
-        public uint Texture;
-        public float X0, Y0, X1, Y1;
-
-        public readonly bool Overlaps(in Command o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
-    }
-
-    readonly List<Command> _commands = new();
-    readonly List<uint> _batchTextures = new();
-
     public void Draw(Engine engine, int width, int height)
     {
         var canvases = engine.EventSystem.Canvases;
         var size = new Vector2(width, height);
-        if (!Grouped)
-        {
-            for (int c = 0; c < canvases.Count; c++)
-            {
-                var canvas = canvases[c];
-                canvas.Layout(size);
-                var items = canvas.Items;
-                for (int i = 0; i < items.Length; i++) DrawItem(in items[i]);
-            }
-            return;
-        }
-        // raylib's batch draws whenever the bound texture changes, and each draw costs a software
-        // rasterizer tens of microseconds: widgets are moved into the latest earlier run of draws
-        // with their texture as long as nothing drawn in between overlaps them, so that what
-        // covers what stays as laid out.
-        _commands.Clear();
-        _batchTextures.Clear();
         for (int c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             canvas.Layout(size);
             var items = canvas.Items;
-            for (int i = 0; i < items.Length; i++)
-                if (Collect(in items[i], out var command))
-                {
-                    command.Canvas = c;
-                    command.Item = i;
-                    command.Batch = BatchFor(in command);
-                    _commands.Add(command);
-                }
+            for (int i = 0; i < items.Length; i++) DrawItem(in items[i]);
         }
-        for (int b = 0; b < _batchTextures.Count; b++)
-            for (int j = 0; j < _commands.Count; j++)
-            {
-                var command = _commands[j];
-                if (command.Batch == b) DrawItem(in canvases[command.Canvas].Items[command.Item]);
-            }
-    }
-
-    /// <summary>The run a command joins: the latest with its texture that no later run's draws overlap, or a new last one.</summary>
-    int BatchFor(in Command command)
-    {
-        if (command.Kind != Kind.Barrier)
-            for (int b = _batchTextures.Count - 1; b >= 0; b--)
-            {
-                if (_batchTextures[b] == command.Texture) return b;
-                if (BatchOverlaps(b, in command)) break;
-            }
-        _batchTextures.Add(command.Kind == Kind.Barrier ? 0u : command.Texture);
-        return _batchTextures.Count - 1;
-    }
-
-    bool BatchOverlaps(int batch, in Command command)
-    {
-        for (int j = 0; j < _commands.Count; j++)
-        {
-            var other = _commands[j];
-            if (other.Batch == batch && (other.Kind == Kind.Barrier || other.Overlaps(in command))) return true;
-        }
-        return false;
-    }
-
-    /// <summary>What <see cref="DrawItem"/> will draw for an item, or false when it draws nothing.</summary>
-    bool Collect(in UiDrawItem item, out Command command)
-    {
-        command = default;
-        var color = item.Color;
-        if (color.A <= 0.002f) return false;
-        var r = item.ScreenRect;
-        if (r.Width <= 0 || r.Height <= 0) return false;
-        bool turned = item.RotationDegrees != 0f;
-        switch (item.Graphic)
-        {
-            case Text text:
-                if (text.Value.Length == 0) return false;
-                var font = text.Bold ? _fonts.Bold : _fonts.Regular;
-                command.Kind = turned ? Kind.Barrier : Kind.Text;
-                command.Texture = font.Texture.Id;
-                TextBox(text, in item, font, ref command);
-                return true;
-            case Ringside.UI.Image image:
-                if (image.Sprite is { } sprite)
-                {
-                    command.Texture = _textures.Get(sprite.Texture).Id;
-                    // The brightening second draw changes the blending: it keeps its place.
-                    var over = Excess(color);
-                    command.Kind = over.R + over.G + over.B > 0 ? Kind.Barrier : Kind.Sprite;
-                }
-                else
-                {
-                    command.Kind = Kind.Solid;
-                    command.Texture = Raylib.GetShapesTexture().Id;
-                }
-                break;
-            case RawImage raw:
-                command.Kind = Kind.Raw;
-                command.Texture = raw.Texture is { } tex ? _textures.Get(tex).Id : Raylib.GetShapesTexture().Id;
-                break;
-            default:
-                return false;
-        }
-        // A turned rectangle stays within the circle through its corners.
-        var centre = r.Center;
-        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
-        if (turned) hw = hh = MathF.Sqrt(hw * hw + hh * hh);
-        command.X0 = centre.X - hw - 1f;
-        command.X1 = centre.X + hw + 1f;
-        command.Y0 = centre.Y - hh - 1f;
-        command.Y1 = centre.Y + hh + 1f;
-        return true;
-    }
-
-    /// <summary>
-    /// The box a text's glyphs can touch: its lines and rectangle, with a quarter of the font size
-    /// to spare on every side (a glyph's padding and overhang, and lines a little taller than the size).
-    /// </summary>
-    void TextBox(Text text, in UiDrawItem item, Font font, ref Command command)
-    {
-        var layout = Layout(text, in item, font, out float px, out float y0, out float lineH, out int col);
-        var r = item.ScreenRect;
-        float left = float.MaxValue, right = float.MinValue;
-        for (int l = 0; l < layout.LineCount; l++)
-        {
-            float width = layout.Lines[l].Width;
-            float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - width) * 0.5f : r.Right - width;
-            left = MathF.Min(left, x);
-            right = MathF.Max(right, x + width);
-        }
-        if (left > right) left = right = r.X;
-        float spare = px * 0.25f + 2f;
-        command.X0 = MathF.Min(left, r.X) - spare;
-        command.X1 = MathF.Max(right, r.Right) + spare;
-        command.Y0 = MathF.Min(y0, r.Y) - spare;
-        command.Y1 = MathF.Max(y0 + layout.LineCount * lineH, r.Bottom) + spare;
     }
 
     void DrawItem(in UiDrawItem item)
@@ -268,31 +119,22 @@ internal sealed unsafe class UiRenderer : IDisposable
         Raylib.DrawTexturePro(tex, source, new Rectangle(c.X, c.Y, r.Width, r.Height), new Vector2(r.Width * 0.5f, r.Height * 0.5f), -degrees, tint);
     }
 
-    /// <summary>The text's lines at its size and width (built again only when one changed), and where they start.</summary>
-    TextLayout Layout(Text text, in UiDrawItem item, Font font, out float px, out float y0, out float lineH, out int col)
-    {
-        px = MathF.Max(1f, text.FontSize * item.PixelScale);
-        var r = item.ScreenRect;
-        if (text.RenderCache is not TextLayout layout) text.RenderCache = layout = new TextLayout();
-        if (!layout.Matches(text, px, r.Width, text.Bold)) layout.Build(text, font, px, r.Width, text.Bold);
-
-        lineH = px * LineHeight;
-        float total = layout.LineCount * lineH;
-        int anchor = (int)text.Alignment;
-        col = anchor % 3;
-        int row = anchor / 3;
-        y0 = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) * 0.5f : r.Bottom - total;
-        // Glyphs sit a little low in their line box; centre the cap height instead.
-        y0 += (lineH - px) * 0.5f;
-        return layout;
-    }
-
     void DrawText(Text text, in UiDrawItem item, RlColor tint)
     {
         if (text.Value.Length == 0) return;
         var font = text.Bold ? _fonts.Bold : _fonts.Regular;
-        var layout = Layout(text, in item, font, out float px, out float y0, out float lineH, out int col);
+        float px = MathF.Max(1f, text.FontSize * item.PixelScale);
         var r = item.ScreenRect;
+        if (text.RenderCache is not TextLayout layout) text.RenderCache = layout = new TextLayout();
+        if (!layout.Matches(text, px, r.Width, text.Bold)) layout.Build(text, font, px, r.Width, text.Bold);
+
+        float lineH = px * LineHeight;
+        float total = layout.LineCount * lineH;
+        int anchor = (int)text.Alignment;
+        int col = anchor % 3, row = anchor / 3;
+        float y0 = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) * 0.5f : r.Bottom - total;
+        // Glyphs sit a little low in their line box; centre the cap height instead.
+        y0 += (lineH - px) * 0.5f;
 
         bool turned = item.RotationDegrees != 0f;
         Vector2 origin = Vector2.Zero;
