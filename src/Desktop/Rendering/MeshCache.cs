@@ -37,10 +37,11 @@ internal sealed class MeshCache : IDisposable
     /// <summary>
     /// The figures' set for CPU rasterizers: a fighter's parts are a few pixels to a few tens
     /// across, yet at the light detail two fighters were two thirds of the frame's triangles,
-    /// each costing set-up and at least one block of pixels. A quarter-round in two facets and
-    /// caps in two rings stay within about half a pixel of round at that size.
+    /// each costing set-up and at least one block of pixels. Box edges round in two facets a
+    /// quarter-turn (within half a pixel of round at that size) and pads in 16 sides; spheres
+    /// and capsules keep the light set's, since large round bodies showed their facets.
     /// </summary>
-    public static MeshCache Figures() => new(12, 2, 1, 16);
+    public static MeshCache Figures() => new(14, 3, 1, 16);
 
     public Mesh Box { get; }
     public Mesh Sphere { get; }
