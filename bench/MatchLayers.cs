@@ -104,7 +104,9 @@ public static class MatchLayers
         var scene = renderer.Scene;
         lines.Add(Lever("lever_groups_nearest_first", engine, renderer, on => scene.GroupsNearestFirst = on));
         lines.Add(Lever("lever_untextured_shader", engine, renderer, on => scene.PlainShader = on));
-        lines.Add(Lever("levers_together", engine, renderer, on => scene.GroupsNearestFirst = scene.PlainShader = on));
+        lines.Add(Lever("lever_light_figures", engine, renderer, on => scene.LightFigures = on));
+        lines.Add(Lever("lever_flat_vignette", engine, renderer, on => scene.FlatVignette = on));
+        lines.Add(Lever("levers_together", engine, renderer, on => scene.GroupsNearestFirst = scene.PlainShader = scene.LightFigures = scene.FlatVignette = on));
         renderer.Layers = RenderLayers.All;
         return all - empty;
     }

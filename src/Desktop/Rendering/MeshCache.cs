@@ -19,15 +19,29 @@ internal sealed class MeshCache : IDisposable
     // The light set is for CPU rasterizers, where every small triangle costs a block of pixels
     // whatever it covers: fewer facets, still round at this size.
     public MeshCache(bool light = false)
+        : this(light ? 14 : 20, light ? 3 : 5, light ? 2 : 3, light ? 24 : 40)
     {
-        _segments = light ? 14 : 20;
-        _capRings = light ? 3 : 5;
-        _roundSteps = light ? 2 : 3;
+    }
+
+    MeshCache(int segments, int capRings, int roundSteps, int cylinderSegments)
+    {
+        _segments = segments;
+        _capRings = capRings;
+        _roundSteps = roundSteps;
         Box = MeshBuilder.Box().Upload();
         Sphere = MeshBuilder.Capsule(1f, 0f, _segments, _capRings + 1).Upload();
-        Cylinder = MeshBuilder.Cylinder(light ? 24 : 40).Upload();
+        Cylinder = MeshBuilder.Cylinder(cylinderSegments).Upload();
         Plane = MeshBuilder.Plane().Upload();
     }
+
+    /// <summary>
+    /// The figures' set for CPU rasterizers: a fighter's parts are a few pixels to a few tens
+    /// across, yet at the light detail two fighters were two thirds of the frame's triangles,
+    /// each costing set-up and at least one block of pixels. Box edges round in two facets a
+    /// quarter-turn (within half a pixel of round at that size) and pads in 16 sides; spheres
+    /// and capsules keep the light set's, since large round bodies showed their facets.
+    /// </summary>
+    public static MeshCache Figures() => new(14, 3, 1, 16);
 
     public Mesh Box { get; }
     public Mesh Sphere { get; }

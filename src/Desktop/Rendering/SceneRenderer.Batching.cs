@@ -259,7 +259,7 @@ internal sealed unsafe partial class SceneRenderer
                 var part = parts[p];
                 if (!part.Visible || part.Bone == null) continue;
                 ref var placed = ref batches.Parts[p];
-                placed.World = WorldMatrix(in part.Shape, part.Bone, out placed.Mesh, rounding);
+                placed.World = WorldMatrix(in part.Shape, part.Bone, out placed.Mesh, rounding, FigureMeshes);
                 var batch = part.Textured && hasTexture ? batches.Textured : batches.Plain;
                 if (batch.Fits(in placed.Mesh)) batch.Count(in placed.Mesh);
             }
@@ -306,7 +306,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             var part = parts[p];
             if (!part.Visible || part.Bone == null) continue;
-            DrawPrimitive(in part.Shape, part.Bone, mat, part.Tint, part.TextureRect, part.Textured && mat.MainTexture != null, s.RoundBoxes ? PartRounding : 0f);
+            DrawPrimitive(in part.Shape, part.Bone, mat, part.Tint, part.TextureRect, part.Textured && mat.MainTexture != null, s.RoundBoxes ? PartRounding : 0f, FigureMeshes);
         }
     }
 

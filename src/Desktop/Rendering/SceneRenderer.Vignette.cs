@@ -26,7 +26,7 @@ internal sealed partial class SceneRenderer
     {
         float strength = Math.Clamp(camera.Vignette, 0f, 1f);
         if (strength <= 0f) return;
-        Raylib.BeginShaderMode(_colourShader);
+        Raylib.BeginShaderMode(FlatVignette ? _flatColourShader : _colourShader);
         Rlgl.Begin(DrawMode.Quads);
         float cw = width / (float)VignetteColumns, ch = height / (float)VignetteRows;
         for (int j = 0; j < VignetteRows; j++)

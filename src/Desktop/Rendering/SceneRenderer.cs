@@ -27,6 +27,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // worked out wholly per vertex).
     readonly LitShader _plainShader;
     readonly MeshCache _meshes;
+    // The figures' parts on a CPU rasterizer, in less detail than the arena's (the same set elsewhere).
+    readonly MeshCache? _figureMeshes;
     readonly TextureCache _textures;
     Raylib_cs.Material _material;
     Raylib_cs.Material _plainMaterial;
@@ -34,6 +36,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // The vertices' colour alone, for the sky and the vignette: raylib's default shader multiplies
     // in a sample of white, which a software rasterizer fetches at every pixel.
     readonly Shader _colourShader;
+    // The same for what is drawn flat on the screen, whose w is 1 everywhere: blended without
+    // the per-pixel perspective division, to the same pixels.
+    readonly Shader _flatColourShader;
 
     const string ColourVertexSource = """
         #version 330
@@ -53,6 +58,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _textures = textures;
         _shader = new LitShader(perVertex: software);
         _meshes = new MeshCache(light: software);
+        _figureMeshes = software ? MeshCache.Figures() : null;
         _plainShader = new LitShader(perVertex: software, textured: false);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -61,6 +67,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _blob = MakeBlobTexture();
         _colourShader = Raylib.LoadShaderFromMemory(ColourVertexSource, LitShader.VertexColourFragmentSource);
+        _flatColourShader = Raylib.LoadShaderFromMemory(ColourVertexSource.Replace("out vec4", "noperspective out vec4", StringComparison.Ordinal),
+            LitShader.VertexColourFragmentSource.Replace("in vec4", "noperspective in vec4", StringComparison.Ordinal));
     }
 
     /// <summary>Vertices sent in the last frame.</summary>
@@ -147,20 +155,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     /// <summary>The GPU mesh and world matrix (System.Numerics layout) that draw a primitive at a transform.</summary>
-    internal Matrix4x4 WorldMatrix(in Primitive shape, Transform transform, out Mesh mesh, float autoRounding = 0f)
+    internal Matrix4x4 WorldMatrix(in Primitive shape, Transform transform, out Mesh mesh, float autoRounding = 0f, MeshCache? meshes = null)
     {
+        meshes ??= _meshes;
         Vector3 scale;
         switch (shape.Shape)
         {
             case PrimitiveShape.Box:
                 float rounding = shape.Rounding > 0f ? shape.Rounding : autoRounding * MathF.Min(shape.Size.X, MathF.Min(shape.Size.Y, shape.Size.Z)) * 0.5f;
-                if (rounding >= 0.0025f) { mesh = _meshes.RoundedBox(shape.Size, rounding); scale = Vector3.One; }
-                else { mesh = _meshes.Box; scale = shape.Size; }
+                if (rounding >= 0.0025f) { mesh = meshes.RoundedBox(shape.Size, rounding); scale = Vector3.One; }
+                else { mesh = meshes.Box; scale = shape.Size; }
                 break;
-            case PrimitiveShape.Sphere: mesh = _meshes.Sphere; scale = new Vector3(shape.Radius); break;
-            case PrimitiveShape.Cylinder: mesh = _meshes.Cylinder; scale = new Vector3(shape.Radius, shape.Height, shape.Radius); break;
-            case PrimitiveShape.Plane: mesh = _meshes.Plane; scale = new Vector3(shape.Size.X, 1f, shape.Size.Z); break;
-            default: mesh = _meshes.Capsule(shape.Radius, shape.Height); scale = Vector3.One; break;
+            case PrimitiveShape.Sphere: mesh = meshes.Sphere; scale = new Vector3(shape.Radius); break;
+            case PrimitiveShape.Cylinder: mesh = meshes.Cylinder; scale = new Vector3(shape.Radius, shape.Height, shape.Radius); break;
+            case PrimitiveShape.Plane: mesh = meshes.Plane; scale = new Vector3(shape.Size.X, 1f, shape.Size.Z); break;
+            default: mesh = meshes.Capsule(shape.Radius, shape.Height); scale = Vector3.One; break;
         }
         return Matrix4x4.CreateScale(scale)
             * Matrix4x4.CreateFromQuaternion(shape.Orientation)
@@ -170,9 +179,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             * Matrix4x4.CreateTranslation(transform.Position);
     }
 
-    void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Rendering.Material mat, Color tint, Vector4 rect, bool textured, float autoRounding = 0f)
+    void DrawPrimitive(in Primitive shape, Transform transform, Ringside.Rendering.Material mat, Color tint, Vector4 rect, bool textured, float autoRounding = 0f, MeshCache? meshes = null)
     {
-        var world = WorldMatrix(in shape, transform, out var mesh, autoRounding);
+        var world = WorldMatrix(in shape, transform, out var mesh, autoRounding, meshes);
         // The model matrix's translation row is the shape's centre; its bounding sphere decides.
         var half = shape.HalfExtents * Vector3.Abs(transform.LossyScale);
         if (!_view.Contains(new Vector3(world.M41, world.M42, world.M43), half.Length()))
@@ -190,6 +199,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Vertices += mesh.VertexCount;
     }
 
+    /// <summary>False blends the vignette with perspective-correct colours (for the benchmark that weighs it).</summary>
+    public bool FlatVignette { get; set; } = true;
+
+    /// <summary>False draws the figures in the arena's detail on a CPU rasterizer too (for the benchmark that weighs it).</summary>
+    public bool LightFigures { get; set; } = true;
+
+    MeshCache FigureMeshes => LightFigures && _figureMeshes != null ? _figureMeshes : _meshes;
+
     /// <summary>False draws untextured meshes through the textured shader too (for the benchmark that weighs it).</summary>
     public bool PlainShader { get; set; } = true;
 
@@ -204,7 +221,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _figures.Clear();
         Raylib.UnloadTexture(_blob);
         Raylib.UnloadShader(_colourShader);
+        Raylib.UnloadShader(_flatColourShader);
         _meshes.Dispose();
+        _figureMeshes?.Dispose();
         _shader.Dispose();
         _plainShader.Dispose();
     }
