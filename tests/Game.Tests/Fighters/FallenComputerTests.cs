@@ -6,9 +6,9 @@ using Ringside.Game.Progress;
 namespace Ringside.Game.Tests.Fighters;
 
 /// <summary>
-/// A computer fighter that falls by itself (no hit to start its stand-up) gets up again at easy.
-/// (The first-made computer at normal keeps no such patience: its level's value is 0, checked
-/// with normal's other numbers.)
+/// A computer fighter that falls by itself (no hit to start its stand-up) gets up again at easy
+/// and at hard. (The first-made computer at normal keeps no such patience: its level's value is
+/// 0, checked with normal's other numbers.)
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class FallenComputerTests : IDisposable
@@ -19,6 +19,9 @@ public sealed class FallenComputerTests : IDisposable
     [InlineData(AiDifficulty.Level.Easy, 3, true)]
     [InlineData(AiDifficulty.Level.Easy, 8, true)]
     [InlineData(AiDifficulty.Level.Easy, 11, true)]
+    [InlineData(AiDifficulty.Level.Hard, 3, true)]
+    [InlineData(AiDifficulty.Level.Hard, 8, true)]
+    [InlineData(AiDifficulty.Level.Hard, 11, true)]
     public void A_computer_down_by_itself_gets_up_where_its_level_says(AiDifficulty.Level level, int seed, bool getsUp)
     {
         GameStatics.Reset(DeploymentSettings.Empty);

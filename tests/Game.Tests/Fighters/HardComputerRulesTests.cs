@@ -6,9 +6,10 @@ using Ringside.Game.Progress;
 namespace Ringside.Game.Tests.Fighters;
 
 /// <summary>
-/// The hard computer keeps every fight going: it gets up when it fell by itself, and fights a
-/// player who lies down (nothing but a hit raises a fighter that fell by itself) once it has left
-/// the player alone a while. Whole matches that stalled before these rules now finish.
+/// The hard computer keeps every fight going: it fights a player who lies down (nothing but a hit
+/// raises a fighter that fell by itself) once it has left the player alone a while, and it gets up
+/// when it fell by itself (with easy, in <see cref="FallenComputerTests"/>). Whole matches that
+/// stalled before these rules now finish.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class HardComputerRulesTests : IDisposable
@@ -32,24 +33,6 @@ public sealed class HardComputerRulesTests : IDisposable
         fighter.DisableBalenceCharacter();
         engine.RunFrames(60);
         Assert.True(fighter.allForces.Spine2.Transform.Up.Y < 0.6f, "the fighter did not fall");
-    }
-
-    [Theory]
-    [InlineData(3)]
-    [InlineData(8)]
-    [InlineData(11)]
-    public void Down_by_itself_it_gets_up(int seed)
-    {
-        using var engine = Fight(seed);
-        var cpu = GameManager.This!.Character2!;
-        KnockDown(engine, cpu);
-        bool up = false;
-        for (int frame = 0; frame < 60 * 10 && !up; frame++)
-        {
-            engine.RunFrames(1);
-            up = cpu.BalanceOn && cpu.allForces.Spine2.Transform.Up.Y > 0.8f && Controller.InRing(cpu.Transform.Position);
-        }
-        Assert.True(up, "the hard computer stayed down");
     }
 
     [Theory]
