@@ -314,7 +314,10 @@ public sealed class DesktopApp : IDisposable
             if (audio != null && menus)
             {
                 var making = Ringside.Game.Audio.GameSounds.PrepareMenuMusic();
-                if (menuMusicFirst) making.Wait();
+                // The device is kept if the loop could not be made: the sound effects still play.
+                if (menuMusicFirst)
+                    try { making.Wait(); }
+                    catch (AggregateException e) { Log.Warning($"Making the menu music ahead failed ({e.InnerException?.Message})."); }
             }
             return audio;
         });
