@@ -150,7 +150,7 @@ public sealed class DesktopApp : IDisposable
         Renderer = new RaylibRenderer(software: (GlRenderer.IsSoftware(glRenderer) && !_options.FullShading) || _options.FastShading, batching: !_options.Unbatched);
         Engine.Renderer = Renderer;
         Engine.Input.Backend = _script != null ? _script : new RaylibInput();
-        if (_audioOpening != null) SettleAudio(wait: true);
+        if (_audioOpening != null) SettleAudio();
         Engine.Display.Reader = Renderer;
         Engine.Display.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         // What the driver made, not what was asked for.
@@ -289,7 +289,7 @@ public sealed class DesktopApp : IDisposable
         RenderStats.Add(Renderer!.LastRenderMs, _clock.Elapsed.TotalSeconds);
         Renderer!.Present(Engine);
         FramesRun++;
-        if (_audioOpening is { IsCompleted: true }) SettleAudio(wait: false);
+        if (_audioOpening is { IsCompleted: true }) SettleAudio();
     }
 
     /// <summary>
@@ -326,11 +326,11 @@ public sealed class DesktopApp : IDisposable
     /// <summary>
     /// Hands the sound over to the device once it has opened: the loops the game started while it
     /// played without one (the menu music) go on on the device. Says so once when there is none.
+    /// Waits for the search when it is still under way.
     /// </summary>
-    void SettleAudio(bool wait)
+    void SettleAudio()
     {
         var opening = _audioOpening!;
-        if (!wait && !opening.IsCompleted) return;
         _audioOpening = null;
         _audioSettled = true;
         var audio = Opened(opening);

@@ -67,6 +67,17 @@ internal sealed unsafe class LitShader : IDisposable
 
         """;
 
+    // The lighting at this vertex, in world space: for the shaders that light per vertex.
+    const string VertexLighting = """
+        void vertexLightTerms(out vec3 mul, out vec3 add, out float fog)
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            lightTerms(n, p, mul, add, fog);
+        }
+
+        """;
+
     const string VertexSource = MeshInputs + """
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -105,7 +116,7 @@ internal sealed unsafe class LitShader : IDisposable
     // The same lighting worked out per vertex, for CPU rasterizers: there the per-pixel version
     // cost about a third of the frame, and at this detail the difference hardly shows (the
     // highlight spreads a little on large flat faces).
-    const string VertexLitVertexSource = MeshInputs + SceneUniforms + Lighting + """
+    const string VertexLitVertexSource = MeshInputs + SceneUniforms + Lighting + VertexLighting + """
         uniform vec4 colDiffuse;
         out vec2 fragTexCoord;
         out vec4 fragScale;  // what the texel is multiplied by: colour and light, and alpha
@@ -113,10 +124,8 @@ internal sealed unsafe class LitShader : IDisposable
         out float fragHaze;
         void main()
         {
-            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 mul, add;
-            lightTerms(n, p, mul, add, fragHaze);
+            vertexLightTerms(mul, add, fragHaze);
             // A piece's colour is the same at all its vertices, so colour times light blends
             // across it as the light alone would. Unlit: the texel in its colour alone.
             vec4 colour = colDiffuse * vertexColor;
@@ -147,16 +156,14 @@ internal sealed unsafe class LitShader : IDisposable
     // Without a texture a piece's colour is the same at all its vertices, so the whole of the
     // shading is worked out per vertex and each pixel only takes the blended colour: the
     // shoulder and the haze, curved in between, differ from the per-pixel result by less than a level.
-    const string ColourLitVertexSource = MeshInputs + SceneUniforms + Lighting + """
+    const string ColourLitVertexSource = MeshInputs + SceneUniforms + Lighting + VertexLighting + """
         uniform vec4 colDiffuse;
         out vec4 fragColor;
         void main()
         {
-            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 mul, add;
             float fog;
-            lightTerms(n, p, mul, add, fog);
+            vertexLightTerms(mul, add, fog);
             fragColor = finish(colDiffuse * vertexColor, mul, add, fog);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ringside.Physics;
 using Ringside.Scenes;
 
 namespace Ringside.Game.Fighters;
@@ -123,20 +122,6 @@ public sealed partial class AI
     /// <summary>Metres from the pelvis to the nearest ring-out line, whichever way the fighter faces.</summary>
     static float LineDistance(Vector3 at) => Controller.RingHalfSize - MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z));
 
-    /// <summary>
-    /// Turns toward a point no harder than toward one at the stand-off, against its own turning:
-    /// the plain turn, aimed at the far middle, swung the chest past its aim and back, and the
-    /// steps taken while it swung carried the body away from the middle.
-    /// </summary>
-    void TurnSteadily(Vector3 point)
-    {
-        var d = point - Armature_Self!.Position;
-        if (d.Length() > _difficulty.StandOff) d = Vector3.Normalize(d) * _difficulty.StandOff;
-        var torque = Vector3.Cross(d, Flat(Spine2!.Forward)) * TurningStrength;
-        torque.Y -= _difficulty.TurnDamping * RB_Spine2!.AngularVelocity.Y;
-        RB_Spine2.AddTorque(torque, ForceMode.Acceleration);
-    }
-
     /// <summary>Turns and walks toward the middle, passing beside the opponent rather than into it.</summary>
     void WalkToCentre(Vector3 at)
     {
@@ -159,7 +144,10 @@ public sealed partial class AI
             }
         }
         var aim = new Vector3(goal.X, Armature_Self!.Position.Y, goal.Z);
-        if (RB_Spine2 != null) TurnSteadily(aim);
+        // No harder than toward a point at the stand-off, and against its own turning: the plain
+        // turn, aimed at the far middle, swung the chest past its aim and back, and the steps
+        // taken while it swung carried the body away from the middle.
+        TurnToward(aim, _difficulty.StandOff, _difficulty.TurnDamping);
         if (MathX.Angle(aim - Armature_Self.Position, Flat(Spine2!.Forward)) <= 45f) Walk();
     }
 }

@@ -296,11 +296,15 @@ public sealed partial class AI : Component
         if (toward != null) TurnToward(toward.Position);
     }
 
-    void TurnToward(Vector3 point)
+    /// <param name="reach">A point farther than this pulls no harder than one at this distance.</param>
+    /// <param name="damping">Turning acceleration taken away per radian a second of the chest's own turning.</param>
+    void TurnToward(Vector3 point, float reach = float.MaxValue, float damping = 0f)
     {
         if (RB_Spine2 == null || Spine2 == null || Armature_Self == null) return;
         var d = point - Armature_Self.Position;
-        var h = Flat(Spine2.Forward);
-        RB_Spine2.AddTorque(Vector3.Cross(d, h) * TurningStrength, ForceMode.Acceleration);
+        if (d.Length() > reach) d = Vector3.Normalize(d) * reach;
+        var torque = Vector3.Cross(d, Flat(Spine2.Forward)) * TurningStrength;
+        if (damping > 0f) torque.Y -= damping * RB_Spine2.AngularVelocity.Y;
+        RB_Spine2.AddTorque(torque, ForceMode.Acceleration);
     }
 }
